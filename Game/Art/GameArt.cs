@@ -1,0 +1,37 @@
+using SkiaSharp;
+using Velmora.Engine;
+
+/// <summary>
+/// Sprites made from the art recipes, built once per run and shared. Rasterising happens when a texture is
+/// first drawn, so a headless run pays only for what it shows.
+/// </summary>
+public static class GameArt
+{
+    private static readonly Dictionary<string, Sprite> s_sprites = new();
+    private static readonly Dictionary<bool, SKTypeface> s_faces = new();
+
+    public static Sprite Get(string name, int width, int height, Action<SKCanvas, int, int> recipe, Borders border = default, float pixelsPerUnit = 100f)
+    {
+        lock (s_sprites)
+        {
+            if (s_sprites.TryGetValue(name, out Sprite? s)) return s;
+            Texture tex = Texture.FromRecipe(name, width, height, c => recipe(c, width, height));
+            s = new Sprite(tex, border: border, pixelsPerUnit: pixelsPerUnit);
+            s_sprites[name] = s;
+            return s;
+        }
+    }
+
+    /// <summary>The game's typeface for art text (titles drawn into pictures).</summary>
+    public static SKTypeface Typeface(bool bold)
+    {
+        lock (s_faces)
+        {
+            if (s_faces.TryGetValue(bold, out SKTypeface? f)) return f;
+            string? path = FontLocator.Find(bold);
+            f = (path is not null ? SKTypeface.FromFile(path) : null) ?? SKTypeface.Default;
+            s_faces[bold] = f;
+            return f;
+        }
+    }
+}

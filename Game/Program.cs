@@ -1,0 +1,1 @@
+GameApp.Configure(new Velmora.Engine.EngineRuntime());

@@ -1,0 +1,22 @@
+using Velmora.Engine;
+
+/// <summary>Registers the game's scenes with an engine and starts the first one.</summary>
+public static class GameApp
+{
+    public const string Title = "Velmora";
+
+    /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
+    public static void Configure(EngineRuntime runtime)
+    {
+        Scenes.Register(SceneNames.Boot, BootScene.Build);
+        Scenes.Register(SceneNames.Managers, ManagersScene.Build);
+        Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
+        Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
+    }
+
+    public static void Start(EngineRuntime runtime)
+    {
+        Configure(runtime);
+        runtime.StartFirstScene();
+    }
+}

@@ -1,0 +1,27 @@
+using Velmora.Engine;
+
+/// <summary>The shared scene and channel assets, as the authored data would hold them.</summary>
+public static class SceneAssets
+{
+    public static VoidEventChannelSO SceneReady => Assets.Get<VoidEventChannelSO>(AssetNames.SceneReady);
+    public static VoidEventChannelSO GameReady => Assets.Get<VoidEventChannelSO>(AssetNames.GameReady);
+    public static LoadEventChannelSO LoadGamePlay => Assets.Get<LoadEventChannelSO>(AssetNames.LoadGamePlay);
+    public static LoadEventChannelSO LoadMenu => Assets.Get<LoadEventChannelSO>(AssetNames.LoadMenu);
+    public static FadeChannelSO Fade => Assets.Get<FadeChannelSO>(AssetNames.Fade);
+    public static BoolEventChannelSO ToggleLoadingScreen => Assets.Get<BoolEventChannelSO>(AssetNames.ToggleLoadingScreen);
+
+    public static PersistentManagersSO ManagersScene => Scene<PersistentManagersSO>(AssetNames.ManagersScene, SceneNames.Managers, GameSceneType.PersistentManagers);
+    public static GameSceneSO GameCommonScene => Scene<GameSceneSO>(AssetNames.GameCommonScene, SceneNames.GameCommon, GameSceneType.GameCommon);
+    public static GameplaySO GameplayScene => Scene<GameplaySO>(AssetNames.GameplayScene, SceneNames.Gameplay, GameSceneType.Game);
+
+    private static T Scene<T>(string asset, string scene, GameSceneType type) where T : GameSceneSO, new()
+    {
+        T so = Assets.Get<T>(asset);
+        if (so.sceneReference.SceneName.Length == 0)
+        {
+            so.sceneReference = new SceneReference(scene);
+            so.sceneType = type;
+        }
+        return so;
+    }
+}

@@ -1,0 +1,22 @@
+/// <summary>Names of the registered scenes and of the shared channel and scene assets.</summary>
+public static class SceneNames
+{
+    public const string Boot = "Boot";
+    public const string Managers = "Managers";
+    public const string GameCommon = "GameCommon";
+    public const string Gameplay = "Gameplay";
+}
+
+public static class AssetNames
+{
+    public const string SceneReady = "Channel_SceneReady";
+    public const string GameReady = "Channel_GameReady";
+    public const string LoadGamePlay = "Channel_LoadGamePlay";
+    public const string LoadMenu = "Channel_LoadMenu";
+    public const string Fade = "Channel_Fade";
+    public const string ToggleLoadingScreen = "Channel_ToggleLoadingScreen";
+
+    public const string ManagersScene = "Scene_Managers";
+    public const string GameCommonScene = "Scene_GameCommon";
+    public const string GameplayScene = "Scene_Gameplay";
+}

@@ -1,0 +1,25 @@
+/// <summary>
+/// The game's logging front. Messages are dropped: the shipped game writes no log text. A developer can route
+/// them to stderr by setting VELMORA_DEBUG_LOG=1, and tests can read them through <see cref="Sink"/>.
+/// </summary>
+public static class Debug
+{
+    /// <summary>Receives every message when set; null (the default) drops them.</summary>
+    public static Action<string>? Sink { get; set; } =
+        Environment.GetEnvironmentVariable("VELMORA_DEBUG_LOG") == "1" ? static m => Console.Error.WriteLine(m) : null;
+
+    public static void Log(object message) => Emit("", message);
+    public static void Log(object message, object context) => Emit("", message);
+    public static void LogWarning(object message) => Emit("warning: ", message);
+    public static void LogWarning(object message, object context) => Emit("warning: ", message);
+    public static void LogError(object message) => Emit("error: ", message);
+    public static void LogError(object message, object context) => Emit("error: ", message);
+    public static void LogException(Exception exception) => Emit("exception: ", exception);
+    public static void LogException(Exception exception, object context) => Emit("exception: ", exception);
+
+    private static void Emit(string prefix, object message)
+    {
+        Action<string>? sink = Sink;
+        if (sink is not null) sink(prefix + message);
+    }
+}

@@ -1,0 +1,21 @@
+using Velmora.Engine;
+
+/// <summary>
+/// The ad facade. For now it offers only what start-up asks of it and never allows an app-open ad.
+/// </summary>
+public class AdsManager : Component
+{
+    public static AdsManager? Instance { get; private set; }
+
+    protected override void Wake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Whether an app-open ad may be shown now.</summary>
+    public virtual bool IsCanShowAOA() => false;
+
+    public virtual void ShowAOA(bool isFirstLaunch) { }
+}

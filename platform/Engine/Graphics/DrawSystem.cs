@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+public enum DrawSpace { World, Canvas }
+
+/// <summary>Maps local rectangles to screen quads for the drawing pass.</summary>
+public sealed class DrawContext
+{
+    internal DrawContext(IRenderer renderer, Texture white) { Renderer = renderer; White = white; }
+
+    public IRenderer Renderer { get; internal set; }
+    /// <summary>A plain white texture for untextured images.</summary>
+    public Texture White { get; }
+    internal Camera? Camera { get; set; }
+
+    public Vector2 ToScreen(Vector2 p, DrawSpace space) =>
+        space == DrawSpace.Canvas || Camera is null ? Screen.CanvasToScreen(p) : Camera.WorldToScreen(p);
+
+    /// <summary>Draws a local rectangle under <paramref name="m"/> with the texture region [uvMin, uvMax].</summary>
+    public void DrawRect(in Matrix3x2 m, RectF r, Texture tex, Vector2 uvMin, Vector2 uvMax, Color tint, DrawSpace space)
+    {
+        Quad q;
+        q.TopLeft = ToScreen(Vector2.Transform(new Vector2(r.X, r.YMax), m), space);
+        q.TopRight = ToScreen(Vector2.Transform(new Vector2(r.XMax, r.YMax), m), space);
+        q.BottomRight = ToScreen(Vector2.Transform(new Vector2(r.XMax, r.Y), m), space);
+        q.BottomLeft = ToScreen(Vector2.Transform(new Vector2(r.X, r.Y), m), space);
+        Renderer.DrawQuad(tex, q, uvMin, uvMax, tint);
+    }
+
+    /// <summary>Nine-slice: corners keep their size, edges stretch one way, the centre both.</summary>
+    public void DrawSliced(in Matrix3x2 m, RectF r, Sprite s, float borderScale, Color tint)
+    {
+        Texture tex = s.Texture;
+        Borders b = s.Border;
+        float k = borderScale;
+        // Borders shrink together when the rectangle is smaller than both borders.
+        float sx = MathF.Min(1f, r.Width / MathF.Max(1e-3f, (b.Left + b.Right) * k));
+        float sy = MathF.Min(1f, r.Height / MathF.Max(1e-3f, (b.Top + b.Bottom) * k));
+        float l = b.Left * k * sx, rt = b.Right * k * sx, bo = b.Bottom * k * sy, to = b.Top * k * sy;
+        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - rt, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - to, r.YMax };
+        RectF p = s.PixelRect;
+        Span<float> us = stackalloc float[] { p.X / tex.Width, (p.X + b.Left) / tex.Width, (p.XMax - b.Right) / tex.Width, p.XMax / tex.Width };
+        // v runs down the texture: the rectangle's bottom row maps to the region's bottom pixels.
+        Span<float> vs = stackalloc float[] { p.YMax / tex.Height, (p.YMax - b.Bottom) / tex.Height, (p.Y + b.Top) / tex.Height, p.Y / tex.Height };
+        for (int iy = 0; iy < 3; iy++)
+            for (int ix = 0; ix < 3; ix++)
+            {
+                if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0) continue;
+                var cell = new RectF(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
+                DrawRect(m, cell, tex, new Vector2(us[ix], vs[iy + 1]), new Vector2(us[ix + 1], vs[iy]), tint, DrawSpace.Canvas);
+            }
+    }
+}
+
+/// <summary>
+/// The drawing pass: the world through the main camera (sprites by sorting order), then each canvas tree by
+/// sort order, parents before children. Registries change only on enable and disable; sorting reuses its lists.
+/// </summary>
+internal sealed class DrawSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<IWorldDrawable> _worldDrawables = new();
+    private bool _canvasOrderDirty, _worldOrderDirty;
+    private int _registrations;
+    private DrawContext? _ctx;
+
+    private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a._registration.CompareTo(b._registration);
+    private static readonly Comparison<SpriteRenderer> SpriteOrder = (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._registration.CompareTo(b._registration);
+
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    public void Add(Canvas c) { c._registration = ++_registrations; _canvases.Add(c); _canvasOrderDirty = true; }
+    public void Remove(Canvas c) => _canvases.Remove(c);
+    public void Add(SpriteRenderer s) { s._registration = ++_registrations; _sprites.Add(s); _worldOrderDirty = true; }
+    public void Remove(SpriteRenderer s) => _sprites.Remove(s);
+    public void AddCamera(Camera c) => _cameras.Add(c);
+    public void RemoveCamera(Camera c) => _cameras.Remove(c);
+    public void AddWorld(IWorldDrawable d) { _worldDrawables.Add(d); _worldOrderDirty = true; }
+    public void RemoveWorld(IWorldDrawable d) => _worldDrawables.Remove(d);
+    public void CanvasOrderChanged() => _canvasOrderDirty = true;
+    public void WorldOrderChanged() => _worldOrderDirty = true;
+
+    public void Draw(IRenderer renderer, Texture white, Color letterbox)
+    {
+        _ctx ??= new DrawContext(renderer, white);
+        _ctx.Renderer = renderer;
+        if (_canvasOrderDirty) { _canvases.Sort(CanvasOrder); _canvasOrderDirty = false; }
+        if (_worldOrderDirty) { _sprites.Sort(SpriteOrder); _worldOrderDirty = false; }
+
+        renderer.BeginFrame(letterbox);
+        Camera? cam = MainCamera;
+        _ctx.Camera = cam;
+        if (cam is not null)
+        {
+            Vector2 o = Screen.ViewportOrigin;
+            float k = Screen.Scale;
+            var viewport = new RectF(o.X, o.Y, Screen.ReferenceWidth * k, Screen.ReferenceHeight * k);
+            renderer.PushClip(viewport);
+            DrawFullViewport(renderer, white, cam.BackgroundColor, viewport);
+            DrawWorld();
+            renderer.PopClip();
+        }
+        for (int i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].SceneObject, 1f, isRoot: true);
+        renderer.EndFrame();
+    }
+
+    private void DrawFullViewport(IRenderer renderer, Texture white, Color color, RectF viewport)
+    {
+        Quad q;
+        q.TopLeft = new Vector2(viewport.X, viewport.Y);
+        q.TopRight = new Vector2(viewport.XMax, viewport.Y);
+        q.BottomRight = new Vector2(viewport.XMax, viewport.YMax);
+        q.BottomLeft = new Vector2(viewport.X, viewport.YMax);
+        renderer.DrawQuad(white, q, Vector2.Zero, Vector2.One, color);
+    }
+
+    private void DrawWorld()
+    {
+        // Sprites and other world drawables (skeletons) interleave by sorting order.
+        int si = 0, wi = 0;
+        SortWorldDrawables();
+        while (si < _sprites.Count || wi < _worldDrawables.Count)
+        {
+            bool takeSprite = wi >= _worldDrawables.Count ||
+                (si < _sprites.Count && _sprites[si].SortingOrder <= _worldDrawables[wi].SortingOrder);
+            if (takeSprite) _sprites[si++].Draw(_ctx!);
+            else _worldDrawables[wi++].DrawWorld(_ctx!);
+        }
+    }
+
+    private void SortWorldDrawables()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly always already in order.
+        for (int i = 1; i < _worldDrawables.Count; i++)
+        {
+            IWorldDrawable x = _worldDrawables[i];
+            int j = i - 1;
+            while (j >= 0 && _worldDrawables[j].SortingOrder > x.SortingOrder) { _worldDrawables[j + 1] = _worldDrawables[j]; j--; }
+            _worldDrawables[j + 1] = x;
+        }
+    }
+
+    private void DrawTree(SceneObject o, float alpha, bool isRoot)
+    {
+        if (!o.ActiveSelf) return;
+        List<Component> comps = o._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (!isRoot && c is Canvas) return; // a nested canvas draws in its own turn
+            if (c is ICanvasModifier mod && c.IsActiveAndEnabled) alpha = mod.ModifyAlpha(alpha);
+        }
+        if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled) g.Draw(_ctx!, alpha);
+        List<Transform> children = o.Transform._children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, alpha, isRoot: false);
+    }
+}
+
+/// <summary>A world object drawn between sprites by its sorting order (skeletons, particles).</summary>
+public interface IWorldDrawable
+{
+    int SortingOrder { get; }
+    void DrawWorld(DrawContext ctx);
+}
+
+/// <summary>A component that changes how its subtree draws (a group's alpha).</summary>
+public interface ICanvasModifier
+{
+    float ModifyAlpha(float alpha);
+}

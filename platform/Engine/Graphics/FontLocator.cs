@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Velmora.Engine;
+
+/// <summary>Finds TrueType fonts on the system: a rounded face when installed, else DejaVu Sans.</summary>
+public static class FontLocator
+{
+    private static readonly string[] Preferred = { "Quicksand", "Nunito", "Comfortaa", "DejaVu Sans" };
+    private static readonly Dictionary<bool, string?> s_found = new();
+
+    /// <summary>Path of the regular or bold face, or null when none is found.</summary>
+    public static string? Find(bool bold)
+    {
+        lock (s_found)
+        {
+            if (s_found.TryGetValue(bold, out string? cached)) return cached;
+            string? path = null;
+            foreach (string family in Preferred)
+            {
+                path = Match($"{family}:style={(bold ? "Bold" : "Regular")}", family);
+                if (path is not null) break;
+            }
+            path ??= Fallback(bold);
+            s_found[bold] = path;
+            return path;
+        }
+    }
+
+    private static string? Match(string pattern, string family)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", $"-f \"%{{family}}|%{{file}}\" \"{pattern}\"")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            using Process? p = Process.Start(psi);
+            if (p is null) return null;
+            string output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
+            string[] parts = output.Split('|');
+            if (parts.Length != 2 || !parts[0].Contains(family, StringComparison.OrdinalIgnoreCase)) return null;
+            string file = parts[1].Trim();
+            return File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
+        }
+        catch (Exception)
+        {
+            return null; // no fontconfig: try the usual paths
+        }
+    }
+
+    private static string? Fallback(bool bold)
+    {
+        string name = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        foreach (string dir in new[] { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF" })
+        {
+            string p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using System.Reflection;
+using Velmora.Engine.Tweening;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The engine of one run: objects, scenes, time, routines, tasks, tweens and drawing on one thread.
+/// A host (the window, or a headless test host) owns it and calls <see cref="Tick"/> once per frame.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? s_current;
+
+    private readonly List<Component?> _updates = new();
+    private readonly List<Component?> _lates = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<SceneObject> _constructed = new();
+    private readonly List<Action> _endOfFrame = new();
+    private readonly List<Action> _endOfFrameRunning = new();
+    private readonly Texture _white;
+    private int _constructionDepth;
+    private bool _holesInUpdates, _holesInLates;
+
+    private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
+
+    public EngineRuntime(IRenderer? renderer = null, IClock? clock = null, IInputSource? input = null)
+    {
+        Renderer = renderer ?? new NullRenderer();
+        Clock = clock ?? new VirtualClock();
+        InputSource = input;
+        s_current = this;
+        Transform.s_changeVersion++;
+        Tweens = new TweenRunner();
+        TweenRunner.Current = Tweens;
+        Context = new FrameLoopContext();
+        SynchronizationContext.SetSynchronizationContext(Context);
+        _white = Texture.Solid("white", Color.White);
+    }
+
+    /// <summary>The running engine. Game code reaches it through the static facades (Time, Scenes, Assets...).</summary>
+    public static EngineRuntime Current => s_current ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => s_current is not null;
+
+    public IRenderer Renderer { get; set; }
+    public IClock Clock { get; set; }
+    public IInputSource? InputSource { get; set; }
+    public FrameLoopContext Context { get; }
+    public TweenRunner Tweens { get; }
+    /// <summary>Colour of the bars around the letterboxed viewport.</summary>
+    public Color LetterboxColor { get; set; } = Color.Hex("#4A2C4F");
+    /// <summary>Hooks run once, before the first scene is loaded (service start-up).</summary>
+    public List<Action> BeforeFirstSceneLoad { get; } = new();
+
+    internal SceneSystem SceneSystem { get; } = new();
+    internal TimeState TimeState { get; } = new();
+    internal RoutineRunner Routines { get; } = new();
+    internal TaskScheduler TaskWaits { get; } = new();
+    internal DrawSystem Drawing { get; } = new();
+    internal InputState InputState { get; } = new();
+    internal Dictionary<string, DataAsset> AssetTable { get; } = new();
+    internal Dictionary<string, Func<Transform?, SceneObject>> TemplateTable { get; } = new();
+
+    public int FrameCount => TimeState.FrameCount;
+    public bool IsConstructing => _constructionDepth > 0;
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Runs the start-up hooks, then loads the scene of build index 0.</summary>
+    public void StartFirstScene()
+    {
+        foreach (Action hook in BeforeFirstSceneLoad)
+        {
+            try { hook(); }
+            catch (Exception e) { Log.Exception(e, "start-up hook"); }
+        }
+        SceneSystem.LoadAsync(0, LoadSceneMode.Additive);
+    }
+
+    /// <summary>
+    /// One frame, in this order: time and input; scene loads; start and update; per-frame routines;
+    /// task continuations; tweens; late update; drawing; end of frame (end-of-frame routines and work,
+    /// deferred destroys, scene unloads).
+    /// </summary>
+    public void Tick()
+    {
+        SynchronizationContext.SetSynchronizationContext(Context);
+        s_current = this;
+        TweenRunner.Current = Tweens;
+
+        TimeState.Advance(Clock.NextFrameDelta());
+        InputState.Poll(InputSource);
+        SceneSystem.ProcessLoads(this);
+
+        RunStarts();
+        RunList(_updates, late: false);
+        Routines.StepAll(endOfFrame: false);
+        TaskWaits.Check();
+        Context.Pump();
+        Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
+        RunList(_lates, late: true);
+
+        Drawing.Draw(Renderer, _white, LetterboxColor);
+
+        Routines.StepAll(endOfFrame: true);
+        RunEndOfFrameWork();
+        ProcessDestroys();
+        SceneSystem.ProcessUnloads();
+    }
+
+    /// <summary>Runs <paramref name="work"/> once at the end of the current frame, after drawing.</summary>
+    public void AtEndOfFrame(Action work) => _endOfFrame.Add(work);
+
+    private void RunEndOfFrameWork()
+    {
+        if (_endOfFrame.Count == 0) return;
+        _endOfFrameRunning.AddRange(_endOfFrame);
+        _endOfFrame.Clear();
+        foreach (Action a in _endOfFrameRunning)
+        {
+            try { a(); }
+            catch (Exception e) { Log.Exception(e, "end-of-frame work"); }
+        }
+        _endOfFrameRunning.Clear();
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            Component c = _startQueue[i];
+            if (c.State != Component.LifeState.Woken || !c.IsActiveAndEnabled) continue;
+            c.State = Component.LifeState.Started;
+            Lifecycle.Call(c, static x => x.Start(), "Start");
+        }
+        _startQueue.RemoveAll(static c => c.State != Component.LifeState.Woken || !c.IsActiveAndEnabled);
+    }
+
+    private void RunList(List<Component?> list, bool late)
+    {
+        int count = list.Count; // components enabled during the pass update from the next frame
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = list[i];
+            if (c is null || c.State != Component.LifeState.Started) continue;
+            try { if (late) c.LateUpdate(); else c.Update(); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.Name}'"); }
+        }
+        if (late ? _holesInLates : _holesInUpdates) Compact(list, late);
+    }
+
+    private void Compact(List<Component?> list, bool late)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            Component? c = list[r];
+            if (c is null) continue;
+            if (late) c._lateSlot = w; else c._updateSlot = w;
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
+        if (late) _holesInLates = false; else _holesInUpdates = false;
+    }
+
+    internal void RegisterEnabled(Component c)
+    {
+        if (c.State == Component.LifeState.Woken) _startQueue.Add(c);
+        var (update, late) = OverridesOf(c.GetType());
+        if (update && c._updateSlot < 0) { c._updateSlot = _updates.Count; _updates.Add(c); }
+        if (late && c._lateSlot < 0) { c._lateSlot = _lates.Count; _lates.Add(c); }
+    }
+
+    internal void UnregisterEnabled(Component c)
+    {
+        if (c._updateSlot >= 0) { _updates[c._updateSlot] = null; c._updateSlot = -1; _holesInUpdates = true; }
+        if (c._lateSlot >= 0) { _lates[c._lateSlot] = null; c._lateSlot = -1; _holesInLates = true; }
+    }
+
+    private static (bool, bool) OverridesOf(Type t)
+    {
+        lock (s_overrides)
+        {
+            if (s_overrides.TryGetValue(t, out var o)) return o;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            bool u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            bool l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            return s_overrides[t] = (u, l);
+        }
+    }
+
+    internal void QueueDestroy(EngineObject o)
+    {
+        if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) // destroy hooks may queue more
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject so: Lifecycle.DestroyNow(so); break;
+                case Component c: Lifecycle.DestroyNow(c); break;
+                case EngineObject other: other.IsDestroyed = true; break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    internal void BeginConstruction() => _constructionDepth++;
+
+    internal void EndConstruction(bool activatePending)
+    {
+        if (--_constructionDepth > 0) return;
+        if (activatePending)
+        {
+            // Creation order puts parents before children, so hooks run top-down as on a scene activation.
+            for (int i = 0; i < _constructed.Count; i++)
+            {
+                SceneObject o = _constructed[i];
+                if (!o.IsLive || !o.ActiveInHierarchy) continue;
+                for (int k = 0; k < o._components.Count; k++) Lifecycle.Activate(o._components[k]);
+            }
+        }
+        _constructed.Clear();
+    }
+
+    internal void NotifyCreated(SceneObject o)
+    {
+        if (IsConstructing) _constructed.Add(o);
+    }
+
+    internal void NotifyComponentDeferred(SceneObject o)
+    {
+        if (IsConstructing && !_constructed.Contains(o)) _constructed.Add(o);
+    }
+
+    /// <summary>Delivers an application pause or resume to every enabled component.</summary>
+    public void SendApplicationPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+    public void SendApplicationFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+
+    public void SendApplicationQuit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Broadcast(c => c.OnApplicationQuit(), "OnApplicationQuit");
+    }
+
+    private void Broadcast(Action<Component> hook, string what)
+    {
+        var all = new List<Component>();
+        foreach (Scene s in SceneSystem.LoadedScenes())
+        {
+            if (!s.IsLive) continue;
+            foreach (SceneObject root in s.RootObjects) root.CollectInChildren(all, includeInactive: false);
+        }
+        foreach (Component c in all)
+            if (c.IsActiveAndEnabled) Lifecycle.Call(c, hook, what);
+    }
+
+    /// <summary>Counts for tests and benchmarks.</summary>
+    public (int Updates, int Routines, int Waits, int Tweens) Counts =>
+        (_updates.Count, Routines.Count, TaskWaits.Count, Tweens.PlayingCount);
+
+    public void Dispose()
+    {
+        SceneSystem.UnloadEverything();
+        if (s_current == this) s_current = null;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// A real engine without a window: a null renderer, scripted input and a clock that moves a fixed step per frame.
+/// Tests step frames with bounded waits, never sleeps.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(double frameStep = 1.0 / 60.0, float width = 540, float height = 960)
+    {
+        Clock = new VirtualClock(frameStep);
+        Input = new ScriptedInput();
+        Renderer = new NullRenderer(width, height);
+        Runtime = new EngineRuntime(Renderer, Clock, Input);
+    }
+
+    public EngineRuntime Runtime { get; }
+    public VirtualClock Clock { get; }
+    public ScriptedInput Input { get; }
+    public NullRenderer Renderer { get; }
+
+    public void Frame() => Runtime.Tick();
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.Tick();
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Tick();
+        }
+        return condition();
+    }
+
+    /// <summary>Steps frames covering <paramref name="seconds"/> of unscaled time.</summary>
+    public void RunSeconds(double seconds)
+    {
+        int n = (int)Math.Ceiling(seconds / Clock.Step - 1e-9);
+        Frames(n);
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

@@ -1,0 +1,49 @@
+namespace Velmora.Engine;
+
+/// <summary>The scene registry and loader of the running engine.</summary>
+public static class Scenes
+{
+    private static SceneSystem S => EngineRuntime.Current.SceneSystem;
+
+    /// <summary>Registers a scene; the first registered has build index 0.</summary>
+    public static int Register(string name, Action<Scene> build) => S.Register(name, build);
+    public static int Count => S.SceneCount;
+    public static Scene ActiveScene => S.ActiveScene;
+    public static Scene KeptAcrossLoads => S.Persistent;
+    public static IEnumerable<Scene> Loaded => S.LoadedScenes();
+    public static Scene? GetByName(string name) => S.GetSceneByName(name);
+    public static Scene? GetByBuildIndex(int index) => S.GetSceneByBuildIndex(index);
+    public static SceneOperation LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Additive) => S.LoadAsync(name, mode);
+    public static SceneOperation LoadAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Additive) => S.LoadAsync(buildIndex, mode);
+    public static SceneOperation UnloadAsync(string name) => S.UnloadAsync(name);
+    public static SceneOperation UnloadAsync(int buildIndex) => S.UnloadAsync(buildIndex);
+    public static bool SetActive(Scene scene) => S.SetActiveScene(scene);
+    public static void KeepAcrossLoads(SceneObject o) => S.KeepAcrossLoads(o);
+
+    /// <summary>The first component of type T on an active object of the loaded scenes, in load and hierarchy order.</summary>
+    public static T? FindFirst<T>() where T : class
+    {
+        foreach (Scene s in S.LoadedScenes())
+        {
+            if (!s.IsLoaded) continue;
+            foreach (SceneObject root in s.RootObjects)
+            {
+                T? found = root.GetComponentInChildren<T>(includeInactive: false);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T in the loaded scenes, inactive ones included, in hierarchy order.</summary>
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (Scene s in S.LoadedScenes())
+        {
+            if (!s.IsLoaded) continue;
+            foreach (SceneObject root in s.RootObjects) root.CollectInChildren(list, includeInactive);
+        }
+        return list;
+    }
+}

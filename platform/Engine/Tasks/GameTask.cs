@@ -1,0 +1,103 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// Waits for asynchronous tasks that resume on the frame loop. Every wait is checked once per frame in the
+/// task phase; scaled waits stand still while the time scale is 0.
+/// </summary>
+public static class GameTask
+{
+    private static TaskScheduler S => EngineRuntime.Current.TaskWaits;
+
+    /// <summary>Waits <paramref name="milliseconds"/> of scaled game time, or of real time when <paramref name="ignoreTimeScale"/>.</summary>
+    public static Task Delay(int milliseconds, bool ignoreTimeScale = false, CancellationToken cancellation = default) =>
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Time, milliseconds / 1000.0, ignoreTimeScale, null, cancellation));
+
+    public static Task WaitForSeconds(float seconds, bool ignoreTimeScale = false, CancellationToken cancellation = default) =>
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Time, seconds, ignoreTimeScale, null, cancellation));
+
+    /// <summary>Waits until <paramref name="condition"/> holds, testing once per frame (the first test on the next frame).</summary>
+    public static Task WaitUntil(Func<bool> condition, CancellationToken cancellation = default) =>
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Condition, 0, false, condition, cancellation));
+
+    public static Task NextFrame(CancellationToken cancellation = default) =>
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.NextFrame, 0, false, null, cancellation));
+
+    /// <summary>Runs a task without awaiting it: an exception ends that task alone and goes to the log.</summary>
+    public static async void Forget(this Task task)
+    {
+        try { await task; }
+        catch (OperationCanceledException) { }
+        catch (Exception e) { Log.Exception(e, "task"); }
+    }
+}
+
+/// <summary>The pending waits of <see cref="GameTask"/>.</summary>
+internal sealed class TaskScheduler
+{
+    public enum Kind { Time, Condition, NextFrame }
+
+    internal sealed class Waiter
+    {
+        public readonly Kind WaitKind;
+        public readonly double Seconds;
+        public readonly bool Realtime;
+        public readonly Func<bool>? Condition;
+        public readonly CancellationToken Cancellation;
+        public readonly TaskCompletionSource Completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public double Until;
+        public int AddedFrame;
+
+        public Waiter(Kind kind, double seconds, bool realtime, Func<bool>? condition, CancellationToken cancellation)
+        {
+            WaitKind = kind; Seconds = seconds; Realtime = realtime; Condition = condition; Cancellation = cancellation;
+        }
+    }
+
+    private readonly List<Waiter> _waiters = new();
+    private readonly List<Waiter> _added = new();
+    private bool _checking;
+
+    public int Count => _waiters.Count + _added.Count;
+
+    public Task Add(Waiter w)
+    {
+        if (w.Cancellation.IsCancellationRequested) return Task.FromCanceled(w.Cancellation);
+        w.AddedFrame = Time.FrameCount;
+        w.Until = (w.Realtime ? Time.UnscaledTime : Time.GameTime) + w.Seconds;
+        if (w.Cancellation.CanBeCanceled)
+            w.Cancellation.Register(static o => ((Waiter)o!).Completion.TrySetCanceled(), w);
+        if (_checking) _added.Add(w); else _waiters.Add(w);
+        return w.Completion.Task;
+    }
+
+    /// <summary>Completes the waits that are over; their continuations run when the context is pumped.</summary>
+    public void Check()
+    {
+        _checking = true;
+        int frame = Time.FrameCount;
+        for (int i = 0; i < _waiters.Count; i++)
+        {
+            Waiter w = _waiters[i];
+            if (w.Completion.Task.IsCompleted) continue;
+            bool over;
+            try
+            {
+                over = w.WaitKind switch
+                {
+                    Kind.Time => (w.Realtime ? Time.UnscaledTime : Time.GameTime) >= w.Until - 1e-9,
+                    Kind.NextFrame => frame > w.AddedFrame,
+                    _ => frame > w.AddedFrame && w.Condition!(),
+                };
+            }
+            catch (Exception e)
+            {
+                w.Completion.TrySetException(e);
+                continue;
+            }
+            if (over) w.Completion.TrySetResult();
+        }
+        _checking = false;
+        _waiters.RemoveAll(static w => w.Completion.Task.IsCompleted);
+        if (_added.Count > 0) { _waiters.AddRange(_added); _added.Clear(); }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The root of an interface tree. A root canvas spans the 1080x1920 reference; canvases draw after the world,
+/// in ascending sort order (ties: the one enabled first). Switching the component off hides the whole tree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int _sortOrder;
+    internal int _registration;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { _sortOrder = value; EngineRuntime.Current.Drawing.CanvasOrderChanged(); }
+    }
+
+    protected internal override void Wake()
+    {
+        if (Transform is RectTransform rt && rt.Parent is null)
+        {
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight);
+            rt.AnchoredPosition = new Vector2(Screen.ReferenceWidth * 0.5f, Screen.ReferenceHeight * 0.5f);
+        }
+    }
+
+    protected internal override void OnEnable() => EngineRuntime.Current.Drawing.Add(this);
+    protected internal override void OnDisable() => EngineRuntime.Current.Drawing.Remove(this);
+
+    /// <summary>Creates a root canvas object.</summary>
+    public static Canvas Create(string name, int sortOrder, Transform? parent = null)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        var c = o.AddComponent<Canvas>();
+        c._sortOrder = sortOrder;
+        return c;
+    }
+}
+
+/// <summary>Something drawn in an interface tree.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Whether the pointer can hit this element.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Draws the element; <paramref name="alpha"/> is the product of the enclosing groups' alpha.</summary>
+    internal abstract void Draw(DrawContext ctx, float alpha);
+}

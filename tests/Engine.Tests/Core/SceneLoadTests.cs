@@ -1,0 +1,86 @@
+namespace Velmora.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    [Fact]
+    public void A_held_load_stops_at_point_nine_and_completes_with_its_objects_woken_after_activation()
+    {
+        using var host = new HeadlessHost();
+        var log = new Trace();
+        Scenes.Register("Level", _ => new SceneObject("thing").AddComponent<Traced>().Log = log);
+
+        SceneOperation op = Scenes.LoadAsync("Level");
+        op.AllowSceneActivation = false;
+        host.Frames(10);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Empty(log.Rows);
+        Assert.Null(Scenes.FindFirst<Traced>()); // not loaded yet, so not found
+
+        bool completed = false;
+        op.Completed += _ => completed = log.Rows.Contains(":wake") && log.Rows.Contains(":enable");
+        op.AllowSceneActivation = true;
+        host.Frame();
+        Assert.True(op.IsDone);
+        Assert.True(completed);
+        Assert.Equal(1f, op.Progress);
+        Assert.NotNull(Scenes.GetByName("Level"));
+    }
+
+    [Fact]
+    public void Unloading_destroys_the_scene_objects_but_not_those_kept_across_loads()
+    {
+        using var host = new HeadlessHost();
+        var log = new Trace();
+        Scenes.Register("Level", _ =>
+        {
+            var kept = new SceneObject("kept");
+            Traced k = kept.AddComponent<Traced>();
+            k.Log = log; k.Label = "kept";
+            Traced g = new SceneObject("gone").AddComponent<Traced>();
+            g.Log = log; g.Label = "gone";
+        });
+        SceneOperation op = Scenes.LoadAsync("Level");
+        host.RunUntil(() => op.IsDone, 10);
+        Scenes.KeepAcrossLoads(Scenes.FindAll<Traced>().Single(t => t.Label == "kept").SceneObject);
+        log.Clear();
+
+        SceneOperation unload = Scenes.UnloadAsync("Level");
+        Assert.Null(Scenes.GetByName("Level"));
+        host.Frame();
+        Assert.True(unload.IsDone);
+        Assert.Equal(new[] { "gone:disable", "gone:destroy" }, log.Rows.Where(r => !r.EndsWith("update") && !r.EndsWith("late")));
+        Assert.Single(Scenes.FindAll<Traced>());
+    }
+
+    [Fact]
+    public void Activation_waits_for_pending_unloads_so_old_objects_are_gone_before_new_ones_wake()
+    {
+        using var host = new HeadlessHost();
+        var log = new Trace();
+        int generation = 0;
+        Scenes.Register("Level", _ =>
+        {
+            Traced t = new SceneObject("thing").AddComponent<Traced>();
+            t.Log = log; t.Label = $"g{++generation}";
+        });
+        SceneOperation first = Scenes.LoadAsync("Level");
+        host.RunUntil(() => first.IsDone, 10);
+        log.Clear();
+
+        SceneOperation second = Scenes.LoadAsync("Level");
+        second.AllowSceneActivation = false;
+        host.Frames(3);
+        Scenes.UnloadAsync("Level");
+        second.AllowSceneActivation = true;
+        host.RunUntil(() => second.IsDone, 10);
+        Assert.Equal(new[] { "g1:disable", "g1:destroy", "g2:wake", "g2:enable" }, log.Rows.Where(r => !r.EndsWith("update") && !r.EndsWith("late") && !r.EndsWith("start")));
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_throws_at_the_request()
+    {
+        using var host = new HeadlessHost();
+        Assert.Throws<ArgumentException>(() => Scenes.LoadAsync("Nowhere"));
+    }
+}
