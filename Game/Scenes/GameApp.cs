@@ -12,6 +12,7 @@ public static class GameApp
         Scenes.Register(SceneNames.Managers, ManagersScene.Build);
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
+        EffectTemplates.Register();
     }
 
     public static void Start(EngineRuntime runtime)

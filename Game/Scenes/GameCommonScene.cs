@@ -1,10 +1,18 @@
 using Velmora.Engine;
 
-/// <summary>The game-common scene, loaded on the first request and kept.</summary>
+/// <summary>The game-common scene, loaded on the first request and kept: managers the round and the hub share.</summary>
 public static class GameCommonScene
 {
     public static void Build(Scene scene)
     {
-        new SceneObject("GameCommon");
+        var effects = new SceneObject("EffectManager");
+        EffectManager manager = effects.AddComponent<EffectManager>();
+        manager._effects = new List<EffectObject>
+        {
+            new() { Name = nameof(TypeEffect.Eff_Tap), Type = TypeEffect.Eff_Tap, Obj = EffectTemplates.Tap, CountInit = 5 },
+            new() { Name = nameof(TypeEffect.Eff_ChangePart), Type = TypeEffect.Eff_ChangePart, Obj = EffectTemplates.ChangePart, CountInit = 3 },
+            new() { Name = nameof(TypeEffect.Eff_ScoreHeart), Type = TypeEffect.Eff_ScoreHeart, Obj = EffectTemplates.ScoreHeart, CountInit = 8 },
+            new() { Name = nameof(TypeEffect.Eff_ChangePart_Choosing), Type = TypeEffect.Eff_ChangePart_Choosing, Obj = EffectTemplates.ChangePartChoosing, CountInit = 2 },
+        };
     }
 }
