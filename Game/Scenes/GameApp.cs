@@ -13,7 +13,11 @@ public static class GameApp
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
+        Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
     }
+
+    /// <summary>An authored data file shipped beside the game.</summary>
+    public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
 
     public static void Start(EngineRuntime runtime)
     {
