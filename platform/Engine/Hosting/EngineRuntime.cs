@@ -21,6 +21,8 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Action> _endOfFrameRunning = new();
     private readonly Texture _white;
     private int _constructionDepth;
+    private SaveDataStore? _saveDataStore;
+    private PreferenceStore? _preferenceStore;
     private bool _holesInUpdates, _holesInLates;
 
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
@@ -50,6 +52,20 @@ public sealed class EngineRuntime : IDisposable
     public TweenRunner Tweens { get; }
     /// <summary>Colour of the bars around the letterboxed viewport.</summary>
     public Color LetterboxColor { get; set; } = Color.Hex("#4A2C4F");
+    /// <summary>The save-data store, in the data folder resolved when it is first used.</summary>
+    public SaveDataStore SaveDataStore
+    {
+        get => _saveDataStore ??= new SaveDataStore(DataFolder.Resolve());
+        set => _saveDataStore = value;
+    }
+
+    /// <summary>The preference store, beside the save-data store.</summary>
+    public PreferenceStore PreferenceStore
+    {
+        get => _preferenceStore ??= new PreferenceStore(DataFolder.Resolve());
+        set => _preferenceStore = value;
+    }
+
     /// <summary>Hooks run once, before the first scene is loaded (service start-up).</summary>
     public List<Action> BeforeFirstSceneLoad { get; } = new();
 
