@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Velmora.Services;
 using Velmora.Services.RemoteConfig;
 
@@ -10,9 +11,9 @@ public static class ServiceHub
     private static ServiceSettings? s_settings;
     private static RemoteConfigService? s_remoteConfig;
 
-    public static ServiceSettings Settings => s_settings ??= ServiceSettings.Load(SaveStore.DataFolder);
+    public static ServiceSettings Settings => s_settings ??= ServiceSettings.Load(SaveStore.Current.Folder);
 
-    public static RemoteConfigService RemoteConfig => s_remoteConfig ??= new RemoteConfigService(SaveStore.DataFolder, Settings);
+    public static RemoteConfigService RemoteConfig => s_remoteConfig ??= new RemoteConfigService(SaveStore.Current.Folder, Settings);
 
     /// <summary>Forgets the stand-ins, so the next run (a test) makes new ones.</summary>
     public static void Reset()

@@ -1,3 +1,5 @@
+using Velmora.Engine;
+
 namespace Velmora.Game.Tests.Services;
 
 public class RemoteConfigTests
@@ -8,6 +10,7 @@ public class RemoteConfigTests
     {
         var h = new GameHarness(start: false, dataFolder: folder);
         if (settings is not null) File.WriteAllText(Path.Combine(folder, "services.json"), settings);
+        else File.Delete(Path.Combine(folder, "services.json"));
         if (server is not null) File.WriteAllText(Path.Combine(folder, "remote-config-server.json"), server);
         else File.Delete(Path.Combine(folder, "remote-config-server.json"));
         int fetchDone = 0;
