@@ -5,6 +5,9 @@ public static class GameApp
 {
     public const string Title = "Velmora";
 
+    /// <summary>The application identifier the services know the game by.</summary>
+    public const string ApplicationId = "com.velmora.dressup";
+
     /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
     public static void Configure(EngineRuntime runtime)
     {

@@ -24,7 +24,10 @@ public static class ManagersScene
         // The services, until they start from their own bootstrap. Remote values wake first: the others read them.
         var services = new SceneObject("Services");
         services.AddComponent<RemoteConfigControl>()._remoteVariableInfoSO = Assets.Get<RemoteVariableInfoSO>(RemoteVariableInfoSO.AssetName);
+        services.AddComponent<AnalyticsManager>();
         services.AddComponent<FirebaseInitialize>();
+        services.AddComponent<AppsFlyerManager>();
+        services.AddComponent<AttributionManager>();
         services.AddComponent<AdsManager>();
     }
 

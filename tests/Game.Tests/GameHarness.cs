@@ -27,6 +27,9 @@ public sealed class GameHarness : IDisposable
         ServiceHub.Reset();
         RemoteConfigControl.ResetForNewRun();
         FirebaseInitialize.ResetForNewRun();
+        AnalyticsManager.ResetForNewRun();
+        AppsFlyerManager.ResetForNewRun();
+        AttributionManager.ResetForNewRun();
         Debug.Sink = DebugLines.Add;
         Log.Sink = (level, text) => DebugLines.Add($"engine {level}: {text}");
 
