@@ -13,6 +13,9 @@ public sealed class GameHarness : IDisposable
     public readonly List<string> DebugLines = new();
     private readonly string _dataFolder;
 
+    /// <summary>The temporary data folder of this harness (the stores' files live here).</summary>
+    public string DataFolder => _dataFolder;
+
     public GameHarness(bool start = true)
     {
         _dataFolder = Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
