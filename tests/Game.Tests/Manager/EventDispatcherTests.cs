@@ -4,23 +4,13 @@ namespace Velmora.Game.Tests.Manager;
 
 public class EventDispatcherTests
 {
-    private static HeadlessHost LiveHost()
-    {
-        var host = new HeadlessHost();
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
-        return host;
-    }
-
     private static int DispatcherObjects() =>
         Scenes.FindAll<EventDispatcher>(includeInactive: true).Count(d => d.SceneObject.Name == EventDispatcher.ObjectName);
 
     [Fact]
     public void The_first_use_creates_one_dispatcher_object_in_the_active_scene()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         Assert.False(EventDispatcher.HasInstance());
         EventDispatcher first = EventDispatcher.Instance;
         Assert.Same(first, EventDispatcher.Instance);
@@ -31,7 +21,7 @@ public class EventDispatcherTests
     [Fact]
     public void A_callback_registered_twice_is_called_twice_and_each_removal_takes_one()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         var calls = new List<object?>();
         Action<object?> callback = calls.Add;
         EventDispatcher d = EventDispatcher.Instance;
@@ -48,7 +38,7 @@ public class EventDispatcherTests
     [Fact]
     public void A_post_after_the_last_removal_calls_nothing_and_drops_the_entry()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         int calls = 0;
         Action<object?> callback = _ => calls++;
         var component = new SceneObject("profile").AddComponent<DataGenerator>();
@@ -64,7 +54,7 @@ public class EventDispatcherTests
     [Fact]
     public void Callbacks_run_in_registration_order_and_one_that_throws_ends_the_post()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         var order = new List<string>();
         EventDispatcher d = EventDispatcher.Instance;
         d.RegisterListener(EventID.ChangeAvatar, _ => order.Add("first"));
@@ -78,7 +68,7 @@ public class EventDispatcherTests
     [Fact]
     public void A_second_dispatcher_destroys_its_own_object_when_it_wakes()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         EventDispatcher first = EventDispatcher.Instance;
         var second = new SceneObject("another").AddComponent<EventDispatcher>();
         host.Frame();
@@ -89,7 +79,7 @@ public class EventDispatcherTests
     [Fact]
     public void A_destroyed_dispatcher_takes_its_registrations_with_it()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         int calls = 0;
         EventDispatcher.Instance.RegisterListener(EventID.ChangeAvatar, _ => calls++);
         Scenes.UnloadAsync("Main");
@@ -103,7 +93,7 @@ public class EventDispatcherTests
     [Fact]
     public void Removing_with_no_dispatcher_in_being_creates_none()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         new SceneObject("listener").AddComponent<DataGenerator>().RemoveListener(EventID.ChangeAvatar, _ => { });
         Assert.False(EventDispatcher.HasInstance());
         Assert.Equal(0, DispatcherObjects());
@@ -112,7 +102,7 @@ public class EventDispatcherTests
     [Fact]
     public void A_listener_component_runs_its_reactions_while_enabled()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         int avatar = 0, name = 0;
         EventListener listener = Templates.Construct(() =>
         {
