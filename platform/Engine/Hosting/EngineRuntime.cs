@@ -50,6 +50,10 @@ public sealed class EngineRuntime : IDisposable
     public IInputSource? InputSource { get; set; }
     public FrameLoopContext Context { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Playing sources and the device they are heard on (silent unless the host opens one).</summary>
+    public AudioSystem Audio { get; } = new();
+    /// <summary>Where haptic presets go; the desktop only counts them.</summary>
+    public IHapticsDevice Haptics { get; set; } = new RecordingHaptics();
     /// <summary>Colour of the bars around the letterboxed viewport.</summary>
     public Color LetterboxColor { get; set; } = Color.Hex("#4A2C4F");
     /// <summary>The save-data store, in the data folder resolved when it is first used.</summary>
@@ -95,8 +99,8 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>
     /// One frame, in this order: time and input; scene loads; start and update; per-frame routines;
-    /// task continuations; tweens; late update; drawing; end of frame (end-of-frame routines and work,
-    /// deferred destroys, scene unloads).
+    /// task continuations; tweens; late update; audio (source clocks on unscaled time, device streams);
+    /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
     /// </summary>
     public void Tick()
     {
@@ -115,6 +119,7 @@ public sealed class EngineRuntime : IDisposable
         Context.Pump();
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
+        Audio.Update(TimeState.UnscaledDeltaTime);
 
         Drawing.Draw(Renderer, _white, LetterboxColor);
 
@@ -281,7 +286,10 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        foreach (DataAsset asset in AssetTable.Values) Assets.Disable(asset);
         SceneSystem.UnloadEverything();
+        try { Audio.Device.Dispose(); }
+        catch (Exception e) { Log.Exception(e, "audio device close"); }
         if (s_current == this) s_current = null;
     }
 }
