@@ -16,6 +16,7 @@ public static class GameApp
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
+        AudioAssets.Register();
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
     }
 
@@ -25,6 +26,8 @@ public static class GameApp
     public static void Start(EngineRuntime runtime)
     {
         Configure(runtime);
+        // Music takes a moment to synthesise: done off the frame loop, before the home track is asked for.
+        if (!runtime.Audio.IsSilent) GameSounds.RenderInBackground();
         runtime.StartFirstScene();
     }
 }

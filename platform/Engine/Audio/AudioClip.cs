@@ -7,8 +7,9 @@ namespace Velmora.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    private float[]? _samples;
+    private volatile float[]? _samples;
     private Action<Span<float>>? _render;
+    private readonly object _renderLock = new();
 
     private AudioClip(string name, int sampleRate, int channels, int frameCount)
     {
@@ -35,18 +36,23 @@ public sealed class AudioClip
     public bool IsRendered => _samples is not null;
 
     /// <summary>The samples, rendered now if they were not yet.</summary>
-    public ReadOnlySpan<float> Samples
+    public ReadOnlySpan<float> Samples => _samples ?? Render();
+
+    /// <summary>
+    /// Renders the samples if they are not yet. Safe from a worker thread, so a host can render long clips before
+    /// the frame loop needs them.
+    /// </summary>
+    public float[] Render()
     {
-        get
+        if (_samples is { } done) return done;
+        lock (_renderLock)
         {
-            if (_samples is null)
-            {
-                var buffer = new float[FrameCount * Channels];
-                _render?.Invoke(buffer);
-                _render = null;
-                _samples = buffer;
-            }
-            return _samples;
+            if (_samples is { } raced) return raced;
+            var buffer = new float[FrameCount * Channels];
+            _render?.Invoke(buffer);
+            _render = null;
+            _samples = buffer;
+            return buffer;
         }
     }
 
