@@ -136,7 +136,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content is null) return;
         _dragging = true;
         _velocity = Vector2.Zero;
-        _pointerStart = View.InverseTransformPoint(e.Position);
+        // From the press, so the distance that made it a drag is not lost.
+        _pointerStart = View.InverseTransformPoint(e.PressPosition);
         _contentStart = Content.AnchoredPosition;
     }
 
