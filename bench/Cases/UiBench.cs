@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Tweening;
@@ -13,8 +12,8 @@ public static class UiBench
 {
     public const int CellCount = 60, RunningTweens = 50;
 
-    /// <summary>Builds the screen in the active scene of the running engine and starts its tweens.</summary>
-    public static Canvas Build()
+    /// <summary>Builds the screen as the scene's content and starts its tweens.</summary>
+    public static void Build(Scene scene)
     {
         UiArt.RegisterInlineSprites();
         Canvas canvas = Canvas.Create("Bench", 0);
@@ -77,22 +76,5 @@ public static class UiBench
             button.RectTransform.Place(new Vector2(0.72f, 0.12f), new Vector2(120, 60), Vector2.Zero, new Vector2(0.5f, 0.5f));
             button.SceneObject.AddComponent<Button>();
         }
-        return canvas;
-    }
-
-    /// <summary>Mean and worst milliseconds of one engine frame (update, tweens, layout and drawing).</summary>
-    public static (double MeanMs, double WorstMs) Measure(EngineRuntime runtime, int frames)
-    {
-        var sw = new Stopwatch();
-        double total = 0, worst = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            runtime.Tick();
-            double ms = sw.Elapsed.TotalMilliseconds;
-            total += ms;
-            worst = Math.Max(worst, ms);
-        }
-        return (total / frames, worst);
     }
 }
