@@ -96,7 +96,7 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>The width of the widest laid-out line and the height of all lines.</summary>
-    public Vector2 PreferredSize(float width)
+    public Vector2 PreferredSize()
     {
         Layout(EngineRuntime.Current.Renderer);
         return new Vector2(_blockWidth, _blockHeight);
