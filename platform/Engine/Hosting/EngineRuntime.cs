@@ -82,6 +82,17 @@ public sealed class EngineRuntime : IDisposable
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
 
+    private volatile bool _quitRequested;
+
+    /// <summary>
+    /// Asks the host to end the run as a window close would (quit sent to every component, then exit).
+    /// Safe from any thread: signal handlers call it.
+    /// </summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
+    public bool QuitRequested => _quitRequested;
+
     /// <summary>Runs the start-up hooks, then loads the scene of build index 0.</summary>
     public void StartFirstScene()
     {
@@ -94,7 +105,7 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame, in this order: time and input; scene loads; start and update; per-frame routines;
+    /// One frame, in this order: a requested quit (sent once); time and input; scene loads; start and update; per-frame routines;
     /// task continuations; tweens; late update; drawing; end of frame (end-of-frame routines and work,
     /// deferred destroys, scene unloads).
     /// </summary>
@@ -103,6 +114,9 @@ public sealed class EngineRuntime : IDisposable
         SynchronizationContext.SetSynchronizationContext(Context);
         s_current = this;
         TweenRunner.Current = Tweens;
+
+        // Sent here, on the main thread, whether or not the host also ends its loop on the request.
+        if (_quitRequested) SendApplicationQuit();
 
         TimeState.Advance(Clock.NextFrameDelta());
         InputState.Poll(InputSource);

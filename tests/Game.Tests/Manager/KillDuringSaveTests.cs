@@ -17,7 +17,7 @@ public class KillDuringSaveTests
         var random = new Random();
         for (int run = 0; run < Runs; run++)
         {
-            string folder = Path.Combine(Path.GetTempPath(), "velmora-kill-" + Guid.NewGuid().ToString("N"));
+            string folder = SaveStressChild.NewFolder("kill");
             try
             {
                 int delayMs = random.Next(0, 200);
@@ -32,26 +32,16 @@ public class KillDuringSaveTests
             }
             finally
             {
-                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+                SaveStressChild.Delete(folder);
             }
         }
     }
 
     private static long KillWhileSaving(string folder, int delayMs)
     {
-        string child = Path.Combine(AppContext.BaseDirectory, "Velmora.SaveStress.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(child);
-        start.ArgumentList.Add("write");
-        start.ArgumentList.Add(folder);
-
         long last = 0;
         using var firstSave = new ManualResetEventSlim();
-        using Process process = Process.Start(start)!;
+        using Process process = SaveStressChild.Start("write", folder);
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null || !e.Data.StartsWith("saved ", StringComparison.Ordinal)) return;
