@@ -17,7 +17,7 @@ public class KillDuringSaveTests
         var random = new Random();
         for (int run = 0; run < Runs; run++)
         {
-            string folder = SaveStressChild.NewFolder("kill");
+            string folder = TestHosts.NewFolder("kill");
             try
             {
                 int delayMs = random.Next(0, 200);
@@ -32,7 +32,7 @@ public class KillDuringSaveTests
             }
             finally
             {
-                SaveStressChild.Delete(folder);
+                TestHosts.DeleteFolder(folder);
             }
         }
     }

@@ -16,7 +16,7 @@ public class QuitSignalTests
     [InlineData(1, "SIGHUP")]
     public void A_terminal_signal_ends_the_run_through_quit_which_saves_the_record(int signal, string name)
     {
-        string folder = SaveStressChild.NewFolder("signal");
+        string folder = TestHosts.NewFolder("signal");
         try
         {
             using Process child = SaveStressChild.Start("play", folder, "4242");
@@ -30,7 +30,7 @@ public class QuitSignalTests
         }
         finally
         {
-            SaveStressChild.Delete(folder);
+            TestHosts.DeleteFolder(folder);
         }
     }
 }

@@ -16,11 +16,4 @@ internal static class SaveStressChild
         foreach (string a in args) start.ArgumentList.Add(a);
         return Process.Start(start)!;
     }
-
-    public static string NewFolder(string purpose) => Path.Combine(Path.GetTempPath(), $"velmora-{purpose}-" + Guid.NewGuid().ToString("N"));
-
-    public static void Delete(string folder)
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
 }
