@@ -16,7 +16,6 @@ public static class SceneAssets
     public static VoidEventChannelSO GameLose => Assets.Get<VoidEventChannelSO>(AssetNames.GameLose);
     public static VoidEventChannelSO GameRevive => Assets.Get<VoidEventChannelSO>(AssetNames.GameRevive);
     public static VoidEventChannelSO ChangeCoin => Assets.Get<VoidEventChannelSO>(AssetNames.ChangeCoin);
-    public static VoidEventChannelSO StartNewGame => Assets.Get<VoidEventChannelSO>(AssetNames.StartNewGame);
 
     public static PersistentManagersSO ManagersScene => Scene<PersistentManagersSO>(AssetNames.ManagersScene, SceneNames.Managers, GameSceneType.PersistentManagers);
     public static GameSceneSO GameCommonScene => Scene<GameSceneSO>(AssetNames.GameCommonScene, SceneNames.GameCommon, GameSceneType.GameCommon);

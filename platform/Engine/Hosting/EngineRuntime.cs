@@ -23,6 +23,7 @@ public sealed class EngineRuntime : IDisposable
     private int _constructionDepth;
     private SaveDataStore? _saveDataStore;
     private PreferenceStore? _preferenceStore;
+    private volatile bool _quitRequested;
     private bool _holesInUpdates, _holesInLates;
 
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
@@ -81,8 +82,6 @@ public sealed class EngineRuntime : IDisposable
     public int FrameCount => TimeState.FrameCount;
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
-
-    private volatile bool _quitRequested;
 
     /// <summary>
     /// Asks the host to end the run as a window close would (quit sent to every component, then exit).
