@@ -29,6 +29,7 @@ BenchCase[] cases =
 {
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
+    new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new EngineUpdateCase(),
     new GameProcessCase(),
 };

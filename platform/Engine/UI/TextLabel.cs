@@ -83,6 +83,8 @@ public sealed class TextLabel : Graphic
 
     public TextLabel() => RaycastTarget = false;
 
+    internal override float DrawOverhang => MathF.Max(FontSize, AutoSize ? FontSizeMax : 0) * 2f;
+
     /// <summary>The laid-out lines as plain text (tags removed, sprites as their names in brackets).</summary>
     public IReadOnlyList<string> Lines
     {
