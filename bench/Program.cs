@@ -31,6 +31,7 @@ BenchCase[] cases =
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
     new EngineUpdateCase(),
     new GameProcessCase(),
+    new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
 };
 
 var figures = new List<Figure>();
