@@ -32,6 +32,7 @@ BenchCase[] cases =
     new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new EngineUpdateCase(),
     new GameProcessCase(),
+    new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
 };
 
 var figures = new List<Figure>();
