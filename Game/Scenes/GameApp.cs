@@ -11,6 +11,7 @@ public static class GameApp
     /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
     public static void Configure(EngineRuntime runtime)
     {
+        UiArt.RegisterInlineSprites();
         Scenes.Register(SceneNames.Boot, BootScene.Build);
         Scenes.Register(SceneNames.Managers, ManagersScene.Build);
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
@@ -26,6 +27,7 @@ public static class GameApp
     public static void Start(EngineRuntime runtime)
     {
         Configure(runtime);
+        QuitSignals.Install(runtime); // Ctrl+C and SIGTERM end the run through quit, which saves the record
         // Music takes a moment to synthesise: done off the frame loop, before the home track is asked for.
         if (!runtime.Audio.IsSilent) GameSounds.RenderInBackground();
         runtime.StartFirstScene();

@@ -5,6 +5,23 @@ public static class GameCommonScene
 {
     public static void Build(Scene scene)
     {
+        var managerObject = new SceneObject("GamePlayManager");
+        var gameManager = managerObject.AddComponent<GamePlayManager>();
+        gameManager._onLoadGamePlay = SceneAssets.LoadGamePlay;
+        gameManager._gameplaySceneSO = SceneAssets.GameplayScene;
+        gameManager._onGameReady = SceneAssets.GameReady;
+        gameManager._onGameReload = SceneAssets.GameReload;
+        gameManager._onGameInit = SceneAssets.GameInit;
+        gameManager._onGameActive = SceneAssets.GameActive;
+        gameManager._onGameWin = SceneAssets.GameWin;
+        gameManager._onGameLose = SceneAssets.GameLose;
+        gameManager._onGameRevive = SceneAssets.GameRevive;
+        gameManager._onChangeCoin = SceneAssets.ChangeCoin;
+
+        new SceneObject("GlobalTaskController").AddComponent<GlobalTaskController>();
+        new SceneObject("CameraManager").AddComponent<CameraManager>();
+        new SceneObject("PoolManager").AddComponent<PoolManager>();
+
         var effects = new SceneObject("EffectManager");
         EffectManager effectManager = effects.AddComponent<EffectManager>();
         effectManager._effects = new List<EffectObject>
@@ -14,22 +31,5 @@ public static class GameCommonScene
             new() { Name = nameof(TypeEffect.Eff_ScoreHeart), Type = TypeEffect.Eff_ScoreHeart, Obj = EffectTemplates.ScoreHeart, CountInit = 8 },
             new() { Name = nameof(TypeEffect.Eff_ChangePart_Choosing), Type = TypeEffect.Eff_ChangePart_Choosing, Obj = EffectTemplates.ChangePartChoosing, CountInit = 2 },
         };
-
-        var managerObject = new SceneObject("GamePlayManager");
-        var gamePlay = managerObject.AddComponent<GamePlayManager>();
-        gamePlay._onLoadGamePlay = SceneAssets.LoadGamePlay;
-        gamePlay._gameplaySceneSO = SceneAssets.GameplayScene;
-        gamePlay._onGameReady = SceneAssets.GameReady;
-        gamePlay._onGameReload = SceneAssets.GameReload;
-        gamePlay._onGameInit = SceneAssets.GameInit;
-        gamePlay._onGameActive = SceneAssets.GameActive;
-        gamePlay._onGameWin = SceneAssets.GameWin;
-        gamePlay._onGameLose = SceneAssets.GameLose;
-        gamePlay._onGameRevive = SceneAssets.GameRevive;
-        gamePlay._onChangeCoin = SceneAssets.ChangeCoin;
-
-        new SceneObject("GlobalTaskController").AddComponent<GlobalTaskController>();
-        new SceneObject("CameraManager").AddComponent<CameraManager>();
-        new SceneObject("PoolManager").AddComponent<PoolManager>();
     }
 }

@@ -16,7 +16,6 @@ public static class SceneAssets
     public static VoidEventChannelSO GameLose => Assets.Get<VoidEventChannelSO>(AssetNames.GameLose);
     public static VoidEventChannelSO GameRevive => Assets.Get<VoidEventChannelSO>(AssetNames.GameRevive);
     public static VoidEventChannelSO ChangeCoin => Assets.Get<VoidEventChannelSO>(AssetNames.ChangeCoin);
-    public static VoidEventChannelSO StartNewGame => Assets.Get<VoidEventChannelSO>(AssetNames.StartNewGame);
     public static VoidEventChannelSO StartGame => Assets.Get<VoidEventChannelSO>(AssetNames.StartGame);
     public static VoidEventChannelSO EndGame => Assets.Get<VoidEventChannelSO>(AssetNames.EndGame);
     public static AudioCueEventChannelSO SFX => Assets.Get<AudioCueEventChannelSO>(AssetNames.SFX);

@@ -22,7 +22,6 @@ public static class AssetNames
     public const string GameLose = "Channel_GameLose";
     public const string GameRevive = "Channel_GameRevive";
     public const string ChangeCoin = "Channel_ChangeCoin";
-    public const string StartNewGame = "Channel_StartNewGame";
     public const string StartGame = "Channel_StartGame";
     public const string EndGame = "Channel_EndGame";
     public const string SFX = "Channel_SFX";

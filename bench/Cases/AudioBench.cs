@@ -17,12 +17,20 @@ public static class AudioBench
             $"warm mean {WarmBurstMeanMs:0.000} ms, worst {WarmBurstWorstMs:0.000} ms; frame after a burst {FrameAfterBurstMs:0.000} ms";
     }
 
+    /// <summary>For the bench table: mean milliseconds of one warm burst of 200 requests.</summary>
+    public static (string Name, double Millis) Run()
+    {
+        Result r = OverlappingEffects();
+        Console.Error.WriteLine(r);
+        return ($"{r.Requests} overlapping effect requests in one frame", r.WarmBurstMeanMs);
+    }
+
     public static Result OverlappingEffects(int requests = 200, int warmBursts = 50)
     {
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        string? savedFolder = Environment.GetEnvironmentVariable("VELMORA_DATA_DIR");
-        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", folder);
+        string? savedFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try
         {
             using var host = new HeadlessHost();
@@ -51,7 +59,7 @@ public static class AudioBench
         }
         finally
         {
-            Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", savedFolder);
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedFolder);
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

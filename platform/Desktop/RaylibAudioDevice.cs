@@ -22,6 +22,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         try
         {
+            QuietAlsa();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         }
@@ -34,6 +35,29 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     public bool IsSilent => false;
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged<byte*, int, byte*, int, byte*, void> handler);
+
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int err, byte* format) { }
+
+    /// <summary>
+    /// The sound library prints every card it fails to find; on a machine without sound that is a screenful on each
+    /// start, so its messages are dropped (the one that matters is said by <see cref="Open"/>).
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA here: nothing will print either.
+        }
+    }
 
     public IAudioVoice? CreateVoice(AudioClip clip)
     {

@@ -14,4 +14,12 @@ public static class TestHosts
         Scenes.SetActive(op.Scene!);
         return host;
     }
+
+    /// <summary>A path for a new data folder of a test; nothing is created.</summary>
+    public static string NewFolder(string purpose) => Path.Combine(Path.GetTempPath(), $"velmora-{purpose}-" + Guid.NewGuid().ToString("N"));
+
+    public static void DeleteFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }

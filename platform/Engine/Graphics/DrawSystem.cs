@@ -67,6 +67,9 @@ internal sealed class DrawSystem
     private bool _canvasOrderDirty, _worldOrderDirty;
     private int _registrations;
     private DrawContext? _ctx;
+    // The masks' clips in force, each already intersected with the one below it.
+    private readonly RectF[] _clips = new RectF[32];
+    private int _clipDepth;
 
     private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a._registration.CompareTo(b._registration);
@@ -87,11 +90,18 @@ internal sealed class DrawSystem
     public void CanvasOrderChanged() => _canvasOrderDirty = true;
     public void WorldOrderChanged() => _worldOrderDirty = true;
 
+    /// <summary>The enabled canvases, lowest sort order first.</summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
+    {
+        if (_canvasOrderDirty) { _canvases.Sort(CanvasOrder); _canvasOrderDirty = false; }
+        return _canvases;
+    }
+
     public void Draw(IRenderer renderer, Texture white, Color letterbox)
     {
         _ctx ??= new DrawContext(renderer, white);
         _ctx.Renderer = renderer;
-        if (_canvasOrderDirty) { _canvases.Sort(CanvasOrder); _canvasOrderDirty = false; }
+        SortedCanvases();
         if (_worldOrderDirty) { _sprites.Sort(SpriteOrder); _worldOrderDirty = false; }
 
         renderer.BeginFrame(letterbox);
@@ -107,6 +117,7 @@ internal sealed class DrawSystem
             DrawWorld();
             renderer.PopClip();
         }
+        _clipDepth = 0;
         for (int i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].SceneObject, 1f, isRoot: true);
         renderer.EndFrame();
     }
@@ -151,17 +162,43 @@ internal sealed class DrawSystem
     {
         if (!o.ActiveSelf) return;
         List<Component> comps = o._components;
+        RectMask? mask = null;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
             if (!isRoot && c is Canvas) return; // a nested canvas draws in its own turn
-            if (c is ICanvasModifier mod && c.IsActiveAndEnabled) alpha = mod.ModifyAlpha(alpha);
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is ICanvasModifier mod) alpha = mod.ModifyAlpha(alpha);
+            else if (c is RectMask m) mask = m;
         }
         if (alpha <= 0f) return;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled) g.Draw(_ctx!, alpha);
+        {
+            // Graphics scrolled out of a mask are skipped, not just clipped: long lists cost what they show.
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && (_clipDepth == 0 || !g.IsOutside(_clips[_clipDepth - 1])))
+                g.Draw(_ctx!, alpha);
+        }
         List<Transform> children = o.Transform._children;
+        if (children.Count == 0) return;
+        bool pushed = false;
+        if (mask is not null)
+        {
+            RectF clip = mask.ScreenClipRect();
+            if (_clipDepth > 0) clip = RectF.Intersect(clip, _clips[_clipDepth - 1]);
+            if (clip.Width <= 0 || clip.Height <= 0) return;
+            if (_clipDepth < _clips.Length)
+            {
+                _ctx!.Renderer.PushClip(mask.ScreenClipRect());
+                _clips[_clipDepth++] = clip;
+                pushed = true;
+            }
+        }
         for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, alpha, isRoot: false);
+        if (pushed)
+        {
+            _clipDepth--;
+            _ctx!.Renderer.PopClip();
+        }
     }
 }
 

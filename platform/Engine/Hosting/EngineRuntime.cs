@@ -23,6 +23,7 @@ public sealed class EngineRuntime : IDisposable
     private int _constructionDepth;
     private SaveDataStore? _saveDataStore;
     private PreferenceStore? _preferenceStore;
+    private volatile bool _quitRequested;
     private bool _holesInUpdates, _holesInLates;
 
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
@@ -78,6 +79,8 @@ public sealed class EngineRuntime : IDisposable
     internal RoutineRunner Routines { get; } = new();
     internal TaskScheduler TaskWaits { get; } = new();
     internal DrawSystem Drawing { get; } = new();
+    internal PointerRouter Pointer { get; } = new();
+    internal LayoutSystem Layout { get; } = new();
     internal InputState InputState { get; } = new();
     internal Dictionary<string, DataAsset> AssetTable { get; } = new();
     internal Dictionary<string, Func<Transform?, SceneObject>> TemplateTable { get; } = new();
@@ -85,6 +88,15 @@ public sealed class EngineRuntime : IDisposable
     public int FrameCount => TimeState.FrameCount;
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
+
+    /// <summary>
+    /// Asks the host to end the run as a window close would (quit sent to every component, then exit).
+    /// Safe from any thread: signal handlers call it.
+    /// </summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Runs the start-up hooks, then loads the scene of build index 0.</summary>
     public void StartFirstScene()
@@ -98,8 +110,9 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame, in this order: time and input; scene loads; start and update; per-frame routines;
-    /// task continuations; tweens; late update; audio (source clocks on unscaled time, device streams);
+    /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
+    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
+    /// audio (source clocks on unscaled time, device streams);
     /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
     /// </summary>
     public void Tick()
@@ -108,8 +121,12 @@ public sealed class EngineRuntime : IDisposable
         s_current = this;
         TweenRunner.Current = Tweens;
 
+        // Sent here, on the main thread, whether or not the host also ends its loop on the request.
+        if (_quitRequested) SendApplicationQuit();
+
         TimeState.Advance(Clock.NextFrameDelta());
         InputState.Poll(InputSource);
+        Pointer.Route(InputState, Drawing);
         SceneSystem.ProcessLoads(this);
 
         RunStarts();
@@ -119,6 +136,7 @@ public sealed class EngineRuntime : IDisposable
         Context.Pump();
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
+        Layout.Run();
         Audio.Update(TimeState.UnscaledDeltaTime);
 
         Drawing.Draw(Renderer, _white, LetterboxColor);

@@ -124,6 +124,36 @@ public class SaveRecordTests
 
     private static long StoredCoin(GameHarness h) => new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!).Coin;
 
+    [Fact]
+    public void Progress_made_in_one_run_is_there_after_a_quit_and_a_new_start()
+    {
+        string folder = TestHosts.NewFolder("two-runs");
+        try
+        {
+            using (var first = new GameHarness(dataFolder: folder))
+            {
+                Assert.True(first.RunUntilEvent("game-ready"));
+                SaveData played = DataManager.I!.SaveData;
+                GamePlayManager.I!.COIN += 250;
+                played.ModelDatas.Add(new ModelData { ID = 0, CountHeart = 12f, CountView = 300f });
+                played.itemsSelected[TypeCategory.Hair] = "Hair/Hair2";
+                played.countPlayDIY++;
+                first.Host.Runtime.SendApplicationQuit(); // the window closes
+            }
+            using var second = new GameHarness(dataFolder: folder);
+            Assert.True(second.RunUntilEvent("game-ready"));
+            SaveData again = DataManager.I!.SaveData;
+            Assert.Equal(250, again.Coin);
+            Assert.Equal(12f, Assert.Single(again.ModelDatas).CountHeart);
+            Assert.Equal("Hair/Hair2", again.itemsSelected[TypeCategory.Hair]);
+            Assert.Equal(1, again.countPlayDIY);
+        }
+        finally
+        {
+            TestHosts.DeleteFolder(folder);
+        }
+    }
+
     /// <summary>Wakes before the data manager and reaches it through I.</summary>
     private sealed class EarlyReader : Component
     {

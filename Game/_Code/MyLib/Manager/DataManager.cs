@@ -46,7 +46,7 @@ public class DataManager : Singleton<DataManager>
         if (SaveStore.KeyExists(KEYDATA))
         {
             // An unreadable record is copied aside before the fresh one replaces it, so no progress is lost for good.
-            string? aside = SaveStore.Current.KeepAside(KEYDATA);
+            string? aside = SaveStore.KeepAside(KEYDATA);
             Debug.LogWarning($"The stored record could not be read; kept as '{aside}', starting a new one.");
         }
         _saveData = new SaveData();
