@@ -179,4 +179,21 @@ public class AudioCueTests : IDisposable
         cue.StopAudioCue();
         Assert.Equal(new[] { "play", "stop" }, requests);
     }
+
+    [Theory]
+    [InlineData("Player", 1)]
+    [InlineData("Untagged", 0)]
+    public void A_trigger_plays_its_cue_only_for_an_object_with_the_watched_tag(string tag, int plays)
+    {
+        using HeadlessHost host = TestHosts.LiveHost();
+        var (channel, requests) = CountingChannel();
+        var zone = new SceneObject("zone");
+        var cue = zone.AddComponent<AudioCue>();
+        (cue._audioCue, cue._audioConfiguration, cue._audioCueEventChannel) = (new AudioCueSO(), new AudioConfigurationSO(), channel);
+        var trigger = zone.AddComponent<AudioCueOnTriggerEnter>();
+
+        trigger.OnTriggerEnter(new SceneObject("visitor") { Tag = tag });
+
+        Assert.Equal(plays, requests.Count);
+    }
 }
