@@ -1,0 +1,55 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Skeletal;
+
+namespace Velmora.Game.Tests.Character;
+
+public class CharacterCaptureTests
+{
+    [Fact]
+    public void A_dressed_dancing_character_captured_off_screen_is_drawn_where_the_camera_puts_it()
+    {
+        using var host = new HeadlessHost();
+        Scenes.Register("Stage", _ => { });
+        SceneOperation op = Scenes.LoadAsync("Stage");
+        host.RunUntil(() => op.IsDone, 10);
+        Scenes.SetActive(op.Scene!);
+        var cam = new SceneObject("camera");
+        cam.Transform.LocalPosition = new Vector3(0, 3, -10);
+        Camera camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 4;
+        camera.BackgroundColor = Color.White;
+        var character = new SceneObject("character");
+        character.Transform.LocalPosition = new Vector3(1.5f, 0, 0); // right of the camera's centre
+        var r = character.AddComponent<SkeletonWorldRenderer>();
+        r.SkeletonData = CharacterRig.Data;
+        r.StartingAnimation = "Dance1";
+        r.Initialize(overwrite: true);
+        var skin = new Skin("character-combined");
+        foreach (string s in new[] { CharacterRig.BaseSkin }.Concat(CharacterRig.SampleItems).Append(CharacterRig.BodyTan))
+            skin.AddSkin(CharacterRig.Data.FindSkin(s));
+        r.Skeleton!.SetSkin(skin);
+        r.Skeleton.SetSlotsToSetupPose();
+        host.Frames(20);
+
+        const int w = 135, h = 240;
+        byte[] px = WorldCapture.CapturePixels(w, h)!;
+        // Columns holding something other than the white backdrop.
+        var columns = new List<int>();
+        int painted = 0;
+        for (int x = 0; x < w; x++)
+        {
+            bool any = false;
+            for (int y = 0; y < h; y++)
+            {
+                int i = (y * w + x) * 4;
+                if (px[i] < 235 || px[i + 1] < 235 || px[i + 2] < 235) { any = true; painted++; }
+            }
+            if (any) columns.Add(x);
+        }
+        Assert.True(painted > w * h / 30, "the capture is nearly blank");
+        // 240 px over an 8-unit view: 30 px per unit; x = 1.5 lands 45 px right of the centre (67.5).
+        float centre = (columns.Min() + columns.Max()) / 2f;
+        Assert.InRange(centre, 112.5f - 12, 112.5f + 12);
+    }
+}
