@@ -47,12 +47,7 @@ public static class SkeletonBench
             r.SkeletonData = CharacterRig.Data;
             r.StartingAnimation = Animations[i];
             r.Initialize(overwrite: true);
-            var skin = new Skin("character-combined");
-            skin.AddSkin(CharacterRig.Data.FindSkin(CharacterRig.BaseSkin));
-            foreach (string item in CharacterRig.SampleItems) skin.AddSkin(CharacterRig.Data.FindSkin(item));
-            skin.AddSkin(CharacterRig.Data.FindSkin(bodies[i % 2]));
-            r.Skeleton!.SetSkin(skin);
-            r.Skeleton.SetSlotsToSetupPose();
+            CharacterRig.Dress(r.Skeleton!, CharacterRig.SampleItems.Prepend(CharacterRig.BaseSkin).Append(bodies[i % 2]));
         }
     }
 }

@@ -17,13 +17,13 @@ internal static class BodyArt
             var (tx0, tx1) = Span(-0.03f, 0.43f);
             yield return new PartArt($"thigh-{s}", $"thigh-{s}", tx0, 1.55f, tx1, 3.34f, c => Draw(c, ThighPath(side), tone));
             var (sx0, sx1) = Span(0.02f, 0.30f);
-            yield return new PartArt($"shin-{s}", $"shin-{s}", sx0, 0.16f, sx1, 1.82f, c => Draw(c, ShinPath(side), tone));
+            yield return new PartArt($"shin-{s}", $"shin-{s}", sx0, 0.16f, sx1, 1.82f, c => DrawJointed(c, open => ShinPath(side, open), tone));
             var (fx0, fx1) = Span(0.0f, 0.32f);
             yield return new PartArt($"foot-{s}", $"foot-{s}", fx0, -0.04f, fx1, 0.34f, c => Draw(c, FootPath(side), tone));
             var (ux0, ux1) = Span(0.20f, 0.54f);
             yield return new PartArt($"upperarm-{s}", $"upperarm-{s}", ux0, 3.74f, ux1, 4.80f, c => Draw(c, Ink.Limb(X(0.34f), 4.68f, 0.092f, X(0.42f), 3.86f, 0.066f, 0.016f * side, 0.012f * side), tone));
             var (ax0, ax1) = Span(0.33f, 0.55f);
-            yield return new PartArt($"forearm-{s}", $"forearm-{s}", ax0, 2.98f, ax1, 3.96f, c => Draw(c, Ink.Limb(X(0.42f), 3.86f, 0.064f, X(0.47f), 3.06f, 0.044f, 0.016f * side, 0.006f * side), tone));
+            yield return new PartArt($"forearm-{s}", $"forearm-{s}", ax0, 2.98f, ax1, 3.96f, c => DrawJointed(c, (open) => Ink.Limb(X(0.42f), 3.86f, 0.064f, X(0.47f), 3.06f, 0.044f, 0.016f * side, 0.006f * side, open), tone));
             var (hx0, hx1) = Span(0.35f, 0.60f);
             yield return new PartArt($"hand-{s}", $"hand-{s}", hx0, 2.70f, hx1, 3.12f, c => Hand(c, side, tone));
         }
@@ -32,6 +32,13 @@ internal static class BodyArt
     private static void Draw(SKCanvas c, SKPath path, SKColor tone)
     {
         using (path) Ink.Part(c, path, tone, shade: 0.035f);
+    }
+
+    /// <summary>A lower limb whose outline stops at the joint, so knee and elbow read as one continuous limb.</summary>
+    private static void DrawJointed(SKCanvas c, Func<bool, SKPath> limb, SKColor tone)
+    {
+        using SKPath fill = limb(false), outline = limb(true);
+        Ink.Part(c, fill, tone, shade: 0.035f, stroke: outline);
     }
 
     private static void Head(SKCanvas c, SKColor tone)
@@ -78,20 +85,36 @@ internal static class BodyArt
         Ink.Line2(c, sides, Palette.Outline(tone), Ink.Line);
     }
 
+    /// <summary>
+    /// The torso's silhouette from the neck to the hips; clothes that follow the body widen it by
+    /// <paramref name="grow"/> and may cut a sweetheart neckline.
+    /// </summary>
+    public static SKPath TorsoPath(float grow = 0f, bool sweetheart = false)
+    {
+        float g = 1f + grow;
+        var p = new SKPath();
+        p.MoveTo(-0.10f * g, 4.90f);
+        p.CubicTo(-0.22f * g, 4.89f, -0.37f * g, 4.86f, -0.41f * g, 4.76f);
+        p.CubicTo(-0.44f * g, 4.64f, -0.36f * g, 4.52f, -0.32f * g, 4.40f);
+        p.CubicTo(-0.29f * g, 4.22f, -0.225f * g, 4.06f, -0.222f * g, 3.90f);
+        p.CubicTo(-0.22f * g, 3.76f, -0.26f * g, 3.66f, -0.285f * g, 3.56f);
+        p.LineTo(0.285f * g, 3.56f);
+        p.CubicTo(0.26f * g, 3.66f, 0.22f * g, 3.76f, 0.222f * g, 3.90f);
+        p.CubicTo(0.225f * g, 4.06f, 0.29f * g, 4.22f, 0.32f * g, 4.40f);
+        p.CubicTo(0.36f * g, 4.52f, 0.44f * g, 4.64f, 0.41f * g, 4.76f);
+        p.CubicTo(0.37f * g, 4.86f, 0.22f * g, 4.89f, 0.10f * g, 4.90f);
+        if (sweetheart)
+        {
+            p.QuadTo(0.06f, 4.78f, 0, 4.74f);
+            p.QuadTo(-0.06f, 4.78f, -0.10f * g, 4.90f);
+        }
+        p.Close();
+        return p;
+    }
+
     private static void Torso(SKCanvas c, SKColor tone)
     {
-        using var p = new SKPath();
-        p.MoveTo(-0.10f, 4.90f);
-        p.CubicTo(-0.22f, 4.89f, -0.37f, 4.86f, -0.41f, 4.76f);
-        p.CubicTo(-0.44f, 4.64f, -0.36f, 4.52f, -0.32f, 4.40f);
-        p.CubicTo(-0.29f, 4.22f, -0.225f, 4.06f, -0.222f, 3.90f);
-        p.CubicTo(-0.22f, 3.76f, -0.26f, 3.66f, -0.285f, 3.56f);
-        p.LineTo(0.285f, 3.56f);
-        p.CubicTo(0.26f, 3.66f, 0.22f, 3.76f, 0.222f, 3.90f);
-        p.CubicTo(0.225f, 4.06f, 0.29f, 4.22f, 0.32f, 4.40f);
-        p.CubicTo(0.36f, 4.52f, 0.44f, 4.64f, 0.41f, 4.76f);
-        p.CubicTo(0.37f, 4.86f, 0.22f, 4.89f, 0.10f, 4.90f);
-        p.Close();
+        using SKPath p = TorsoPath();
         Ink.Part(c, p, tone, 0.04f);
         // Collarbones, lightly.
         using var bones = new SKPath();
@@ -116,8 +139,8 @@ internal static class BodyArt
     private static SKPath ThighPath(int side) =>
         Ink.Limb(side * 0.20f, 3.14f, 0.185f, side * 0.16f, 1.70f, 0.1f, 0.035f * side, 0.025f * side);
 
-    private static SKPath ShinPath(int side) =>
-        Ink.Limb(side * 0.16f, 1.70f, 0.097f, side * 0.15f, 0.27f, 0.054f, 0.05f * side, 0.016f * side);
+    private static SKPath ShinPath(int side, bool open) =>
+        Ink.Limb(side * 0.16f, 1.70f, 0.097f, side * 0.15f, 0.27f, 0.054f, 0.05f * side, 0.016f * side, open);
 
     private static SKPath FootPath(int side)
     {

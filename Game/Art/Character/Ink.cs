@@ -19,7 +19,7 @@ internal static class Ink
     /// A closed shape: the fill, a shading crescent on the side away from the light (light from the upper left),
     /// a soft highlight, then the outline in the fill's darker hue.
     /// </summary>
-    public static void Part(SKCanvas c, SKPath path, SKColor fill, float shade = 0.05f, bool highlight = true, SKColor? outline = null)
+    public static void Part(SKCanvas c, SKPath path, SKColor fill, float shade = 0.05f, bool highlight = true, SKColor? outline = null, SKPath? stroke = null)
     {
         using (SKPaint f = Shapes.Fill(Shade(fill))) c.DrawPath(path, f);
         c.Save();
@@ -42,7 +42,7 @@ internal static class Ink
         }
         c.Restore();
         using SKPaint s = Shapes.Stroke(outline ?? Palette.Outline(fill), Line);
-        c.DrawPath(path, s);
+        c.DrawPath(stroke ?? path, s);
     }
 
     /// <summary>Draws <paramref name="pattern"/> clipped to <paramref name="path"/> (fabric prints).</summary>
@@ -58,7 +58,9 @@ internal static class Ink
     /// A tapered capsule from (x0, y0) radius r0 to (x1, y1) radius r1. The sides bow out by bulgeA (on the side
     /// left of the direction of travel) and bulgeB (right side).
     /// </summary>
-    public static SKPath Limb(float x0, float y0, float r0, float x1, float y1, float r1, float bulgeA = 0, float bulgeB = 0)
+    /// <remarks>With <paramref name="open"/> the path leaves out the arc round the start: an outline that lets a
+    /// joint flow into the part above it without a seam.</remarks>
+    public static SKPath Limb(float x0, float y0, float r0, float x1, float y1, float r1, float bulgeA = 0, float bulgeB = 0, bool open = false)
     {
         float dx = x1 - x0, dy = y1 - y0, len = MathF.Sqrt(dx * dx + dy * dy);
         dx /= len; dy /= len;
@@ -74,6 +76,7 @@ internal static class Ink
         p.CubicTo(a0.X + dx * k + nx * bulgeA, a0.Y + dy * k + ny * bulgeA, a1.X - dx * k + nx * bulgeA, a1.Y - dy * k + ny * bulgeA, a1.X, a1.Y);
         p.ArcTo(new SKRect(x1 - r1, y1 - r1, x1 + r1, y1 + r1), an, -180, false);
         p.CubicTo(b1.X - dx * k - nx * bulgeB, b1.Y - dy * k - ny * bulgeB, b0.X + dx * k - nx * bulgeB, b0.Y + dy * k - ny * bulgeB, b0.X, b0.Y);
+        if (open) return p;
         p.ArcTo(new SKRect(x0 - r0, y0 - r0, x0 + r0, y0 + r0), an + 180, -180, false);
         p.Close();
         return p;

@@ -109,29 +109,21 @@ internal static class OutfitArt
         c.Restore();
     }
 
-    private static SKPath BlousePath()
-    {
-        var p = new SKPath();
-        p.MoveTo(-0.12f, 4.90f);
-        p.CubicTo(-0.24f, 4.89f, -0.38f, 4.86f, -0.42f, 4.74f);
-        p.CubicTo(-0.44f, 4.62f, -0.37f, 4.50f, -0.33f, 4.38f);
-        p.CubicTo(-0.30f, 4.20f, -0.235f, 4.04f, -0.235f, 3.88f);
-        p.CubicTo(-0.24f, 3.76f, -0.28f, 3.66f, -0.30f, 3.56f);
-        p.LineTo(0.30f, 3.56f);
-        p.CubicTo(0.28f, 3.66f, 0.24f, 3.76f, 0.235f, 3.88f);
-        p.CubicTo(0.235f, 4.04f, 0.30f, 4.20f, 0.33f, 4.38f);
-        p.CubicTo(0.37f, 4.50f, 0.44f, 4.62f, 0.42f, 4.74f);
-        p.CubicTo(0.38f, 4.86f, 0.24f, 4.89f, 0.12f, 4.90f);
-        // A sweetheart neckline.
-        p.QuadTo(0.06f, 4.78f, 0, 4.74f);
-        p.QuadTo(-0.06f, 4.78f, -0.12f, 4.90f);
-        p.Close();
-        return p;
-    }
-
     private static void Blouse(SKCanvas c)
     {
-        using SKPath p = BlousePath();
+        // Cut at the waist with a soft scalloped hem that sits over the skirt's waistband.
+        using SKPath torso = BodyArt.TorsoPath(grow: 0.03f, sweetheart: true);
+        using var above = new SKPath();
+        above.MoveTo(-0.6f, 5.0f);
+        above.LineTo(0.6f, 5.0f);
+        above.LineTo(0.6f, 3.72f);
+        for (int i = 0; i < 6; i++)
+        {
+            float x0 = 0.6f - i * 0.2f;
+            above.QuadTo(x0 - 0.1f, 3.64f, x0 - 0.2f, 3.72f);
+        }
+        above.Close();
+        using SKPath p = torso.Op(above, SKPathOp.Intersect) ?? new SKPath(torso);
         Ink.Part(c, p, BlouseCoral, 0.04f);
         Ink.Clipped(c, p, k => Dots(k, -0.5f, 3.5f, 0.5f, 5.0f, 0.09f, 0.016f, SKColors.White.WithAlpha(190)));
         using (SKPaint s = Shapes.Stroke(Palette.Outline(BlouseCoral), Ink.Line)) c.DrawPath(p, s);
@@ -164,14 +156,14 @@ internal static class OutfitArt
     private static void Pleats(SKCanvas c)
     {
         using var p = new SKPath();
-        p.MoveTo(-0.30f, 3.78f);
-        p.LineTo(0.30f, 3.78f);
-        p.CubicTo(0.40f, 3.40f, 0.50f, 2.90f, 0.58f, 2.56f);
-        p.QuadTo(0.44f, 2.47f, 0.29f, 2.52f);
+        p.MoveTo(-0.245f, 3.80f);
+        p.LineTo(0.245f, 3.80f);
+        p.CubicTo(0.40f, 3.70f, 0.48f, 3.20f, 0.60f, 2.56f);
+        p.QuadTo(0.45f, 2.47f, 0.30f, 2.52f);
         p.QuadTo(0.15f, 2.45f, 0, 2.50f);
-        p.QuadTo(-0.15f, 2.45f, -0.29f, 2.52f);
-        p.QuadTo(-0.44f, 2.47f, -0.58f, 2.56f);
-        p.CubicTo(-0.50f, 2.90f, -0.40f, 3.40f, -0.30f, 3.78f);
+        p.QuadTo(-0.15f, 2.45f, -0.30f, 2.52f);
+        p.QuadTo(-0.45f, 2.47f, -0.60f, 2.56f);
+        p.CubicTo(-0.48f, 3.20f, -0.40f, 3.70f, -0.245f, 3.80f);
         p.Close();
         Ink.Part(c, p, SkirtMint, 0.05f);
         Ink.Clipped(c, p, k =>
@@ -180,13 +172,13 @@ internal static class OutfitArt
             for (int i = -3; i <= 3; i++)
             {
                 if (i == 0) continue;
-                pleats.MoveTo(i * 0.07f, 3.66f);
+                pleats.MoveTo(i * 0.06f, 3.68f);
                 pleats.LineTo(i * 0.155f, 2.46f);
             }
             Ink.Line2(k, pleats, Palette.Outline(SkirtMint).WithAlpha(120), 0.014f);
         });
         using var waist = new SKPath();
-        waist.AddRoundRect(new SKRect(-0.305f, 3.66f, 0.305f, 3.79f), 0.03f, 0.03f);
+        waist.AddRoundRect(new SKRect(-0.262f, 3.68f, 0.262f, 3.81f), 0.03f, 0.03f);
         Ink.Part(c, waist, Ink.Shade(SkirtMint, 0.92f), 0.01f, highlight: false);
     }
 

@@ -25,11 +25,7 @@ public class CharacterCaptureTests
         r.SkeletonData = CharacterRig.Data;
         r.StartingAnimation = "Dance1";
         r.Initialize(overwrite: true);
-        var skin = new Skin("character-combined");
-        foreach (string s in new[] { CharacterRig.BaseSkin }.Concat(CharacterRig.SampleItems).Append(CharacterRig.BodyTan))
-            skin.AddSkin(CharacterRig.Data.FindSkin(s));
-        r.Skeleton!.SetSkin(skin);
-        r.Skeleton.SetSlotsToSetupPose();
+        CharacterRig.Dress(r.Skeleton!, CharacterRig.SampleItems.Prepend(CharacterRig.BaseSkin).Append(CharacterRig.BodyTan));
         host.Frames(20);
 
         const int w = 135, h = 240;

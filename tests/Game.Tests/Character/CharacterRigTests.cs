@@ -14,12 +14,8 @@ public class CharacterRigTests
 
     private static Skeleton Dressed(params string[] skins)
     {
-        SkeletonData d = CharacterRig.Data;
-        var combined = new Skin("character-combined");
-        foreach (string s in skins) combined.AddSkin(d.FindSkin(s));
-        var sk = new Skeleton(d);
-        sk.SetSkin(combined);
-        sk.SetSlotsToSetupPose();
+        var sk = new Skeleton(CharacterRig.Data);
+        CharacterRig.Dress(sk, skins);
         return sk;
     }
 

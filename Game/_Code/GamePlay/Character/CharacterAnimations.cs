@@ -82,13 +82,8 @@ public static class CharacterAnimations
         foreach (float b in at) if (t >= b && t < b + 0.11f) p.Eyes = "eyes-closed";
     }
 
-    private static void RelaxedArms(Pose p)
-    {
-        p.Arm(1, 7f, 6f).Arm(-1, 7f, 6f);
-    }
-
-    private static void HandOnHip(Pose p, int side) => p.Arm(side, 42f, -96f, -10f);
-    private static void HandByCheek(Pose p, int side) => p.Arm(side, 112f, 130f, -20f);
+    private static void HandOnHip(Pose p, int side, float k = 1f) => p.Arm(side, 42f * k, -96f * k, -10f * k);
+    private static void HandByCheek(Pose p, int side, float k = 1f) => p.Arm(side, 95f * k, 145f * k, -15f * k);
 
     // ---- dances (looping, 8 beats) ----
 
@@ -156,9 +151,9 @@ public static class CharacterAnimations
         {
             switch (f)
             {
-                case 0: p.Arm(1, 112f * k, 130f * k, -20f * k).Arm(-1, 42f * k, -96f * k); break;        // hand by cheek, hand on hip
+                case 0: HandByCheek(p, 1, k); HandOnHip(p, -1, k); break;
                 case 1: p.Arm(1, 150f * k, -40f * k, 20f * k).Arm(-1, 150f * k, -40f * k, 20f * k); break; // both arms framing overhead
-                case 2: p.Arm(-1, 112f * k, 130f * k, -20f * k).Arm(1, 42f * k, -96f * k); break;        // mirrored
+                case 2: HandByCheek(p, -1, k); HandOnHip(p, 1, k); break; // mirrored
                 default: p.Arm(1, 80f * k, 0).Arm(-1, 20f * k, 90f * k, 30f * k); break;                // one arm out, the other across
             }
         }
@@ -202,12 +197,12 @@ public static class CharacterAnimations
 
     // ---- the player ----
 
-    /// <summary>Thinking it over: weight shifting, a hand at the chin, the head tilting from side to side.</summary>
+    /// <summary>Thinking it over: weight shifting, a finger at the cheek, the head tilting from side to side.</summary>
     private static void IdleChoose(float t, Pose p)
     {
         float s = Sin(t, 4f);
         Contrapposto(p, 0.8f + 0.2f * s);
-        p.Arm(-1, 30f, 140f, -25f);
+        HandByCheek(p, -1);
         HandOnHip(p, 1);
         p.Rotate("head", 5f * Sin(t, 4f, 0.25f));
         Breathe(t, p, 2f);
@@ -234,9 +229,9 @@ public static class CharacterAnimations
     {
         float reach = Ramp(t, 2.62f, 2.92f);
         IdleChoose(t, p);
-        // Undo the idle's arms progressively as the reach takes over.
-        float keep = 1f - reach;
-        p.Arm(side, -(1f - keep) * (side > 0 ? 42f : 30f), -(1f - keep) * (side > 0 ? -96f : 140f), 0);
+        // The idle's pose of the reaching arm gives way as the reach takes over.
+        if (side > 0) p.Arm(side, -42f * reach, 96f * reach, 10f * reach);
+        else p.Arm(side, -95f * reach, -145f * reach, 15f * reach);
         float wag = reach * 12f * MathF.Sin(Tau * (t - 2.9f) / 0.35f) * Ramp(t, 2.9f, 3.0f);
         p.Arm(side, 78f * reach, 12f * reach, 25f * reach + wag);
         p.Rotate("torso", -6f * side * reach);
@@ -264,9 +259,9 @@ public static class CharacterAnimations
     {
         PoseCycle(t, p, new Action<Pose, float>[]
         {
-            (q, k) => { q.Arm(1, 112f * k, 130f * k, -20f * k); q.Arm(-1, 42f * k, -96f * k); q.Rotate("head", 8f * k); },
+            (q, k) => { HandByCheek(q, 1, k); HandOnHip(q, -1, k); q.Rotate("head", 8f * k); },
             (q, k) => { q.Arm(1, 150f * k, -30f * k, 30f * k); q.Arm(-1, 150f * k, -30f * k, 30f * k); q.Rotate("head", -5f * k); },
-            (q, k) => { q.Arm(-1, 112f * k, 130f * k, -20f * k); q.Arm(1, 42f * k, -96f * k); q.Rotate("head", -8f * k); },
+            (q, k) => { HandByCheek(q, -1, k); HandOnHip(q, 1, k); q.Rotate("head", -8f * k); },
         }, 8f);
         Contrapposto(p, Sin(t, 8f));
         Breathe(t, p, 4f);
@@ -278,8 +273,8 @@ public static class CharacterAnimations
     {
         PoseCycle(t, p, new Action<Pose, float>[]
         {
-            (q, k) => { HandOnHipK(q, 1, k); HandOnHipK(q, -1, k); q.Rotate("head", 6f * k); },
-            (q, k) => { q.Arm(1, 95f * k, 20f * k, 20f * k); q.Arm(-1, 42f * k, -96f * k); q.Rotate("head", -6f * k); },
+            (q, k) => { HandOnHip(q, 1, k); HandOnHip(q, -1, k); q.Rotate("head", 6f * k); },
+            (q, k) => { q.Arm(1, 95f * k, 20f * k, 20f * k); HandOnHip(q, -1, k); q.Rotate("head", -6f * k); },
             (q, k) => { q.Arm(1, 20f * k, 140f * k, -30f * k); q.Arm(-1, 20f * k, 140f * k, -30f * k); q.Rotate("head", 9f * k); },
         }, 8f);
         Contrapposto(p, -Sin(t, 8f, 0.1f));
@@ -292,8 +287,8 @@ public static class CharacterAnimations
     {
         PoseCycle(t, p, new Action<Pose, float>[]
         {
-            (q, k) => { q.Arm(1, 160f * k, 10f * k, 10f * k); q.Arm(-1, 42f * k, -96f * k); q.Rotate("head", 5f * k); },
-            (q, k) => { q.Arm(-1, 160f * k, 10f * k, 10f * k); q.Arm(1, 42f * k, -96f * k); q.Rotate("head", -5f * k); },
+            (q, k) => { q.Arm(1, 160f * k, 10f * k, 10f * k); HandOnHip(q, -1, k); q.Rotate("head", 5f * k); },
+            (q, k) => { q.Arm(-1, 160f * k, 10f * k, 10f * k); HandOnHip(q, 1, k); q.Rotate("head", -5f * k); },
             (q, k) => { q.Arm(1, 65f * k, 20f * k, 30f * k); q.Arm(-1, 65f * k, 20f * k, 30f * k); q.Move("hips", 0, -0.05f * k); },
         }, 8f);
         p.Move("hips", 0.05f * Sin(t, 2f), -0.03f * Bounce(t, 1f));
@@ -307,9 +302,9 @@ public static class CharacterAnimations
     {
         PoseCycle(t, p, new Action<Pose, float>[]
         {
-            (q, k) => { HandByCheekK(q, 1, k); HandByCheekK(q, -1, k); q.Rotate("head", 7f * k); },
-            (q, k) => { q.Arm(1, 110f * k, -20f * k, 20f * k); HandOnHipK(q, -1, k); q.Rotate("head", 4f * k); },
-            (q, k) => { q.Arm(-1, 110f * k, -20f * k, 20f * k); HandOnHipK(q, 1, k); q.Rotate("head", -4f * k); },
+            (q, k) => { HandByCheek(q, 1, k); HandByCheek(q, -1, k); q.Rotate("head", 7f * k); },
+            (q, k) => { q.Arm(1, 110f * k, -20f * k, 20f * k); HandOnHip(q, -1, k); q.Rotate("head", 4f * k); },
+            (q, k) => { q.Arm(-1, 110f * k, -20f * k, 20f * k); HandOnHip(q, 1, k); q.Rotate("head", -4f * k); },
         }, 8f);
         Contrapposto(p, 0.9f * Sin(t, 4f));
         Breathe(t, p, 4f);
@@ -318,8 +313,6 @@ public static class CharacterAnimations
         Blink(t, p, 3.0f, 6.2f);
     }
 
-    private static void HandOnHipK(Pose p, int side, float k) => p.Arm(side, 42f * k, -96f * k, -10f * k);
-    private static void HandByCheekK(Pose p, int side, float k) => p.Arm(side, 112f * k, 130f * k, -20f * k);
 
     // ---- home actions (played once) ----
 

@@ -80,6 +80,15 @@ public static class CharacterRig
         ("hat", "head"),
     };
 
+    /// <summary>Dresses a skeleton in the union of the named skins, later ones winning on shared keys; absent names add nothing.</summary>
+    public static void Dress(Skeleton skeleton, IEnumerable<string> skins)
+    {
+        var combined = new Skin("character-combined");
+        foreach (string name in skins) combined.AddSkin(skeleton.Data.FindSkin(name));
+        skeleton.SetSkin(combined);
+        skeleton.SetSlotsToSetupPose();
+    }
+
     private static float Dir(float x0, float y0, float x1, float y1) => MathF.Atan2(y1 - y0, x1 - x0) * 180f / MathF.PI;
 
     private static SkeletonData Build()
