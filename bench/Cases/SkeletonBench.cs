@@ -1,38 +1,19 @@
-using System.Diagnostics;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Skeletal;
 
-namespace Velmora.Bench.Cases;
+namespace Velmora.Bench;
 
 /// <summary>
-/// Six dressed characters, each playing its own animation, animated and drawn through the runtime's renderer
-/// (the window's when run in one). Reports the mean frame time and the bytes allocated per frame.
+/// Six dressed characters, each playing its own animation: the skeleton runtime's update (tracks, mixing,
+/// posing) and drawing (one textured quad per attachment) for a crowded screen.
 /// </summary>
 public static class SkeletonBench
 {
-    public readonly record struct Result(double MillisecondsPerFrame, double BytesPerFrame, int Frames);
-
     private static readonly string[] Animations = { "Dance1", "Dance2", "Dance3", "Dance4", "Win1", "IdleBattle" };
 
-    /// <summary>Builds the six characters in the running engine, warms up, then measures <paramref name="frames"/> frames.</summary>
-    public static Result Run(EngineRuntime runtime, int frames = 600)
-    {
-        Scenes.Register("SkeletonBench", Build);
-        SceneOperation op = Scenes.LoadAsync("SkeletonBench");
-        for (int i = 0; i < 30 && !op.IsDone; i++) runtime.Tick();
-        Scenes.SetActive(op.Scene!);
-        for (int i = 0; i < 120; i++) runtime.Tick(); // rasterise the atlas, settle the lists
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) runtime.Tick();
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return new Result(clock.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, frames);
-    }
-
-    private static void Build(Scene scene)
+    /// <summary>The bench's scene: a camera and the six characters.</summary>
+    public static void Build(Scene scene)
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 3.2f, -10);

@@ -13,9 +13,16 @@ public sealed class GameHarness : IDisposable
     public readonly List<string> DebugLines = new();
     private readonly string _dataFolder;
 
-    public GameHarness(bool start = true)
+    /// <summary>The temporary data folder of this harness (the stores' files live here).</summary>
+    public string DataFolder => _dataFolder;
+
+    private readonly bool _ownsFolder;
+
+    /// <param name="dataFolder">A folder the caller owns and keeps (a second run of the same install); else a new one.</param>
+    public GameHarness(bool start = true, string? dataFolder = null)
     {
-        _dataFolder = Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = dataFolder is null;
+        _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
         Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", _dataFolder);
         Static.IsInGame = false;
@@ -47,6 +54,7 @@ public sealed class GameHarness : IDisposable
         Debug.Sink = null;
         Log.Sink = null;
         Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", null);
-        try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
+        if (_ownsFolder)
+            try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -21,6 +21,9 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Action> _endOfFrameRunning = new();
     private readonly Texture _white;
     private int _constructionDepth;
+    private SaveDataStore? _saveDataStore;
+    private PreferenceStore? _preferenceStore;
+    private volatile bool _quitRequested;
     private bool _holesInUpdates, _holesInLates;
 
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
@@ -50,6 +53,20 @@ public sealed class EngineRuntime : IDisposable
     public TweenRunner Tweens { get; }
     /// <summary>Colour of the bars around the letterboxed viewport.</summary>
     public Color LetterboxColor { get; set; } = Color.Hex("#4A2C4F");
+    /// <summary>The save-data store, in the data folder resolved when it is first used.</summary>
+    public SaveDataStore SaveDataStore
+    {
+        get => _saveDataStore ??= new SaveDataStore(DataFolder.Resolve());
+        set => _saveDataStore = value;
+    }
+
+    /// <summary>The preference store, beside the save-data store.</summary>
+    public PreferenceStore PreferenceStore
+    {
+        get => _preferenceStore ??= new PreferenceStore(DataFolder.Resolve());
+        set => _preferenceStore = value;
+    }
+
     /// <summary>Hooks run once, before the first scene is loaded (service start-up).</summary>
     public List<Action> BeforeFirstSceneLoad { get; } = new();
 
@@ -67,6 +84,15 @@ public sealed class EngineRuntime : IDisposable
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
 
+    /// <summary>
+    /// Asks the host to end the run as a window close would (quit sent to every component, then exit).
+    /// Safe from any thread: signal handlers call it.
+    /// </summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
+    public bool QuitRequested => _quitRequested;
+
     /// <summary>Runs the start-up hooks, then loads the scene of build index 0.</summary>
     public void StartFirstScene()
     {
@@ -79,7 +105,7 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame, in this order: time and input; scene loads; start and update; per-frame routines;
+    /// One frame, in this order: a requested quit (sent once); time and input; scene loads; start and update; per-frame routines;
     /// task continuations; tweens; late update; drawing; end of frame (end-of-frame routines and work,
     /// deferred destroys, scene unloads).
     /// </summary>
@@ -88,6 +114,9 @@ public sealed class EngineRuntime : IDisposable
         SynchronizationContext.SetSynchronizationContext(Context);
         s_current = this;
         TweenRunner.Current = Tweens;
+
+        // Sent here, on the main thread, whether or not the host also ends its loop on the request.
+        if (_quitRequested) SendApplicationQuit();
 
         TimeState.Advance(Clock.NextFrameDelta());
         InputState.Poll(InputSource);

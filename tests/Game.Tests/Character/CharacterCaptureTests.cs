@@ -30,22 +30,18 @@ public class CharacterCaptureTests
 
         const int w = 135, h = 240;
         byte[] px = WorldCapture.CapturePixels(w, h)!;
-        // Columns holding something other than the white backdrop.
-        var columns = new List<int>();
-        int painted = 0;
-        for (int x = 0; x < w; x++)
-        {
-            bool any = false;
-            for (int y = 0; y < h; y++)
+        // Pixels other than the white backdrop; the legs (the lower quarter) place the body, as arms swing wide.
+        int painted = 0, minX = int.MaxValue, maxX = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
                 int i = (y * w + x) * 4;
-                if (px[i] < 235 || px[i + 1] < 235 || px[i + 2] < 235) { any = true; painted++; }
+                if (px[i] >= 235 && px[i + 1] >= 235 && px[i + 2] >= 235) continue;
+                painted++;
+                if (y > h * 3 / 4) { minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); }
             }
-            if (any) columns.Add(x);
-        }
         Assert.True(painted > w * h / 30, "the capture is nearly blank");
         // 240 px over an 8-unit view: 30 px per unit; x = 1.5 lands 45 px right of the centre (67.5).
-        float centre = (columns.Min() + columns.Max()) / 2f;
-        Assert.InRange(centre, 112.5f - 12, 112.5f + 12);
+        Assert.InRange((minX + maxX) / 2f, 112.5f - 10, 112.5f + 10);
     }
 }
