@@ -30,6 +30,7 @@ BenchCase[] cases =
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
+    new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
     new EngineUpdateCase(),
     new GameProcessCase(),
 };

@@ -15,9 +15,7 @@ public static class SkeletonBench
     /// <summary>The bench's scene: a camera and the six characters.</summary>
     public static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(0, 3.2f, -10);
-        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        BuildCamera(scene);
         string[] bodies = { CharacterRig.BodyLight, CharacterRig.BodyTan };
         for (int i = 0; i < 6; i++)
         {
@@ -30,5 +28,13 @@ public static class SkeletonBench
             r.Initialize(overwrite: true);
             CharacterRig.Dress(r.Skeleton!, CharacterRig.SampleItems.Prepend(CharacterRig.BaseSkin).Append(bodies[i % 2]));
         }
+    }
+
+    /// <summary>The same window without the characters: the skeletons' cost is the difference.</summary>
+    public static void BuildCamera(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(0, 3.2f, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5f;
     }
 }

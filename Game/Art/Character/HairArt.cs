@@ -65,6 +65,14 @@ internal static class HairArt
             arc.QuadTo(-0.05f, 6.0f, 0.2f, 5.94f);
             k.DrawPath(arc, shine);
         });
+        // A little heart clip above the fringe's parting.
+        using (SKPath heart = Shapes.Heart(0.30f, -5.86f, 0.11f))
+        {
+            // The heart helper is drawn y-down; flip it into the rig's y-up units.
+            heart.Transform(SKMatrix.CreateScale(1, -1));
+            Ink.Part(c, heart, Palette.Coral, 0.012f, highlight: false);
+            Shapes.Sparkle(c, 0.285f, 5.875f, 0.014f, SKColors.White.WithAlpha(220));
+        }
         using var strands = new SKPath();
         strands.MoveTo(0.02f, 6.05f); strands.QuadTo(0.10f, 5.90f, 0.10f, 5.76f);
         strands.MoveTo(0.12f, 6.04f); strands.QuadTo(0.30f, 5.86f, 0.24f, 5.70f);

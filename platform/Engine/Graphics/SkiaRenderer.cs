@@ -140,10 +140,20 @@ public sealed class SkiaRenderer : IRenderer, IDisposable
 
     private static SKFont FontOf(in TextStyle style)
     {
-        string? path = FontLocator.Find(style.Bold);
-        SKTypeface face = (path is not null ? SKTypeface.FromFile(path) : null) ?? SKTypeface.Default;
+        SKTypeface face;
+        lock (s_faces)
+        {
+            if (!s_faces.TryGetValue(style.Bold, out face!))
+            {
+                string? path = FontLocator.Find(style.Bold);
+                face = (path is not null ? SKTypeface.FromFile(path) : null) ?? SKTypeface.Default;
+                s_faces[style.Bold] = face;
+            }
+        }
         return new SKFont(face, style.PixelSize);
     }
+
+    private static readonly Dictionary<bool, SKTypeface> s_faces = new();
 
     private static SKColor ToSk(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),

@@ -9,11 +9,7 @@ public class CharacterCaptureTests
     [Fact]
     public void A_dressed_dancing_character_captured_off_screen_is_drawn_where_the_camera_puts_it()
     {
-        using var host = new HeadlessHost();
-        Scenes.Register("Stage", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Stage");
-        host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
+        using HeadlessHost host = TestHosts.LiveHost();
         var cam = new SceneObject("camera");
         cam.Transform.LocalPosition = new Vector3(0, 3, -10);
         Camera camera = cam.AddComponent<Camera>();

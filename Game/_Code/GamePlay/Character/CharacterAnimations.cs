@@ -83,7 +83,7 @@ public static class CharacterAnimations
     }
 
     private static void HandOnHip(Pose p, int side, float k = 1f) => p.Arm(side, 42f * k, -96f * k, -10f * k);
-    private static void HandByCheek(Pose p, int side, float k = 1f) => p.Arm(side, 95f * k, 145f * k, -15f * k);
+    private static void HandByCheek(Pose p, int side, float k = 1f) => p.Arm(side, 88f * k, 148f * k, -15f * k);
 
     // ---- dances (looping, 8 beats) ----
 
@@ -231,7 +231,7 @@ public static class CharacterAnimations
         IdleChoose(t, p);
         // The idle's pose of the reaching arm gives way as the reach takes over.
         if (side > 0) p.Arm(side, -42f * reach, 96f * reach, 10f * reach);
-        else p.Arm(side, -95f * reach, -145f * reach, 15f * reach);
+        else p.Arm(side, -88f * reach, -148f * reach, 15f * reach);
         float wag = reach * 12f * MathF.Sin(Tau * (t - 2.9f) / 0.35f) * Ramp(t, 2.9f, 3.0f);
         p.Arm(side, 78f * reach, 12f * reach, 25f * reach + wag);
         p.Rotate("torso", -6f * side * reach);
