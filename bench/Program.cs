@@ -33,6 +33,7 @@ BenchCase[] cases =
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
     new EngineUpdateCase(),
     new GameProcessCase(),
+    new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
 };
 
 var figures = new List<Figure>();

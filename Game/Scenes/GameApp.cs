@@ -5,6 +5,9 @@ public static class GameApp
 {
     public const string Title = "Velmora";
 
+    /// <summary>The application identifier the services know the game by.</summary>
+    public const string ApplicationId = "com.velmora.dressup";
+
     /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
     public static void Configure(EngineRuntime runtime)
     {
@@ -12,7 +15,12 @@ public static class GameApp
         Scenes.Register(SceneNames.Managers, ManagersScene.Build);
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
+        EffectTemplates.Register();
+        Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
     }
+
+    /// <summary>An authored data file shipped beside the game.</summary>
+    public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
 
     public static void Start(EngineRuntime runtime)
     {

@@ -1,25 +1,35 @@
 using Velmora.Engine;
 
-/// <summary>The game-common scene, loaded on the first request and kept: the game-state managers.</summary>
+/// <summary>The game-common scene, loaded on the first request and kept: managers the round and the hub share.</summary>
 public static class GameCommonScene
 {
     public static void Build(Scene scene)
     {
         var managerObject = new SceneObject("GamePlayManager");
-        var manager = managerObject.AddComponent<GamePlayManager>();
-        manager._onLoadGamePlay = SceneAssets.LoadGamePlay;
-        manager._gameplaySceneSO = SceneAssets.GameplayScene;
-        manager._onGameReady = SceneAssets.GameReady;
-        manager._onGameReload = SceneAssets.GameReload;
-        manager._onGameInit = SceneAssets.GameInit;
-        manager._onGameActive = SceneAssets.GameActive;
-        manager._onGameWin = SceneAssets.GameWin;
-        manager._onGameLose = SceneAssets.GameLose;
-        manager._onGameRevive = SceneAssets.GameRevive;
-        manager._onChangeCoin = SceneAssets.ChangeCoin;
+        var gameManager = managerObject.AddComponent<GamePlayManager>();
+        gameManager._onLoadGamePlay = SceneAssets.LoadGamePlay;
+        gameManager._gameplaySceneSO = SceneAssets.GameplayScene;
+        gameManager._onGameReady = SceneAssets.GameReady;
+        gameManager._onGameReload = SceneAssets.GameReload;
+        gameManager._onGameInit = SceneAssets.GameInit;
+        gameManager._onGameActive = SceneAssets.GameActive;
+        gameManager._onGameWin = SceneAssets.GameWin;
+        gameManager._onGameLose = SceneAssets.GameLose;
+        gameManager._onGameRevive = SceneAssets.GameRevive;
+        gameManager._onChangeCoin = SceneAssets.ChangeCoin;
 
         new SceneObject("GlobalTaskController").AddComponent<GlobalTaskController>();
         new SceneObject("CameraManager").AddComponent<CameraManager>();
         new SceneObject("PoolManager").AddComponent<PoolManager>();
+
+        var effects = new SceneObject("EffectManager");
+        EffectManager effectManager = effects.AddComponent<EffectManager>();
+        effectManager._effects = new List<EffectObject>
+        {
+            new() { Name = nameof(TypeEffect.Eff_Tap), Type = TypeEffect.Eff_Tap, Obj = EffectTemplates.Tap, CountInit = 5 },
+            new() { Name = nameof(TypeEffect.Eff_ChangePart), Type = TypeEffect.Eff_ChangePart, Obj = EffectTemplates.ChangePart, CountInit = 3 },
+            new() { Name = nameof(TypeEffect.Eff_ScoreHeart), Type = TypeEffect.Eff_ScoreHeart, Obj = EffectTemplates.ScoreHeart, CountInit = 8 },
+            new() { Name = nameof(TypeEffect.Eff_ChangePart_Choosing), Type = TypeEffect.Eff_ChangePart_Choosing, Obj = EffectTemplates.ChangePartChoosing, CountInit = 2 },
+        };
     }
 }

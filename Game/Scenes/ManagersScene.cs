@@ -24,8 +24,14 @@ public static class ManagersScene
         BuildLoadingScreen();
         BuildFadeCover();
 
-        // Stands in for the services until they start from their own bootstrap.
-        new SceneObject("Services").AddComponent<AdsManager>();
+        // The services, until they start from their own bootstrap. Remote values wake first: the others read them.
+        var services = new SceneObject("Services");
+        services.AddComponent<RemoteConfigControl>()._remoteVariableInfoSO = Assets.Get<RemoteVariableInfoSO>(RemoteVariableInfoSO.AssetName);
+        services.AddComponent<AnalyticsManager>();
+        services.AddComponent<FirebaseInitialize>();
+        services.AddComponent<AppsFlyerManager>();
+        services.AddComponent<AttributionManager>();
+        services.AddComponent<AdsManager>();
     }
 
     private static void BuildLoadingScreen()

@@ -14,7 +14,6 @@ public static class DesktopHost
 
     private static bool s_trace;
     private static Stopwatch? s_running;
-    private static volatile bool s_closeRequested;
 
     /// <summary>Whether trace lines are printed (VELMORA_TRACE=1).</summary>
     public static bool Tracing => s_trace;
@@ -42,11 +41,6 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
         Raylib.SetWindowMinSize(135, 240);
-
-        // A terminal's Ctrl+C or a tool's kill closes the window as its close button does, so quit handlers run.
-        s_closeRequested = false;
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
 
         var renderer = new RaylibRenderer();
         var clock = new RealClock();
@@ -80,7 +74,8 @@ public static class DesktopHost
 
         for (int frame = 0; ; frame++)
         {
-            if (Raylib.WindowShouldClose() || s_closeRequested) break; // the close button
+            // The close button, or a quit requested (a terminal's Ctrl+C or a tool's kill, through QuitSignals).
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested) break;
 
             int wantFps = o.FrameRateOverride ?? (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate);
             if (wantFps != fps) { Raylib.SetTargetFPS(wantFps); fps = wantFps; }
@@ -122,12 +117,6 @@ public static class DesktopHost
             if (o.MaxSeconds > 0 && now >= o.MaxSeconds) break;
             if (o.MaxFrames == 0 && o.MaxSeconds == 0 && o.Screenshots.Count > 0 && nextShot >= o.Screenshots.Count) break;
         }
-    }
-
-    private static void RequestClose(PosixSignalContext context)
-    {
-        context.Cancel = true; // the loop ends the process once quit handlers have run
-        s_closeRequested = true;
     }
 
     private static bool Due(Screenshot s, int frame, double seconds) =>

@@ -11,22 +11,25 @@ public sealed class GameHarness : IDisposable
     public readonly HeadlessHost Host;
     public readonly List<(double Time, string Event)> Trace = new();
     public readonly List<string> DebugLines = new();
-    private readonly string _dataFolder;
-
-    /// <summary>The temporary data folder of this harness (the stores' files live here).</summary>
-    public string DataFolder => _dataFolder;
-
     private readonly bool _ownsFolder;
 
-    /// <param name="dataFolder">A folder the caller owns and keeps (a second run of the same install); else a new one.</param>
+    /// <summary>The run's data folder; a test may share one between two runs to play a relaunch.</summary>
+    public string DataFolder { get; }
+
     public GameHarness(bool start = true, string? dataFolder = null)
     {
         _ownsFolder = dataFolder is null;
-        _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataFolder);
-        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", _dataFolder);
+        DataFolder = dataFolder ?? NewDataFolder();
+        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", DataFolder);
         Static.IsInGame = false;
         Static.IsColdStartup = false;
+        Static.IsDIYMode = false;
+        ServiceHub.Reset();
+        RemoteConfigControl.ResetForNewRun();
+        FirebaseInitialize.ResetForNewRun();
+        AnalyticsManager.ResetForNewRun();
+        AppsFlyerManager.ResetForNewRun();
+        AttributionManager.ResetForNewRun();
         Debug.Sink = DebugLines.Add;
         Log.Sink = (level, text) => DebugLines.Add($"engine {level}: {text}");
 
@@ -36,8 +39,17 @@ public sealed class GameHarness : IDisposable
         SceneAssets.ToggleLoadingScreen.OnEventRaised += on => Add(on ? "loading:on" : "loading:off");
         SceneAssets.SceneReady.OnEventRaised += () => Add("scene-ready");
         SceneAssets.GameReady.OnEventRaised += () => Add("game-ready");
-        if (start) Host.Runtime.StartFirstScene();
+        if (start) Start();
     }
+
+    public static string NewDataFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    public void Start() => Host.Runtime.StartFirstScene();
 
     public void Add(string e) => Trace.Add((Time.GameTime, e));
 
@@ -55,6 +67,6 @@ public sealed class GameHarness : IDisposable
         Log.Sink = null;
         Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", null);
         if (_ownsFolder)
-            try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

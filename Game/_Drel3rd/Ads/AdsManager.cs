@@ -9,6 +9,9 @@ public class AdsManager : Component
 
     protected override void Wake() => Instance = this;
 
+    // The mediation SDK's ready callback starts attribution; until that SDK is here, start it at once.
+    protected override void Start() => AppsFlyerManager.Instance?.Init();
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;

@@ -75,6 +75,8 @@ public sealed class EngineRuntime : IDisposable
     internal RoutineRunner Routines { get; } = new();
     internal TaskScheduler TaskWaits { get; } = new();
     internal DrawSystem Drawing { get; } = new();
+    internal PointerRouter Pointer { get; } = new();
+    internal LayoutSystem Layout { get; } = new();
     internal InputState InputState { get; } = new();
     internal Dictionary<string, DataAsset> AssetTable { get; } = new();
     internal Dictionary<string, Func<Transform?, SceneObject>> TemplateTable { get; } = new();
@@ -105,9 +107,9 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame, in this order: a requested quit (sent once); time and input; scene loads; start and update; per-frame routines;
-    /// task continuations; tweens; late update; drawing; end of frame (end-of-frame routines and work,
-    /// deferred destroys, scene unloads).
+    /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
+    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout; drawing;
+    /// end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
     /// </summary>
     public void Tick()
     {
@@ -120,6 +122,7 @@ public sealed class EngineRuntime : IDisposable
 
         TimeState.Advance(Clock.NextFrameDelta());
         InputState.Poll(InputSource);
+        Pointer.Route(InputState, Drawing);
         SceneSystem.ProcessLoads(this);
 
         RunStarts();
@@ -129,6 +132,7 @@ public sealed class EngineRuntime : IDisposable
         Context.Pump();
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
+        Layout.Run();
 
         Drawing.Draw(Renderer, _white, LetterboxColor);
 

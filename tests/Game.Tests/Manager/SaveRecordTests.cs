@@ -110,7 +110,8 @@ public class SaveRecordTests
         data.SaveData.Coin = 5;
         h.Host.Runtime.SendApplicationPause(false);
         h.Host.Runtime.SendApplicationFocus(true);
-        Assert.Equal(0, SaveStore.Current.Writes);
+        // Other services write their own keys to the same file, so the record's stored value is what tells.
+        Assert.Equal(FullRecord().Coin, StoredCoin(h));
 
         switch (trigger)
         {
@@ -118,9 +119,10 @@ public class SaveRecordTests
             case "focus loss": h.Host.Runtime.SendApplicationFocus(false); break;
             case "quit": h.Host.Runtime.SendApplicationQuit(); break;
         }
-        Assert.Equal(1, SaveStore.Current.Writes);
-        Assert.Equal(5, new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!).Coin);
+        Assert.Equal(5, StoredCoin(h));
     }
+
+    private static long StoredCoin(GameHarness h) => new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!).Coin;
 
     [Fact]
     public void Progress_made_in_one_run_is_there_after_a_quit_and_a_new_start()
@@ -192,11 +194,13 @@ public class SaveRecordTests
         using var h = new GameHarness();
         Assert.True(h.RunUntilEvent("game-ready"));
         DataManager.I!.SaveData.Coin = 77;
+        DataManager.I!.Save();
         DataManager duplicate = Templates.Construct(() => new SceneObject("Duplicate").AddComponent<DataManager>());
         duplicate.Save();
+        Assert.Equal(77, StoredCoin(h));
+        DataManager.I!.SaveData.Coin = 78;
         h.Host.Runtime.SendApplicationQuit(); // both still receive it this frame; only the registered one writes
-        Assert.Equal(77, new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!).Coin);
-        Assert.Equal(2, SaveStore.Current.Writes); // the first run's record, then the quit
+        Assert.Equal(78, StoredCoin(h));
     }
 
     public static TheoryData<string> UnreadableRecords => new()

@@ -1,9 +1,24 @@
-/// <summary>Process-wide flags of the current run; nothing here is saved.</summary>
+/// <summary>Process-wide flags of the current run (nothing here is saved) and the remote feature switches.</summary>
 public static class Static
 {
     /// <summary>Skips the first-load wait of the scene loader. Nothing sets it.</summary>
     public static bool IsColdStartup;
 
+    /// <summary>Counts the openings of the dress-up screen.</summary>
+    public static int IDBG;
+
+    /// <summary>The mode last chosen on the home screen: a DIY round rather than a battle.</summary>
+    public static bool IsDIYMode;
+
     /// <summary>Set when the start-up loading screen closes; stays set for the run.</summary>
     public static bool IsInGame;
+
+    // Read anew on every call, so a refresh is seen at once.
+    public static bool IsDefaultWhiteSkin => Flag(EnumRemoteVariable.is_default_skin_white);
+    public static bool IsRemoveHatSlot => Flag(EnumRemoteVariable.is_remove_hat_slot);
+    public static bool IsQuickApplySkin => Flag(EnumRemoteVariable.is_quick_apply_skin);
+    public static bool IsGetDesireSkin => Flag(EnumRemoteVariable.is_get_desire_skin);
+    public static bool IsRewardInGame => Flag(EnumRemoteVariable.is_reward_in_game);
+
+    private static bool Flag(EnumRemoteVariable v) => (bool)RemoteConfigControl.Instance!.GetValue(v)!;
 }

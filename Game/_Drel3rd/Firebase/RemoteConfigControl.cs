@@ -1,0 +1,108 @@
+using Velmora.Engine;
+using Velmora.Services.RemoteConfig;
+
+/// <summary>
+/// The typed remote values of the whole program: loaded from their saved keys at wake, fetched once per run
+/// after the dependency check, refreshed and saved, then announced by <see cref="OnFetchDone"/>.
+/// </summary>
+public class RemoteConfigControl : Component
+{
+    public static RemoteConfigControl? Instance { get; private set; }
+    public static event Action? OnFetchDone;
+    public static bool IsFetchDone { get; private set; }
+
+    internal RemoteVariableInfoSO _remoteVariableInfoSO = null!;
+    private Dictionary<string, RemoteVariableInfo> _remoteVariables = new();
+
+    protected override void Wake()
+    {
+        Instance = this;
+        _remoteVariables = new Dictionary<string, RemoteVariableInfo>();
+        foreach (RemoteVariableInfo info in _remoteVariableInfoSO.RemoteVariableInfos)
+        {
+            info.LoadData();
+            _remoteVariables[info.Name] = info;
+        }
+    }
+
+    protected override void OnEnable() => FirebaseInitialize.OnInitDone += Init;
+    protected override void OnDisable() => FirebaseInitialize.OnInitDone -= Init;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The current value boxed as its kind: bool, double, long or string.</summary>
+    public object? GetValue(EnumRemoteVariable typeRemoteVarible) => _remoteVariables[typeRemoteVarible.ToString()].GetValue();
+
+    private void Init()
+    {
+        var defaults = new Dictionary<string, object>();
+        foreach (RemoteVariableInfo info in _remoteVariableInfoSO.RemoteVariableInfos) defaults[info.Name] = info.DefaultBoxed();
+        ServiceHub.RemoteConfig.SetDefaultsAsync(defaults).Forget();
+        FetchDataAsync().Forget();
+    }
+
+    private async Task FetchDataAsync()
+    {
+        Task fetch = ServiceHub.RemoteConfig.FetchAsync(TimeSpan.Zero);
+        try { await fetch; }
+        catch (Exception) { /* the fetch information below decides */ }
+        await FetchComplete(fetch);
+    }
+
+    private async Task FetchComplete(Task fetchTask)
+    {
+        if (fetchTask.IsCanceled) Debug.Log("Fetch canceled.");
+        else if (fetchTask.IsFaulted) Debug.Log("Fetch encountered an error.");
+        else Debug.Log("Fetch completed successfully!");
+
+        RemoteConfigService rc = ServiceHub.RemoteConfig;
+        FetchInfo info = rc.Info;
+        switch (info.LastFetchStatus)
+        {
+            case LastFetchStatus.Success:
+                // Activation completes before the refresh, so this run's fetch is what gets saved.
+                await rc.ActivateAsync();
+                Debug.Log(string.Format("Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                RefreshProperties();
+                break;
+            case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
+                Debug.Log("Fetch throttled until " + info.ThrottledEndTime);
+                break;
+            case LastFetchStatus.Failure:
+                Debug.Log("Fetch failed for unknown reason");
+                break;
+            default:
+                Debug.Log("Latest Fetch call still pending.");
+                break;
+        }
+    }
+
+    private void RefreshProperties()
+    {
+        RemoteConfigService rc = ServiceHub.RemoteConfig;
+        foreach (RemoteVariableInfo info in _remoteVariableInfoSO.RemoteVariableInfos)
+        {
+            try { info.SetValue(rc.GetValue(info.Name)); }
+            catch (Exception e) when (e is FormatException or OverflowException)
+            {
+                // One bad value keeps its previous value; the others and the services waiting on the fetch go on.
+                Debug.LogError($"Remote value '{info.Name}' could not be read: {e.Message}");
+                continue;
+            }
+            info.SaveData();
+        }
+        IsFetchDone = true;
+        OnFetchDone?.Invoke();
+    }
+
+    /// <summary>For tests: a run starts with nothing fetched and no listeners.</summary>
+    internal static void ResetForNewRun()
+    {
+        OnFetchDone = null;
+        IsFetchDone = false;
+        Instance = null;
+    }
+}

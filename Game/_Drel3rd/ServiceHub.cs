@@ -1,0 +1,60 @@
+using Velmora.Engine;
+using Velmora.Services;
+using Velmora.Services.Analytics;
+using Velmora.Services.Attribution;
+using Velmora.Services.RemoteConfig;
+
+/// <summary>
+/// The local stand-ins of the outside services for this run, made on first use from the data folder and the
+/// testers' settings file there. Tests may put recorders in their place.
+/// </summary>
+public static class ServiceHub
+{
+    private static ServiceSettings? s_settings;
+    private static RemoteConfigService? s_remoteConfig;
+    private static IAnalyticsService? s_analytics;
+    private static IAttributionService? s_attribution;
+    private static readonly List<EventLog> s_logs = new();
+
+    private static string Folder => SaveStore.Current.Folder;
+
+    public static ServiceSettings Settings => s_settings ??= ServiceSettings.Load(Folder);
+
+    public static RemoteConfigService RemoteConfig => s_remoteConfig ??= new RemoteConfigService(Folder, Settings);
+
+    public static IAnalyticsService Analytics
+    {
+        get => s_analytics ??= new FileAnalytics(NewLog("analytics.jsonl"));
+        set => s_analytics = value;
+    }
+
+    public static IAttributionService Attribution
+    {
+        get => s_attribution ??= new LocalAttribution(Folder, Settings, NewLog("attribution.jsonl"));
+        set => s_attribution = value;
+    }
+
+    private static EventLog NewLog(string file)
+    {
+        var log = new EventLog(Path.Combine(Folder, file));
+        s_logs.Add(log);
+        return log;
+    }
+
+    /// <summary>Writes the buffered service logs (on pause and quit).</summary>
+    public static void FlushLogs()
+    {
+        foreach (EventLog log in s_logs) log.Flush();
+    }
+
+    /// <summary>Forgets the stand-ins, so the next run (a test) makes new ones.</summary>
+    public static void Reset()
+    {
+        FlushLogs();
+        s_logs.Clear();
+        s_settings = null;
+        s_remoteConfig = null;
+        s_analytics = null;
+        s_attribution = null;
+    }
+}
