@@ -305,10 +305,13 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        // Disable steps reach the engine through Current, so this run is current while it shuts down.
+        EngineRuntime? previous = s_current;
+        s_current = this;
         foreach (DataAsset asset in AssetTable.Values) Assets.Disable(asset);
         SceneSystem.UnloadEverything();
         try { Audio.Device.Dispose(); }
         catch (Exception e) { Log.Exception(e, "audio device close"); }
-        if (s_current == this) s_current = null;
+        s_current = previous == this ? null : previous;
     }
 }

@@ -110,6 +110,24 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_sound_ends_no_later_sound_on_its_emitter()
+    {
+        StartGame();
+        AudioCueKey early = Play(Cue(false, 0.5));
+        SoundEmitter emitter = EmittersOf(early)[0];
+        _h.Host.RunSeconds(0.1);
+        SceneAssets.SFX.RaiseStopEvent(early);
+        AudioCueKey later = Play(Cue(false, 2));
+        Assert.Same(emitter, EmittersOf(later)[0]);
+
+        _h.Host.RunSeconds(1); // past the moment the stopped sound would have ended
+        Assert.True(emitter.IsPlaying());
+        Assert.True(emitter.SceneObject.ActiveSelf);
+        _h.Host.RunSeconds(1);
+        Assert.False(emitter.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Finish_lets_a_loop_play_to_the_end_of_its_clip_then_returns_the_emitter()
     {
         StartGame();
