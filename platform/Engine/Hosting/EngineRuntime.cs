@@ -24,6 +24,7 @@ public sealed class EngineRuntime : IDisposable
     private SaveDataStore? _saveDataStore;
     private PreferenceStore? _preferenceStore;
     private bool _holesInUpdates, _holesInLates;
+    private int _suspensions;
 
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
 
@@ -79,6 +80,41 @@ public sealed class EngineRuntime : IDisposable
     internal Dictionary<string, Func<Transform?, SceneObject>> TemplateTable { get; } = new();
 
     public int FrameCount => TimeState.FrameCount;
+
+    /// <summary>Whether the game stands still under a surface drawn over it (see <see cref="Suspend"/>).</summary>
+    public bool IsSuspended => _suspensions > 0;
+
+    /// <summary>The global audio pause (<see cref="AudioListener.Pause"/>).</summary>
+    public bool AudioPaused { get; set; }
+
+    /// <summary>
+    /// Raised on every suspended frame with the frame's real length, before drawing: the clock and input of
+    /// whatever is drawn over the stopped game.
+    /// </summary>
+    public event Action<float>? SuspendedFrame;
+
+    /// <summary>
+    /// Stops the game until the returned handle is disposed: no scene loads, starts, updates, routines, task
+    /// continuations or tweens, and neither game nor unscaled time moves; drawing, input and end-of-frame work
+    /// go on. Suspensions nest. No application pause is raised: the game was not left.
+    /// </summary>
+    public IDisposable Suspend()
+    {
+        _suspensions++;
+        return new Suspension(this);
+    }
+
+    private sealed class Suspension(EngineRuntime runtime) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            runtime._suspensions--;
+        }
+    }
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
 
@@ -104,7 +140,13 @@ public sealed class EngineRuntime : IDisposable
         s_current = this;
         TweenRunner.Current = Tweens;
 
-        TimeState.Advance(Clock.NextFrameDelta());
+        double frame = Clock.NextFrameDelta();
+        if (_suspensions > 0)
+        {
+            SuspendedTick(frame);
+            return;
+        }
+        TimeState.Advance(frame);
         InputState.Poll(InputSource);
         SceneSystem.ProcessLoads(this);
 
@@ -122,6 +164,17 @@ public sealed class EngineRuntime : IDisposable
         RunEndOfFrameWork();
         ProcessDestroys();
         SceneSystem.ProcessUnloads();
+    }
+
+    private void SuspendedTick(double frame)
+    {
+        TimeState.AdvanceSuspended();
+        InputState.Poll(InputSource);
+        try { SuspendedFrame?.Invoke((float)Math.Max(0, frame)); }
+        catch (Exception e) { Log.Exception(e, "suspended frame"); }
+        Drawing.Draw(Renderer, _white, LetterboxColor);
+        RunEndOfFrameWork();
+        ProcessDestroys();
     }
 
     /// <summary>Runs <paramref name="work"/> once at the end of the current frame, after drawing.</summary>
