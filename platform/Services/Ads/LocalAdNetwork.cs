@@ -101,8 +101,17 @@ public sealed class LocalAdNetwork
 
     public ResponseInfo NewResponse(string adapter) => new($"local-{++_responses:D5}", adapter);
 
+    /// <summary>Sees every record as it is made (tests, tools).</summary>
+    public Action<string, JsonObject>? Observer { get; set; }
+
     /// <summary>Records a call of the game (or what the network answered) in "ads.jsonl".</summary>
-    public void Record(string call, params (string Name, string? Value)[] fields) => _log?.Append(call, EventLog.Fields(fields));
+    public void Record(string call, params (string Name, string? Value)[] fields) => Write(call, EventLog.Fields(fields));
+
+    private void Write(string call, JsonObject fields)
+    {
+        _log?.Append(call, fields);
+        Observer?.Invoke(call, fields);
+    }
 
     public void Record(string call, AdValue v, params (string Name, string? Value)[] fields)
     {
@@ -110,6 +119,6 @@ public sealed class LocalAdNetwork
         f["valueMicros"] = v.Value;
         f["currency"] = v.CurrencyCode;
         f["precision"] = v.Precision.ToString();
-        _log?.Append(call, f);
+        Write(call, f);
     }
 }

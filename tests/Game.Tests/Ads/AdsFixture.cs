@@ -11,12 +11,14 @@ namespace Velmora.Game.Tests.Ads;
 /// </summary>
 public sealed class AdsGame : IDisposable
 {
+    /// <summary>Quick answers and short countdowns; the remote values stay the defaults (no fetch), so tests set them.</summary>
     public const string FastAds = """
-        { "admob": { "latencyMs": 0, "countdownSeconds": 2 }, "nativeAds": { "latencyMs": 0, "countdownSeconds": 2 } }
+        { "remoteConfig": { "fetch": "Failure" },
+          "admob": { "latencyMs": 0, "countdownSeconds": 2 }, "nativeAds": { "latencyMs": 0, "countdownSeconds": 2 } }
         """;
 
     public readonly GameHarness H;
-    public readonly RecordingAnalytics Analytics = new();
+    public readonly TimedAnalytics Analytics = new();
     public readonly RecordingAttribution Attribution = new();
 
     public AdsGame(string settings = FastAds, IRenderer? renderer = null, bool start = true)
@@ -29,8 +31,12 @@ public sealed class AdsGame : IDisposable
         if (start) Start();
     }
 
+    /// <summary>What the ad network recorded, with the game time of each record.</summary>
+    public readonly List<(double Time, string Call)> NetworkCalls = new();
+
     public void Start()
     {
+        ServiceHub.Ads.Observer = (call, _) => NetworkCalls.Add((Time.GameTime, call));
         H.Start();
         Assert.True(H.Host.RunUntil(() => Admob is { _isInitialized: true }, 600), "the AdMob layer starts");
     }
@@ -39,11 +45,21 @@ public sealed class AdsGame : IDisposable
     public AdsManager Facade => AdsManager.Instance!;
     public AdOverlay Overlay => (AdOverlay)ServiceHub.AdSurface!;
 
-    public string[] EventNames => Analytics.Events.Select(e => e.Name).ToArray();
+    public int Calls(string call) => NetworkCalls.Count(c => c.Call == call);
 
-    /// <summary>Analytics event names, without the frame's own reports.</summary>
-    public List<string> AdEvents(Func<string, bool>? filter = null) =>
-        Analytics.Events.Select(e => e.Name).Where(n => filter is null || filter(n)).ToList();
+    /// <summary>Sets a remote value for the rest of the run.</summary>
+    public static void SetRemote(EnumRemoteVariable v, object value)
+    {
+        RemoteVariableInfo info = Assets.Get<RemoteVariableInfoSO>(RemoteVariableInfoSO.AssetName).RemoteVariableInfos.Single(i => i.Name == v.ToString());
+        switch (value)
+        {
+            case bool b: info.ValueBoolean = b; break;
+            case long l: info.ValueLong = l; break;
+            case int i: info.ValueLong = i; break;
+            case string t: info.ValueString = t; break;
+            default: throw new ArgumentException("Unsupported remote value.");
+        }
+    }
 
     public bool RunUntil(Func<bool> condition, int frames = 1200) => H.Host.RunUntil(condition, frames);
     public void Frames(int n) => H.Host.Frames(n);
@@ -67,4 +83,17 @@ public sealed class AdsGame : IDisposable
     }
 
     public void Dispose() => H.Dispose();
+}
+
+/// <summary>Analytics calls with the game time they were made at.</summary>
+public sealed class TimedAnalytics : IAnalyticsService
+{
+    public readonly List<(double Time, string Name, Parameter[] Parameters)> Events = new();
+
+    public IEnumerable<string> Names(string prefix = "") => Events.Select(e => e.Name).Where(n => n.StartsWith(prefix, StringComparison.Ordinal));
+    public List<double> TimesOf(string name) => Events.Where(e => e.Name == name).Select(e => e.Time).ToList();
+
+    public void LogEvent(string name) => LogEvent(name, Array.Empty<Parameter>());
+    public void LogEvent(string name, IReadOnlyList<Parameter> parameters) => Events.Add((Time.GameTime, name, parameters.ToArray()));
+    public void SetUserProperty(string name, string value) { }
 }
