@@ -157,7 +157,7 @@ internal static class AdViewArt
         AdUi.Image(t, "Icon", icon, AdUi.Left, new Vector2(iconSize, iconSize), new Vector2(24, -8));
         float textX = 24 + iconSize + 20, buttonW = Math.Min(280, w * 0.28f), textW = w - textX - buttonW - 40;
         AdUi.Label(t, "Headline", ad.Headline, Math.Min(46, h * 0.3f), Palette.Plum, AdUi.Left, new Vector2(textW, h * 0.4f), new Vector2(textX, h * 0.12f), TextAlign.MiddleLeft, bold: true);
-        AdUi.Label(t, "Body", ad.Body, Math.Min(30, h * 0.2f), Palette.PlumSoft, AdUi.Left, new Vector2(textW, h * 0.36f), new Vector2(textX, -h * 0.22f), TextAlign.MiddleLeft);
+        AdUi.Label(t, "Advertiser", ad.Advertiser + " \u00B7 Sponsored", Math.Min(30, h * 0.2f), Palette.PlumSoft, AdUi.Left, new Vector2(textW, h * 0.36f), new Vector2(textX, -h * 0.22f), TextAlign.MiddleLeft).Wrap = false;
         Image button = AdUi.Image(t, "Button", AdArt.Button, AdUi.Right, new Vector2(buttonW, Math.Min(110, h * 0.62f)), new Vector2(-24, -4), sliced: true);
         AdUi.Label(button.Transform, "ButtonText", ad.CallToAction, Math.Min(38, h * 0.24f), SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(buttonW - 20, h * 0.5f), new Vector2(0, 4), bold: true);
     }
