@@ -26,6 +26,7 @@ public static class GameApp
     public static void Start(EngineRuntime runtime)
     {
         Configure(runtime);
+        QuitSignals.Install(runtime); // Ctrl+C and SIGTERM end the run through quit, which saves the record
         runtime.StartFirstScene();
     }
 }

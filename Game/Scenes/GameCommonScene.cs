@@ -5,9 +5,26 @@ public static class GameCommonScene
 {
     public static void Build(Scene scene)
     {
+        var managerObject = new SceneObject("GamePlayManager");
+        var gameManager = managerObject.AddComponent<GamePlayManager>();
+        gameManager._onLoadGamePlay = SceneAssets.LoadGamePlay;
+        gameManager._gameplaySceneSO = SceneAssets.GameplayScene;
+        gameManager._onGameReady = SceneAssets.GameReady;
+        gameManager._onGameReload = SceneAssets.GameReload;
+        gameManager._onGameInit = SceneAssets.GameInit;
+        gameManager._onGameActive = SceneAssets.GameActive;
+        gameManager._onGameWin = SceneAssets.GameWin;
+        gameManager._onGameLose = SceneAssets.GameLose;
+        gameManager._onGameRevive = SceneAssets.GameRevive;
+        gameManager._onChangeCoin = SceneAssets.ChangeCoin;
+
+        new SceneObject("GlobalTaskController").AddComponent<GlobalTaskController>();
+        new SceneObject("CameraManager").AddComponent<CameraManager>();
+        new SceneObject("PoolManager").AddComponent<PoolManager>();
+
         var effects = new SceneObject("EffectManager");
-        EffectManager manager = effects.AddComponent<EffectManager>();
-        manager._effects = new List<EffectObject>
+        EffectManager effectManager = effects.AddComponent<EffectManager>();
+        effectManager._effects = new List<EffectObject>
         {
             new() { Name = nameof(TypeEffect.Eff_Tap), Type = TypeEffect.Eff_Tap, Obj = EffectTemplates.Tap, CountInit = 5 },
             new() { Name = nameof(TypeEffect.Eff_ChangePart), Type = TypeEffect.Eff_ChangePart, Obj = EffectTemplates.ChangePart, CountInit = 3 },

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine;
 
-/// <summary>The managers scene, kept for the whole run: the loader, the loading screen, the fade cover.</summary>
+/// <summary>The managers scene, kept for the whole run: the save record, the loader, the loading screen, the fade cover.</summary>
 public static class ManagersScene
 {
     public const int LoadingCanvasOrder = 900;
@@ -9,6 +9,9 @@ public static class ManagersScene
 
     public static void Build(Scene scene)
     {
+        // First object of the first scene with managers: the record is loaded before any component can read it.
+        new SceneObject("DataManager").AddComponent<DataManager>();
+
         var loaderObject = new SceneObject("SceneLoader");
         var loader = loaderObject.AddComponent<SceneLoader>();
         loader._gamecommonScene = SceneAssets.GameCommonScene;

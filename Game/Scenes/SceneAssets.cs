@@ -9,6 +9,13 @@ public static class SceneAssets
     public static LoadEventChannelSO LoadMenu => Assets.Get<LoadEventChannelSO>(AssetNames.LoadMenu);
     public static FadeChannelSO Fade => Assets.Get<FadeChannelSO>(AssetNames.Fade);
     public static BoolEventChannelSO ToggleLoadingScreen => Assets.Get<BoolEventChannelSO>(AssetNames.ToggleLoadingScreen);
+    public static VoidEventChannelSO GameReload => Assets.Get<VoidEventChannelSO>(AssetNames.GameReload);
+    public static VoidEventChannelSO GameInit => Assets.Get<VoidEventChannelSO>(AssetNames.GameInit);
+    public static VoidEventChannelSO GameActive => Assets.Get<VoidEventChannelSO>(AssetNames.GameActive);
+    public static VoidEventChannelSO GameWin => Assets.Get<VoidEventChannelSO>(AssetNames.GameWin);
+    public static VoidEventChannelSO GameLose => Assets.Get<VoidEventChannelSO>(AssetNames.GameLose);
+    public static VoidEventChannelSO GameRevive => Assets.Get<VoidEventChannelSO>(AssetNames.GameRevive);
+    public static VoidEventChannelSO ChangeCoin => Assets.Get<VoidEventChannelSO>(AssetNames.ChangeCoin);
 
     public static PersistentManagersSO ManagersScene => Scene<PersistentManagersSO>(AssetNames.ManagersScene, SceneNames.Managers, GameSceneType.PersistentManagers);
     public static GameSceneSO GameCommonScene => Scene<GameSceneSO>(AssetNames.GameCommonScene, SceneNames.GameCommon, GameSceneType.GameCommon);

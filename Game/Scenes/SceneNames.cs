@@ -15,6 +15,13 @@ public static class AssetNames
     public const string LoadMenu = "Channel_LoadMenu";
     public const string Fade = "Channel_Fade";
     public const string ToggleLoadingScreen = "Channel_ToggleLoadingScreen";
+    public const string GameReload = "Channel_GameReload";
+    public const string GameInit = "Channel_GameInit";
+    public const string GameActive = "Channel_GameActive";
+    public const string GameWin = "Channel_GameWin";
+    public const string GameLose = "Channel_GameLose";
+    public const string GameRevive = "Channel_GameRevive";
+    public const string ChangeCoin = "Channel_ChangeCoin";
 
     public const string ManagersScene = "Scene_Managers";
     public const string GameCommonScene = "Scene_GameCommon";

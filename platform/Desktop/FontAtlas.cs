@@ -11,8 +11,9 @@ public readonly record struct AtlasGlyph(float X, float Y, float Width, float He
 public readonly record struct PlacedGlyph(RectF Screen, Vector2 UvMin, Vector2 UvMax);
 
 /// <summary>
-/// A face rasterised once at a base size into one texture. Text is drawn by scaling its glyphs to the wanted
-/// pixel size, so measuring (advances times the scale) and drawing agree at every size.
+/// A face rasterised once at a base size into a texture (shared with the faces rasterised with it). Text is
+/// drawn by scaling its glyphs to the wanted pixel size, so measuring (advances times the scale) and drawing
+/// agree at every size.
 /// Vertical metrics: a line box of <see cref="LineHeight"/> starts at the text's top; the baseline sits
 /// <see cref="Ascent"/> below it. The pixel size is the em size.
 /// </summary>
@@ -80,62 +81,98 @@ public sealed class FontAtlas
         return c;
     }
 
-    /// <summary>Rasterises a TrueType face with Skia. Glyphs the face lacks come from <paramref name="fallbackPath"/> when given.</summary>
-    public static FontAtlas FromTrueType(string path, string? fallbackPath = null, float baseSize = DefaultBaseSize, string name = "font")
+    /// <summary>A TrueType face to rasterise; glyphs it lacks come from the fallback face when given.</summary>
+    public readonly record struct Face(string Path, string? FallbackPath = null);
+
+    /// <summary>
+    /// Rasterises faces with Skia into one shared texture (so regular and bold text never break a batch);
+    /// returns one atlas per face, in order.
+    /// </summary>
+    public static FontAtlas[] FromTrueType(IReadOnlyList<Face> faces, float baseSize = DefaultBaseSize, string name = "font")
     {
-        using SKTypeface face = SKTypeface.FromFile(path) ?? throw new InvalidOperationException($"Cannot read font {path}.");
-        using SKTypeface? fallbackFace = fallbackPath is not null && fallbackPath != path ? SKTypeface.FromFile(fallbackPath) : null;
-        using SKFont font = NewFont(face, baseSize);
-        using SKFont? fallback = fallbackFace is null ? null : NewFont(fallbackFace, baseSize);
-
-        SKFontMetrics m = font.Metrics;
-        float ascent = MathF.Ceiling(-m.Ascent), lineHeight = MathF.Ceiling(-m.Ascent + m.Descent);
-
         const int pad = 6; // keeps neighbours apart down the mip chain
         const int atlasWidth = 2048;
-        var placed = new List<(int Codepoint, SKFont Font, SKRect Ink, float Advance, int X, int Y)>();
-        Span<ushort> glyph = stackalloc ushort[1];
-        Span<float> width = stackalloc float[1];
-        Span<SKRect> bounds = stackalloc SKRect[1];
-        int x = pad, y = pad, rowHeight = 0;
-        foreach (int cp in Codepoints)
+        var typefaces = new List<SKTypeface>();
+        var fonts = new List<SKFont>();
+        try
         {
-            SKFont f = font;
-            glyph[0] = font.GetGlyph(cp);
-            if (glyph[0] == 0 && fallback is not null) { f = fallback; glyph[0] = fallback.GetGlyph(cp); }
-            if (glyph[0] == 0) continue;
-            f.GetGlyphWidths(glyph, width, bounds, null);
-            SKRect ink = bounds[0];
-            int w = (int)MathF.Ceiling(ink.Right) - (int)MathF.Floor(ink.Left);
-            int h = (int)MathF.Ceiling(ink.Bottom) - (int)MathF.Floor(ink.Top);
-            if (x + w + pad > atlasWidth) { x = pad; y += rowHeight + pad; rowHeight = 0; }
-            placed.Add((cp, f, ink, width[0], x, y));
-            x += Math.Max(w, 0) + pad;
-            rowHeight = Math.Max(rowHeight, h);
-        }
-        int atlasHeight = y + rowHeight + pad;
-
-        byte[] pixels = Texture.Rasterize(atlasWidth, atlasHeight, canvas =>
-        {
-            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
-            foreach (var p in placed)
+            var placed = new List<(int Face, int Codepoint, SKFont Font, SKRect Ink, float Advance, int X, int Y)>();
+            var metrics = new (float Ascent, float LineHeight)[faces.Count];
+            Span<ushort> glyph = stackalloc ushort[1];
+            Span<float> width = stackalloc float[1];
+            Span<SKRect> bounds = stackalloc SKRect[1];
+            int x = pad, y = pad, rowHeight = 0;
+            for (int fi = 0; fi < faces.Count; fi++)
             {
-                // The ink box's integer corner lands on the cell's corner, so sub-pixel bearings survive.
-                float ox = p.X - MathF.Floor(p.Ink.Left), oy = p.Y - MathF.Floor(p.Ink.Top);
-                canvas.DrawText(char.ConvertFromUtf32(p.Codepoint), ox, oy, p.Font, paint);
+                SKFont font = Open(faces[fi].Path, baseSize, typefaces, fonts) ?? throw new InvalidOperationException($"Cannot read font {faces[fi].Path}.");
+                SKFont? fallback = faces[fi].FallbackPath is string fb && fb != faces[fi].Path ? Open(fb, baseSize, typefaces, fonts) : null;
+                SKFontMetrics m = font.Metrics;
+                metrics[fi] = (MathF.Ceiling(-m.Ascent), MathF.Ceiling(-m.Ascent + m.Descent));
+                foreach (int cp in Codepoints)
+                {
+                    SKFont f = font;
+                    glyph[0] = font.GetGlyph(cp);
+                    if (glyph[0] == 0 && fallback is not null) { f = fallback; glyph[0] = fallback.GetGlyph(cp); }
+                    if (glyph[0] == 0) continue;
+                    f.GetGlyphWidths(glyph, width, bounds, null);
+                    SKRect ink = bounds[0];
+                    int w = (int)MathF.Ceiling(ink.Right) - (int)MathF.Floor(ink.Left);
+                    int h = (int)MathF.Ceiling(ink.Bottom) - (int)MathF.Floor(ink.Top);
+                    if (x + w + pad > atlasWidth) { x = pad; y += rowHeight + pad; rowHeight = 0; }
+                    placed.Add((fi, cp, f, ink, width[0], x, y));
+                    x += Math.Max(w, 0) + pad;
+                    rowHeight = Math.Max(rowHeight, h);
+                }
             }
-        });
-        // White everywhere, coverage in alpha: filtering and mipmaps then never pull in a dark fringe.
-        for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            int atlasHeight = y + rowHeight + pad;
 
-        var glyphs = new List<(int, AtlasGlyph)>(placed.Count);
-        foreach (var p in placed)
-        {
-            float left = MathF.Floor(p.Ink.Left), top = MathF.Floor(p.Ink.Top);
-            float w = MathF.Ceiling(p.Ink.Right) - left, h = MathF.Ceiling(p.Ink.Bottom) - top;
-            glyphs.Add((p.Codepoint, new AtlasGlyph(p.X, p.Y, Math.Max(w, 0), Math.Max(h, 0), left, ascent + top, p.Advance)));
+            byte[] pixels = Texture.Rasterize(atlasWidth, atlasHeight, canvas =>
+            {
+                using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+                foreach (var p in placed)
+                {
+                    // The ink box's integer corner lands on the cell's corner, so sub-pixel bearings survive.
+                    float ox = p.X - MathF.Floor(p.Ink.Left), oy = p.Y - MathF.Floor(p.Ink.Top);
+                    canvas.DrawText(char.ConvertFromUtf32(p.Codepoint), ox, oy, p.Font, paint);
+                }
+            });
+            // White everywhere, coverage in alpha: filtering and mipmaps then never pull in a dark fringe.
+            for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            var texture = Texture.FromPixels(name, atlasWidth, atlasHeight, pixels);
+
+            var result = new FontAtlas[faces.Count];
+            for (int fi = 0; fi < faces.Count; fi++)
+            {
+                float ascent = metrics[fi].Ascent;
+                var glyphs = new List<(int, AtlasGlyph)>();
+                foreach (var p in placed)
+                {
+                    if (p.Face != fi) continue;
+                    float left = MathF.Floor(p.Ink.Left), top = MathF.Floor(p.Ink.Top);
+                    float w = MathF.Ceiling(p.Ink.Right) - left, h = MathF.Ceiling(p.Ink.Bottom) - top;
+                    if (w <= 0 || h <= 0) { glyphs.Add((p.Codepoint, new AtlasGlyph(0, 0, 0, 0, 0, 0, p.Advance))); continue; }
+                    // One texel of the empty padding on every side, so filtering fades the edge instead of cutting it.
+                    glyphs.Add((p.Codepoint, new AtlasGlyph(p.X - 1, p.Y - 1, w + 2, h + 2, left - 1, ascent + top - 1, p.Advance)));
+                }
+                result[fi] = new FontAtlas(texture, baseSize, ascent, metrics[fi].LineHeight, glyphs);
+            }
+            return result;
         }
-        return new FontAtlas(Texture.FromPixels(name, atlasWidth, atlasHeight, pixels), baseSize, ascent, lineHeight, glyphs);
+        finally
+        {
+            foreach (SKFont f in fonts) f.Dispose();
+            foreach (SKTypeface t in typefaces) t.Dispose();
+        }
+    }
+
+    private static SKFont? Open(string path, float size, List<SKTypeface> typefaces, List<SKFont> fonts)
+    {
+        SKTypeface? face = SKTypeface.FromFile(path);
+        if (face is null) return null;
+        typefaces.Add(face);
+        SKFont font = NewFont(face, size);
+        fonts.Add(font);
+        return font;
     }
 
     /// <summary>An atlas from glyphs already packed into a picture (the window library's built-in font).</summary>

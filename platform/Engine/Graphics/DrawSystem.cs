@@ -87,11 +87,18 @@ internal sealed class DrawSystem
     public void CanvasOrderChanged() => _canvasOrderDirty = true;
     public void WorldOrderChanged() => _worldOrderDirty = true;
 
+    /// <summary>The enabled canvases, lowest sort order first.</summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
+    {
+        if (_canvasOrderDirty) { _canvases.Sort(CanvasOrder); _canvasOrderDirty = false; }
+        return _canvases;
+    }
+
     public void Draw(IRenderer renderer, Texture white, Color letterbox)
     {
         _ctx ??= new DrawContext(renderer, white);
         _ctx.Renderer = renderer;
-        if (_canvasOrderDirty) { _canvases.Sort(CanvasOrder); _canvasOrderDirty = false; }
+        SortedCanvases();
         if (_worldOrderDirty) { _sprites.Sort(SpriteOrder); _worldOrderDirty = false; }
 
         renderer.BeginFrame(letterbox);
@@ -151,17 +158,28 @@ internal sealed class DrawSystem
     {
         if (!o.ActiveSelf) return;
         List<Component> comps = o._components;
+        RectMask? mask = null;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
             if (!isRoot && c is Canvas) return; // a nested canvas draws in its own turn
-            if (c is ICanvasModifier mod && c.IsActiveAndEnabled) alpha = mod.ModifyAlpha(alpha);
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is ICanvasModifier mod) alpha = mod.ModifyAlpha(alpha);
+            else if (c is RectMask m) mask = m;
         }
         if (alpha <= 0f) return;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic g && g.IsActiveAndEnabled) g.Draw(_ctx!, alpha);
         List<Transform> children = o.Transform._children;
+        if (children.Count == 0) return;
+        if (mask is not null)
+        {
+            RectF clip = mask.ScreenClipRect();
+            if (clip.Width <= 0 || clip.Height <= 0) return;
+            _ctx!.Renderer.PushClip(clip);
+        }
         for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, alpha, isRoot: false);
+        if (mask is not null) _ctx!.Renderer.PopClip();
     }
 }
 

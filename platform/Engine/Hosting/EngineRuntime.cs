@@ -23,6 +23,7 @@ public sealed class EngineRuntime : IDisposable
     private int _constructionDepth;
     private SaveDataStore? _saveDataStore;
     private PreferenceStore? _preferenceStore;
+    private volatile bool _quitRequested;
     private bool _holesInUpdates, _holesInLates;
     private int _suspensions;
 
@@ -75,6 +76,8 @@ public sealed class EngineRuntime : IDisposable
     internal RoutineRunner Routines { get; } = new();
     internal TaskScheduler TaskWaits { get; } = new();
     internal DrawSystem Drawing { get; } = new();
+    internal PointerRouter Pointer { get; } = new();
+    internal LayoutSystem Layout { get; } = new();
     internal InputState InputState { get; } = new();
     internal Dictionary<string, DataAsset> AssetTable { get; } = new();
     internal Dictionary<string, Func<Transform?, SceneObject>> TemplateTable { get; } = new();
@@ -118,6 +121,15 @@ public sealed class EngineRuntime : IDisposable
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
 
+    /// <summary>
+    /// Asks the host to end the run as a window close would (quit sent to every component, then exit).
+    /// Safe from any thread: signal handlers call it.
+    /// </summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
+    public bool QuitRequested => _quitRequested;
+
     /// <summary>Runs the start-up hooks, then loads the scene of build index 0.</summary>
     public void StartFirstScene()
     {
@@ -130,15 +142,18 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame, in this order: time and input; scene loads; start and update; per-frame routines;
-    /// task continuations; tweens; late update; drawing; end of frame (end-of-frame routines and work,
-    /// deferred destroys, scene unloads).
+    /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
+    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout; drawing;
+    /// end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
     /// </summary>
     public void Tick()
     {
         SynchronizationContext.SetSynchronizationContext(Context);
         s_current = this;
         TweenRunner.Current = Tweens;
+
+        // Sent here, on the main thread, whether or not the host also ends its loop on the request.
+        if (_quitRequested) SendApplicationQuit();
 
         double frame = Clock.NextFrameDelta();
         if (_suspensions > 0)
@@ -148,6 +163,7 @@ public sealed class EngineRuntime : IDisposable
         }
         TimeState.Advance(frame);
         InputState.Poll(InputSource);
+        Pointer.Route(InputState, Drawing);
         SceneSystem.ProcessLoads(this);
 
         RunStarts();
@@ -157,6 +173,7 @@ public sealed class EngineRuntime : IDisposable
         Context.Pump();
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
+        Layout.Run();
 
         Drawing.Draw(Renderer, _white, LetterboxColor);
 

@@ -16,6 +16,7 @@ internal sealed class KeyValueFile
     private bool _loaded;
     // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
     private bool _writesRefused;
+    private string? _keptAside;
 
     public KeyValueFile(string path) => FilePath = path;
 
@@ -34,8 +35,6 @@ internal sealed class KeyValueFile
         }
     }
 
-    private string? _keptAside;
-
     public bool Contains(string key)
     {
         EnsureLoaded();
@@ -46,15 +45,6 @@ internal sealed class KeyValueFile
     {
         EnsureLoaded();
         return _entries.TryGetValue(key, out raw!);
-    }
-
-    public IEnumerable<string> Keys
-    {
-        get
-        {
-            EnsureLoaded();
-            return _entries.Keys;
-        }
     }
 
     /// <summary>Stores the entry and rewrites the file; false (logged) when the file could not be written.</summary>

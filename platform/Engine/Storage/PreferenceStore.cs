@@ -29,21 +29,19 @@ public sealed class PreferenceStore
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        using JsonDocument? doc = Read(key);
-        return doc is not null && doc.RootElement.ValueKind == JsonValueKind.Number && doc.RootElement.TryGetInt32(out int v)
-            ? v
-            : defaultValue;
+        Utf8JsonReader value = Read(key);
+        return value.TokenType == JsonTokenType.Number && value.TryGetInt32(out int v) ? v : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        using JsonDocument? doc = Read(key);
-        if (doc is null) return defaultValue;
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (!_file.TryGetRaw(key, out byte[] raw)) return defaultValue;
         try
         {
-            return doc.RootElement.Deserialize<float>(StoreJson.Options);
+            return JsonSerializer.Deserialize<float>(raw, StoreJson.Options); // NaN and the infinities are stored as text
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (JsonException)
         {
             return defaultValue;
         }
@@ -51,8 +49,8 @@ public sealed class PreferenceStore
 
     public string GetString(string key, string defaultValue = "")
     {
-        using JsonDocument? doc = Read(key);
-        return doc is not null && doc.RootElement.ValueKind == JsonValueKind.String ? doc.RootElement.GetString()! : defaultValue;
+        Utf8JsonReader value = Read(key);
+        return value.TokenType == JsonTokenType.String ? value.GetString()! : defaultValue;
     }
 
     public bool HasKey(string key)
@@ -73,9 +71,13 @@ public sealed class PreferenceStore
         return _file.Set(key, raw);
     }
 
-    private JsonDocument? Read(string key)
+    /// <summary>A reader on the stored value's first token; no token when the key is absent.</summary>
+    private Utf8JsonReader Read(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        return _file.TryGetRaw(key, out byte[] raw) ? JsonDocument.Parse(raw) : null;
+        if (!_file.TryGetRaw(key, out byte[] raw)) return default;
+        var reader = new Utf8JsonReader(raw);
+        reader.Read();
+        return reader;
     }
 }

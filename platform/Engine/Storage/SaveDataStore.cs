@@ -28,8 +28,6 @@ public sealed class SaveDataStore
     /// <summary>Where an unreadable values file was kept when this store first read it; null when none was.</summary>
     public string? KeptAside => _file.KeptAside;
 
-    public IEnumerable<string> Keys => _file.Keys;
-
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file at once; false when the write failed.</summary>
     public bool Save<T>(string key, T value)
     {

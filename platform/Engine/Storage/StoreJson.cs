@@ -19,6 +19,7 @@ internal static class StoreJson
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { NullKeepsDefault } },
         };
         options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new StoreDateTimeConverter());
         options.MakeReadOnly();
         return options;
     }

@@ -10,6 +10,7 @@ public static class SaveStore
     public static bool TryLoad<T>(string key, out T value) => Current.TryLoad(key, out value);
     public static bool KeyExists(string key) => Current.KeyExists(key);
     public static bool DeleteKey(string key) => Current.DeleteKey(key);
+    public static string? KeepAside(string key) => Current.KeepAside(key);
     public static bool SaveImage(string name, Texture image, ImageFileFormat format, int quality = 75) =>
         Current.SaveImage(name, image, format, quality);
     public static Texture? LoadImage(string name) => Current.LoadImage(name);

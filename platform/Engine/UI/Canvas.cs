@@ -19,7 +19,7 @@ public sealed class Canvas : Component
 
     protected internal override void Wake()
     {
-        if (Transform is RectTransform rt && rt.Parent is null)
+        if (Transform is RectTransform rt && rt.Parent is not Velmora.Engine.RectTransform)
         {
             rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
             rt.SizeDelta = new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight);
@@ -49,4 +49,7 @@ public abstract class Graphic : Component
 
     /// <summary>Draws the element; <paramref name="alpha"/> is the product of the enclosing groups' alpha.</summary>
     internal abstract void Draw(DrawContext ctx, float alpha);
+
+    /// <summary>Whether a canvas point hits the element (its rectangle unless a kind says otherwise).</summary>
+    internal virtual bool HitTest(Vector2 canvasPoint) => RectTransform.Contains(canvasPoint);
 }

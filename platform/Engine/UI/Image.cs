@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velmora.Engine;
 
 public enum ImageType { Simple, Sliced, Filled }
-public enum FillMethod { Horizontal, Vertical }
+public enum FillMethod { Horizontal, Vertical, Radial360 }
 
 /// <summary>A sprite (or a plain colour) filling its rectangle: simple, nine-sliced or partly filled.</summary>
 public sealed class Image : Graphic
@@ -13,8 +13,10 @@ public sealed class Image : Graphic
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
-    /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
+    /// <summary>Linear: 0 fills from the left (or bottom), 1 from the right (or top). Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin { get; set; }
+    /// <summary>Radial fills sweep clockwise from their origin unless this is false.</summary>
+    public bool FillClockwise { get; set; } = true;
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
     /// <summary>Keeps the sprite's aspect ratio inside the rectangle (simple images).</summary>
     public bool PreserveAspect { get; set; }
@@ -56,7 +58,11 @@ public sealed class Image : Graphic
         {
             if (_fillAmount <= 0f) return;
             float f = _fillAmount;
-            if (FillMethod == FillMethod.Horizontal)
+            if (FillMethod == FillMethod.Radial360)
+            {
+                if (f < 1f) { DrawRadial(ctx, rt.WorldMatrix, r, tex, uvMin, uvMax, tint); return; }
+            }
+            else if (FillMethod == FillMethod.Horizontal)
             {
                 float cut = r.Width * f, du = (uvMax.X - uvMin.X) * f;
                 if (FillOrigin == 0) { r = r with { Width = cut }; uvMax.X = uvMin.X + du; }
@@ -71,5 +77,91 @@ public sealed class Image : Graphic
             }
         }
         ctx.DrawRect(rt.WorldMatrix, r, tex, uvMin, uvMax, tint, DrawSpace.Canvas);
+    }
+
+    /// <summary>
+    /// A pie of the rectangle from the origin edge's middle, swept by the fill amount: a fan of triangles from
+    /// the centre through the rectangle's corners that the sweep passes.
+    /// </summary>
+    private void DrawRadial(DrawContext ctx, in Matrix3x2 m, RectF r, Texture tex, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        Vector2 c = r.Center;
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        // Angles counter-clockwise from +x; the origin edge's middle.
+        float start = FillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
+        float sweep = 360f * _fillAmount * (FillClockwise ? -1f : 1f);
+        Span<Vector2> pts = stackalloc Vector2[8];
+        int n = 0;
+        pts[n++] = Edge(c, hw, hh, start);
+        // Corners lie at these angles from the centre; add those strictly inside the sweep, in sweep order.
+        Span<float> corners = stackalloc float[4];
+        float a0 = MathF.Atan2(hh, hw) * 180f / MathF.PI;
+        corners[0] = a0; corners[1] = 180f - a0; corners[2] = 180f + a0; corners[3] = 360f - a0;
+        float dir = MathF.Sign(sweep), total = MathF.Abs(sweep);
+        for (int step = 0; step < 4; step++)
+        {
+            // Corners in the order the sweep meets them.
+            float best = float.MaxValue; int bi = -1;
+            for (int i = 0; i < 4; i++)
+            {
+                float d = ((corners[i] - start) * dir % 360f + 360f) % 360f;
+                if (d > 0.001f && d < total - 0.001f && d < best && !Used(pts, n, Edge(c, hw, hh, corners[i]))) { best = d; bi = i; }
+            }
+            if (bi < 0) break;
+            pts[n++] = Edge(c, hw, hh, corners[bi]);
+        }
+        pts[n++] = Edge(c, hw, hh, start + sweep);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Quad q, uv;
+            q.TopLeft = ctx.ToScreen(Vector2.Transform(c, m), DrawSpace.Canvas);
+            q.TopRight = ctx.ToScreen(Vector2.Transform(pts[i], m), DrawSpace.Canvas);
+            q.BottomRight = ctx.ToScreen(Vector2.Transform(pts[i + 1], m), DrawSpace.Canvas);
+            q.BottomLeft = q.BottomRight;
+            uv.TopLeft = Uv(r, c, uvMin, uvMax);
+            uv.TopRight = Uv(r, pts[i], uvMin, uvMax);
+            uv.BottomRight = Uv(r, pts[i + 1], uvMin, uvMax);
+            uv.BottomLeft = uv.BottomRight;
+            ctx.Renderer.DrawQuadUV(tex, q, uv, tint);
+        }
+    }
+
+    private static bool Used(Span<Vector2> pts, int n, Vector2 p)
+    {
+        for (int i = 0; i < n; i++) if (Vector2.DistanceSquared(pts[i], p) < 1e-4f) return true;
+        return false;
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="degrees"/> meets the rectangle's edge.</summary>
+    private static Vector2 Edge(Vector2 c, float hw, float hh, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float dx = MathF.Cos(a), dy = MathF.Sin(a);
+        float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+        return new Vector2(c.X + dx * t, c.Y + dy * t);
+    }
+
+    private static Vector2 Uv(RectF r, Vector2 p, Vector2 uvMin, Vector2 uvMax)
+    {
+        float u = (p.X - r.X) / MathF.Max(1e-6f, r.Width), v = (p.Y - r.Y) / MathF.Max(1e-6f, r.Height);
+        // Texture v grows downwards while rectangle y grows upwards.
+        return new Vector2(uvMin.X + (uvMax.X - uvMin.X) * u, uvMax.Y - (uvMax.Y - uvMin.Y) * v);
+    }
+}
+
+/// <summary>A texture (a photo) drawn whole or in part over its rectangle.</summary>
+public sealed class RawImage : Graphic
+{
+    public Texture? Texture { get; set; }
+    /// <summary>The region shown, in 0..1 texture coordinates with (0, 0) at the top-left.</summary>
+    public RectF UvRect { get; set; } = new(0, 0, 1, 1);
+
+    internal override void Draw(DrawContext ctx, float alpha)
+    {
+        Color tint = Color with { A = Color.A * alpha };
+        if (tint.A <= 0f) return;
+        Texture tex = Texture ?? ctx.White;
+        RectF uv = UvRect;
+        ctx.DrawRect(RectTransform.WorldMatrix, RectTransform.Rect, tex, uv.Min, uv.Max, tint, DrawSpace.Canvas);
     }
 }

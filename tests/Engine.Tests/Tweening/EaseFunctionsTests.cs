@@ -30,7 +30,7 @@ public class EaseFunctionsTests
     public void Curve_matches_the_standard_formula(Ease ease, float t)
     {
         double expected = Reference(ease, t, 1.70158, amplitude: 1, period: 0);
-        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 5);
+        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 1e-5f);
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public class EaseFunctionsTests
     public void Overshoot_amplitude_and_period_reshape_the_curve(Ease ease, float parameter, float period, float t)
     {
         double expected = Reference(ease, t, overshoot: parameter, amplitude: parameter, period);
-        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t, parameter, period), 5);
+        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t, parameter, period), 1e-5f);
     }
 
     [Theory]
@@ -78,8 +78,8 @@ public class EaseFunctionsTests
         {
             foreach (float period in new[] { -1f, -0.5f, 0f, 0.5f, 1f })
             {
-                Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f, flashes, period), 5);
-                Assert.Equal(end, EaseFunctions.Evaluate(ease, 1f, flashes, period), 5);
+                Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f, flashes, period), 1e-5f);
+                Assert.Equal(end, EaseFunctions.Evaluate(ease, 1f, flashes, period), 1e-5f);
             }
         }
     }
@@ -106,7 +106,7 @@ public class EaseFunctionsTests
     [InlineData(Ease.InOutFlash, 4f, 0f, 0.25f, 0.5f)]
     public void Flash_blinks_between_the_ends(Ease ease, float flashes, float period, float t, float expected)
     {
-        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t, flashes, period), 5);
+        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t, flashes, period), 1e-5f);
     }
 
     /// <summary>The classic formulas, in their usual (t, b = 0, c = 1, d = 1) shape, in double.</summary>

@@ -180,6 +180,25 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void A_callback_killing_its_sequence_stops_the_rest_of_the_frame()
+    {
+        var p = new Probe();
+        Sequence? seq = null;
+        seq = Tweens.Sequence()
+            .AppendCallback(() => _log.Add("first"))
+            .AppendCallback(() => seq!.Kill())
+            .AppendCallback(() => _log.Add("same time"))
+            .Append(Linear(() => p.X, v => p.X = v, 10f, 1f).OnStart(() => _log.Add("t:start")))
+            .AppendCallback(() => _log.Add("later"));
+
+        Step(5f);
+
+        Assert.Equal(["first"], _log);
+        Assert.False(seq.IsActive());
+        Assert.Equal(0, Runner.ActiveCount);
+    }
+
+    [Fact]
     public void Restarted_sequence_starts_over_with_its_callbacks()
     {
         var p = new Probe();
@@ -195,6 +214,30 @@ public class SequenceTests : TweenTestBase
 
         Assert.Equal(5f, p.X);
         Assert.Equal(["c0", "t:start", "c0", "t:start"], _log);
+    }
+
+    [Fact]
+    public void Sequence_played_backwards_undoes_its_tweens_and_calls_back_in_reverse()
+    {
+        var p = new Probe();
+        var seq = Tweens.Sequence()
+            .Append(Linear(() => p.X, v => p.X = v, 10f, 1f))
+            .AppendCallback(() => _log.Add("c1"))
+            .Append(Linear(() => p.X, v => p.X = v, 20f, 1f))
+            .SetAutoKill(false);
+        Play(2f);
+
+        seq.PlayBackwards();
+        Play(0.5f);
+        Assert.Equal(15f, p.X);
+        Play(1f);
+        Assert.Equal(5f, p.X);
+        Play(1f);
+
+        Assert.Equal(0f, p.X);
+        Assert.Equal(["c1", "c1"], _log);
+        Assert.False(seq.IsPlaying());
+        Assert.True(seq.IsActive());
     }
 
     [Fact]
@@ -217,18 +260,19 @@ public class SequenceTests : TweenTestBase
     public void Sequence_refuses_what_it_cannot_play()
     {
         var p = new Probe();
-        var other = Tweens.Sequence();
         var taken = Linear(() => p.X, v => p.X = v, 1f, 1f);
-        other.Append(taken);
-        var endless = Linear(() => p.X, v => p.X = v, 1f, 1f).SetLoops(-1);
+        Tweens.Sequence().Append(taken);
         var running = Linear(() => p.Y, v => p.Y = v, 1f, 1f);
-        var seq = Tweens.Sequence();
+        var started = Tweens.Sequence().AppendInterval(1f);
         Step(0.1f);
+        var endless = Linear(() => p.X, v => p.X = v, 1f, 1f).SetLoops(-1);
+        var fresh = Tweens.Sequence();
 
-        Assert.Throws<ArgumentException>(() => Tweens.Sequence().Append(taken));
-        Assert.Throws<ArgumentException>(() => Tweens.Sequence().Append(endless));
-        Assert.Throws<ArgumentException>(() => Tweens.Sequence().Append(running));
-        Assert.Throws<ArgumentException>(() => other.Append(other));
-        Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
+        Assert.Throws<ArgumentException>(() => fresh.Append(taken));
+        Assert.Throws<ArgumentException>(() => fresh.Append(endless));
+        Assert.Throws<ArgumentException>(() => fresh.Append(running));
+        Assert.Throws<ArgumentException>(() => fresh.Append(fresh));
+        Assert.Throws<InvalidOperationException>(() => started.AppendInterval(1f));
+        Assert.Throws<InvalidOperationException>(() => started.Append(endless));
     }
 }

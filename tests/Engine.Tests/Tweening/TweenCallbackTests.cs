@@ -72,6 +72,23 @@ public class TweenCallbackTests : TweenTestBase
     }
 
     [Fact]
+    public void A_callback_that_rewinds_its_own_tween_has_the_last_word()
+    {
+        var p = new Probe();
+        Tweener<float>? tween = null;
+        tween = Logged(Tweens.To(() => p.X, x => p.X = x, 10f, 1f).SetEase(Ease.Linear).SetLoops(3), "t");
+        tween.OnStepComplete(() => { _log.Add("t:step"); tween!.Rewind(); });
+
+        Step(1.5f);
+        Step(0.5f);
+
+        Assert.Equal(0f, p.X);
+        Assert.False(tween.IsPlaying());
+        Assert.Equal(0f, tween.Elapsed(includeLoops: true));
+        Assert.Equal(["t:start", "t:step"], _log);
+    }
+
+    [Fact]
     public void A_tween_killed_by_an_earlier_one_in_the_same_frame_is_not_updated()
     {
         var p = new Probe();

@@ -21,7 +21,7 @@ public class TweenerTests : TweenTestBase
 
         Play(seconds);
 
-        Assert.Equal(expected, p.X, 4);
+        Assert.Equal(expected, p.X, 1e-4f);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class TweenerTests : TweenTestBase
 
         Play(seconds);
 
-        Assert.Equal(expected, p.X, 4);
+        Assert.Equal(expected, p.X, 1e-4f);
     }
 
     [Fact]
@@ -148,10 +148,10 @@ public class TweenerTests : TweenTestBase
 
         Play(2.5f);
 
-        Assert.Equal(3.5f, pos.X, 4);
-        Assert.Equal(2.5f, pos.Y, 4);
-        Assert.Equal(0.25f, tint.R, 4);
-        Assert.Equal(0.5f, tint.G, 4);
+        Assert.Equal(3.5f, pos.X, 1e-4f);
+        Assert.Equal(2.5f, pos.Y, 1e-4f);
+        Assert.Equal(0.25f, tint.R, 1e-4f);
+        Assert.Equal(0.5f, tint.G, 1e-4f);
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class TweenerTests : TweenTestBase
         Step(3.25f);
 
         Assert.Equal(3, steps);
-        Assert.Equal(7.5f, p.X, 4);
+        Assert.Equal(7.5f, p.X, 1e-4f);
     }
 
     [Fact]

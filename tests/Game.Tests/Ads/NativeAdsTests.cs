@@ -164,7 +164,7 @@ public class NativeAdsTests
     public void The_widget_is_filled_on_the_frame_after_its_ad_arrives_and_its_parts_take_taps()
     {
         using var g = new AdsGame();
-        NativeAdsUI ui = Templates.Construct(() => NativeAdWidget.Create(Canvas.Create("Screen", 10).Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, immersive: true));
+        NativeAdsUI ui = Templates.Construct(() => NativeAdWidget.Create(Canvas.Create("Screen", 1500).Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, immersive: true));
         g.Frames(1);
         Assert.Contains(g.NetworkCalls, c => c.Call == "native.load");
         Assert.True(g.RunUntil(() => ui.nativeAdLoaded, 10));
@@ -182,6 +182,16 @@ public class NativeAdsTests
         Assert.Equal(1, clicks());
         ui.SetCanClick(false);
         g.Tap(AdsGame.Centre(ui._adHeadline.RectTransform));
+        Assert.Equal(1, clicks());
+        ui.SetCanClick(true);
+        Templates.Construct(() =>
+        {
+            var cover = SceneObject.CreateUI("Popup", Canvas.Create("PopupCanvas", 1600).Transform);
+            cover.RectTransform!.Stretch();
+            return cover.AddComponent<Image>();
+        });
+        g.Frames(1);
+        g.Tap(AdsGame.Centre(ui._adHeadline.RectTransform)); // a popup over the ad takes the tap
         Assert.Equal(1, clicks());
     }
 }

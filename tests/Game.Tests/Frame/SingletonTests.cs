@@ -19,16 +19,6 @@ public class SingletonTests
         protected override void OnDestroyInstance() => Unregistered++;
     }
 
-    private static HeadlessHost LiveHost()
-    {
-        var host = new HeadlessHost();
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
-        return host;
-    }
-
     private static Manager Make(string label, bool persistent = false, bool active = true)
     {
         return Templates.Construct(() =>
@@ -45,7 +35,7 @@ public class SingletonTests
     [Fact]
     public void The_first_to_wake_stays_registered_and_a_duplicate_destroys_its_object()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         Manager first = Make("first");
         Manager second = Make("second");
         Assert.Same(first, Manager.I);
@@ -87,7 +77,7 @@ public class SingletonTests
     [Fact]
     public void After_the_registered_instance_is_destroyed_I_finds_another_active_one()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         Manager first = Make("first");
         host.Frame();
         EngineObject.Destroy(first.SceneObject);
@@ -102,7 +92,7 @@ public class SingletonTests
     [Fact]
     public void A_persistent_instance_survives_the_unload_of_its_scene()
     {
-        using HeadlessHost host = LiveHost();
+        using HeadlessHost host = TestHosts.LiveHost();
         Manager m = Make("kept", persistent: true);
         Scenes.UnloadAsync("Main");
         host.Frame();

@@ -73,4 +73,7 @@ public static class UtilGame
 
     /// <summary>True with a chance of <paramref name="valueCheck"/> percent.</summary>
     public static bool GetRandom(int valueCheck) => Rng.Range(0, 100) < valueCheck;
+
+    /// <summary>True while the pointer is pressed over an interface element.</summary>
+    public static bool CheckTouchUI() => Input.PointerHeld && Pointer.IsOverInterface;
 }

@@ -148,16 +148,25 @@ public class AdOverlay : Component, IAdSurface
                 return;
             }
         }
+        // A registered part takes the tap only when it is the topmost receiver there (not under a popup).
+        SceneObject? hit = Pointer.InterfaceHit(p);
         for (int i = _tracked.Count - 1; i >= 0; i--)
         {
             (SceneObject target, Action clicked) = _tracked[i];
             if (target.IsDestroyed) { _tracked.RemoveAt(i); continue; }
-            if (target.ActiveInHierarchy && target.GetComponent<Graphic>() is { RaycastTarget: true } && target.RectTransform!.Contains(p))
+            if (hit is not null && IsWithin(hit, target))
             {
                 clicked();
                 return;
             }
         }
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (Transform? t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == ancestor) return true;
+        return false;
     }
 
     /// <summary>Rebuilds a view whose ad or visibility changed; nothing happens on frames without changes.</summary>

@@ -1,0 +1,2 @@
+/// <summary>A scene singleton with no behaviour of its own.</summary>
+public class CameraManager : Singleton<CameraManager> { }

@@ -1,0 +1,2 @@
+/// <summary>No behaviour.</summary>
+public class EnumManager { }

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Velmora.Engine;
+
+namespace Velmora.Bench;
+
+/// <summary>The cost of writing the whole save record (200 saved looks) through the store, atomic write included.</summary>
+public static class SaveBench
+{
+    private const int Looks = 200;
+    private const int Warmup = 20;
+    private const int Samples = 200;
+
+    /// <summary>Median milliseconds of one <c>DataManager.Save()</c>.</summary>
+    public static (string Name, double Millis) Run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-save-" + Guid.NewGuid().ToString("N"));
+        string? previousFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
+        try
+        {
+            using var host = new HeadlessHost();
+            Scenes.Register("SaveBench", _ => new SceneObject("DataManager").AddComponent<DataManager>());
+            SceneOperation op = Scenes.LoadAsync("SaveBench");
+            host.RunUntil(() => op.IsDone, 10);
+
+            DataManager data = DataManager.I!;
+            Fill(data.SaveData);
+            for (int i = 0; i < Warmup; i++) data.Save();
+
+            var times = new double[Samples];
+            for (int i = 0; i < Samples; i++)
+            {
+                data.SaveData.Coin = i;
+                long t0 = Stopwatch.GetTimestamp();
+                data.Save();
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            return ($"DataManager.Save() with {Looks} saved looks", times[Samples / 2]);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, previousFolder);
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A well-played record: 200 looks, a full outfit, unlocks in every list.</summary>
+    private static void Fill(SaveData record)
+    {
+        for (int i = 0; i < Looks; i++)
+            record.ModelDatas.Add(new ModelData { ID = i, CountHeart = 1000.5f + i, CountView = 25000f + 37 * i });
+        foreach (TypeCategory c in Enum.GetValues<TypeCategory>()) record.itemsSelected[c] = $"{c}/{c}3";
+        for (int i = 1; i <= 20; i++)
+        {
+            record.itemsRewardUnlocked.Add($"Hat/Hat{i}");
+            record.ActionsUnlocked.Add(i);
+            record.BgsUnlocked.Add(100 + i);
+        }
+        record.Coin = 123_456;
+        record.countPlayDIY = Looks;
+    }
+}

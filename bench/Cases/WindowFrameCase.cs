@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Velmora.Desktop;
+using Velmora.Engine;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// A scene drawn in a real window with vsync off and no frame cap: mean milliseconds per frame (the engine's
+/// whole frame, drawing and presenting included) and managed bytes allocated per frame, after a warm-up.
+/// </summary>
+public sealed class WindowFrameCase(string name, Action<Scene> build, int frames = 600, int warmup = 120) : BenchCase(name)
+{
+    public override IEnumerable<Figure> Run()
+    {
+        var m = new Measurement(warmup, frames);
+        var options = new DesktopOptions
+        {
+            Title = "Velmora bench: " + Name,
+            FrameRateOverride = 0,
+            VSyncOverride = false,
+            MaxFrames = warmup + frames,
+            AfterFrame = m.AfterFrame,
+            Screenshots = ShotFolder is string dir
+                ? new[] { new Screenshot(Path.Combine(dir, Slug(Name) + ".png"), AtFrame: warmup - 1) }
+                : Array.Empty<Screenshot>(),
+        };
+        DesktopHost.Run(runtime =>
+        {
+            m.Renderer = runtime.Renderer as RaylibRenderer;
+            Scenes.Register(Name, build);
+            runtime.StartFirstScene();
+        }, options);
+
+        double ms = m.Milliseconds / frames;
+        yield return new Figure(Name, "frame time", ms, "ms/frame", Target.Below(1000.0 / 60), WindowFrameTime: true);
+        yield return new Figure(Name, "as frame rate", 1000.0 / ms, "fps");
+        yield return new Figure(Name, "allocated", (double)m.Bytes / frames, "bytes/frame", Target.Zero);
+        yield return new Figure(Name, "batch breaks", m.BatchBreaks, "per frame");
+    }
+
+    /// <summary>VELMORA_BENCH_SHOTS=folder saves each window case's last unmeasured frame, to check what is measured.</summary>
+    private static string? ShotFolder => Environment.GetEnvironmentVariable("VELMORA_BENCH_SHOTS") is { Length: > 0 } d ? d : null;
+
+    private static string Slug(string name) => new(name.Select(c => char.IsLetterOrDigit(c) ? c : '-').ToArray());
+
+    private sealed class Measurement(int warmup, int frames)
+    {
+        public RaylibRenderer? Renderer;
+        public double Milliseconds;
+        public long Bytes;
+        public int BatchBreaks;
+        private long _t0, _a0;
+
+        public void AfterFrame(int frame)
+        {
+            if (frame == warmup - 1)
+            {
+                _a0 = GC.GetAllocatedBytesForCurrentThread();
+                _t0 = Stopwatch.GetTimestamp();
+            }
+            else if (frame == warmup + frames - 1)
+            {
+                Milliseconds = Stopwatch.GetElapsedTime(_t0).TotalMilliseconds;
+                Bytes = GC.GetAllocatedBytesForCurrentThread() - _a0;
+                BatchBreaks = Renderer?.BatchBreaks ?? 0;
+            }
+        }
+    }
+}

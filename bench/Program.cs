@@ -1,0 +1,45 @@
+// Benchmarks, run by hand: dotnet run -c Release --project bench
+// Opens real windows (vsync off, no frame cap) and starts the built game as a child process, then prints one
+// table. VELMORA_BENCH_SHOTS=folder also saves a picture of each window case. Add a case to the list below.
+using System.Diagnostics;
+using Velmora.Bench;
+
+// Opens windows: without a display, run again under a virtual one.
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+    foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", typeof(BenchCase).Assembly.Location }) psi.ArgumentList.Add(a);
+    foreach (string a in args) psi.ArgumentList.Add(a);
+    try
+    {
+        using Process p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+    catch (System.ComponentModel.Win32Exception)
+    {
+        Console.Error.WriteLine("No DISPLAY and no xvfb-run: apt-get install -y xvfb xauth, or run on a desktop.");
+        return 2;
+    }
+}
+
+// Window frame times are also shown as a ratio to this one.
+var reference = new WindowFrameCase("reference: backdrop + 300 sprites", ReferenceScene.Build);
+BenchCase[] cases =
+{
+    reference,
+    new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
+    new EngineUpdateCase(),
+    new GameProcessCase(),
+    new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
+};
+
+var figures = new List<Figure>();
+foreach (BenchCase c in cases)
+{
+    Console.Error.WriteLine($"running {c.Name}...");
+    figures.AddRange(c.Run());
+}
+Figure? referenceFrame = figures.FirstOrDefault(f => f.Case == reference.Name && f.WindowFrameTime);
+ResultTable.Print(figures, referenceFrame);
+return 0;

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Draws through raylib's immediate-mode batch: every quad is four vertices with their own texture coordinates,
+/// so rotation and non-uniform scale are exact. Texture changes are the only batch breaks besides clips.
+/// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
+/// as straight blending would, without dark rims where filtering meets transparent texels.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int SweepInterval = 120;
+
+    private readonly TextureStore _textures;
+    private readonly ClipStack _clips = new();
+    private (FontAtlas Regular, FontAtlas Bold)? _fonts;
+    private uint _bound;
+    private bool _clippedAway;
+    private int _frame;
+    private Vector2 _size;
+
+    /// <summary>Needs an open window (a GL context).</summary>
+    public RaylibRenderer()
+    {
+        _textures = new TextureStore();
+        RefreshSize();
+        // rlgl remembers the blend mode across windows of one process while a new context starts at plain
+        // alpha; going through another mode makes both agree again.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    public Vector2 ScreenSize => _size;
+
+    /// <summary>Batch breaks (texture changes and clips) so far this frame, for the benchmark.</summary>
+    public int BatchBreaks { get; private set; }
+
+    /// <summary>Reads the render size again (the window may have been resized).</summary>
+    public void RefreshSize() => _size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public void BeginFrame(Engine.Color clear)
+    {
+        RefreshSize();
+        _clips.Clear();
+        _clippedAway = false;
+        BatchBreaks = 0;
+        Rlgl.DisableBackfaceCulling(); // mirrored transforms reverse the winding
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.ClearBackground(new RlColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
+        _bound = 0;
+    }
+
+    public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Engine.Color tint)
+    {
+        if (_clippedAway || tint.A <= 0f) return;
+        GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
+        if (g is null) return;
+        Emit(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
+    }
+
+    public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
+    {
+        if (_clippedAway || tint.A <= 0f) return;
+        GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
+        if (g is null) return;
+        Emit(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint);
+    }
+
+    public void DrawText(string text, Vector2 topLeft, in TextStyle style, Engine.Color color)
+    {
+        if (_clippedAway || string.IsNullOrEmpty(text) || style.PixelSize <= 0f) return;
+        FontAtlas font = Font(style.Bold);
+        GpuTexture? atlas = _textures.Resolve(font.Texture, mipmaps: true);
+        if (atlas is null) return;
+        if (style.OutlineWidth > 0f && style.Outline.A > 0f)
+        {
+            // Offset copies behind the fill: a ring at the full width, and one at half width so wide outlines have no gaps.
+            float w = style.OutlineWidth;
+            int n = w > 2f ? 16 : 8;
+            for (int k = 0; k < n; k++)
+            {
+                float a = k * MathF.Tau / n;
+                DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, style.Outline);
+            }
+            if (w > 2f)
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = (k + 0.5f) * MathF.Tau / 8;
+                    DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (w * 0.5f), style.PixelSize, style.Outline);
+                }
+        }
+        DrawRun(font, atlas, text, topLeft, style.PixelSize, color);
+    }
+
+    public Vector2 MeasureText(string text, in TextStyle style) => Font(style.Bold).Measure(text, style.PixelSize);
+
+    public void PushClip(RectF screenRect)
+    {
+        RectF r = _clips.Push(screenRect);
+        ApplyClip(r);
+    }
+
+    public void PopClip()
+    {
+        _clips.Pop();
+        if (_clips.IsEmpty)
+        {
+            _clippedAway = false;
+            Raylib.EndScissorMode();
+            _bound = 0; // a flush resets the batch's texture
+        }
+        else ApplyClip(_clips.Current);
+    }
+
+    public void EndFrame()
+    {
+        if (!_clips.IsEmpty)
+        {
+            _clips.Clear();
+            _clippedAway = false;
+            Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        _bound = 0;
+        if (++_frame % SweepInterval == 0) _textures.Sweep();
+    }
+
+    /// <summary>The atlas of a face, loaded on first use.</summary>
+    public FontAtlas Font(bool bold)
+    {
+        _fonts ??= Fonts.Load();
+        return bold ? _fonts.Value.Bold : _fonts.Value.Regular;
+    }
+
+    public void Dispose() => _textures.ReleaseAll();
+
+    private void ApplyClip(RectF r)
+    {
+        (int x, int y, int w, int h) = ClipStack.ToPixels(r);
+        _clippedAway = w <= 0 || h <= 0;
+        Raylib.BeginScissorMode(x, y, w, h);
+        _bound = 0;
+        BatchBreaks++;
+    }
+
+    private void DrawRun(FontAtlas font, GpuTexture atlas, string text, Vector2 topLeft, float pixelSize, Engine.Color color)
+    {
+        GlyphRun run = font.Layout(text, topLeft, pixelSize);
+        while (run.MoveNext(out PlacedGlyph g))
+        {
+            Quad q;
+            q.TopLeft = new Vector2(g.Screen.X, g.Screen.Y);
+            q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
+            q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
+            q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
+            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color);
+        }
+    }
+
+    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint)
+    {
+        if (g.Id != _bound)
+        {
+            Rlgl.SetTexture(g.Id);
+            _bound = g.Id;
+            BatchBreaks++;
+        }
+        // Into the texture's slot of its page (the whole texture when it has its own).
+        var o = new Vector2(g.U0, g.V0);
+        var k = new Vector2(g.SU, g.SV);
+        uvTL = o + uvTL * k; uvTR = o + uvTR * k; uvBR = o + uvBR * k; uvBL = o + uvBL * k;
+        Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
+        float a = Math.Clamp(tint.A, 0f, 1f);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
+        // Counter-clockwise on screen, as raylib emits its own quads.
+        Rlgl.TexCoord2f(uvTL.X, uvTL.Y); Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+        Rlgl.TexCoord2f(uvBL.X, uvBL.Y); Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+        Rlgl.TexCoord2f(uvBR.X, uvBR.Y); Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+        Rlgl.TexCoord2f(uvTR.X, uvTR.Y); Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+        Rlgl.End();
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

@@ -1,0 +1,233 @@
+using System.Buffers;
+using Raylib_cs;
+using Velmora.Engine;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// A texture's GPU copy, kept in <see cref="Texture.BackendHandle"/>: its own GL texture, or a slot of a shared
+/// page. Texture coordinates map into the slot as U0 + u * SU.
+/// </summary>
+internal sealed class GpuTexture
+{
+    /// <summary>The store (one per window) that made it: a handle from a closed window is worthless.</summary>
+    public required TextureStore Owner;
+    public uint Id;
+    public int Version;
+    public bool Mipmaps;
+    public bool Released;
+    public float U0, V0, SU = 1, SV = 1;
+    public AtlasPage? Page;
+    public Slot Slot;
+}
+
+internal sealed class AtlasPage(uint id, int size)
+{
+    public readonly uint Id = id;
+    public readonly ShelfPacker Packer = new(size, size);
+}
+
+/// <summary>
+/// Uploads textures on first use and again when their version changes, and frees the GPU copies of textures
+/// that were destroyed or collected. Small textures share pages, so sprites of different pictures drawn in
+/// turn stay in one batch: a texture change costs a draw call, which a software renderer pays dearly for.
+/// Only upload time allocates.
+/// </summary>
+internal sealed class TextureStore
+{
+    public const int PageSize = 2048;
+    /// <summary>Larger textures get a GL texture of their own.</summary>
+    public const int MaxPacked = 512;
+    /// <summary>Edge texels repeated around a packed texture, so filtering at its border sees only itself.</summary>
+    private const int Pad = 2;
+    private const int MaxPages = 6;
+
+    private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> _live = new();
+    private readonly List<AtlasPage> _pages = new();
+
+    /// <summary>The GPU copy to draw <paramref name="texture"/> with, or null to draw nothing.</summary>
+    public GpuTexture? Resolve(Texture texture, bool mipmaps)
+    {
+        if (texture.BackendHandle is GpuTexture g && g.Owner == this && !g.Released)
+        {
+            if (g.Version == texture.Version && (g.Mipmaps || !mipmaps)) return g;
+            if (g.Page is null || !mipmaps) { Update(texture, g, mipmaps); return g; }
+            Release(g); // a mip chain needs a texture of its own
+        }
+        if (texture.IsDestroyed) return null;
+        return Upload(texture, mipmaps);
+    }
+
+    /// <summary>Frees the GPU copies whose textures are gone.</summary>
+    public void Sweep()
+    {
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            (WeakReference<Texture> weak, GpuTexture g) = _live[i];
+            if (!g.Released && weak.TryGetTarget(out Texture? t) && !t.IsDestroyed) continue;
+            Release(g);
+            _live[i] = _live[^1];
+            _live.RemoveAt(_live.Count - 1);
+        }
+    }
+
+    public void ReleaseAll()
+    {
+        foreach ((_, GpuTexture g) in _live)
+        {
+            g.Released = true;
+            if (g.Page is null && g.Id != 0) Rlgl.UnloadTexture(g.Id);
+        }
+        _live.Clear();
+        foreach (AtlasPage p in _pages) Rlgl.UnloadTexture(p.Id);
+        _pages.Clear();
+    }
+
+    private GpuTexture? Upload(Texture texture, bool mipmaps)
+    {
+        GpuTexture? g = !mipmaps && texture.Width <= MaxPacked && texture.Height <= MaxPacked ? Pack(texture) : null;
+        g ??= Standalone(texture, mipmaps);
+        if (g is null) return null;
+        texture.BackendHandle = g;
+        _live.Add((new WeakReference<Texture>(texture), g));
+        return g;
+    }
+
+    private GpuTexture? Standalone(Texture texture, bool mipmaps)
+    {
+        uint id = LoadStandalone(texture, mipmaps);
+        if (id == 0)
+        {
+            Log.Warning($"Texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be uploaded.");
+            return null;
+        }
+        return new GpuTexture { Owner = this, Id = id, Version = texture.Version, Mipmaps = mipmaps };
+    }
+
+    /// <summary>
+    /// A GL texture of its own; with mipmaps the chain is built here, which is several times faster than asking
+    /// a software GL to generate it.
+    /// </summary>
+    private static unsafe uint LoadStandalone(Texture texture, bool mipmaps)
+    {
+        uint id = 0;
+        int levels = mipmaps ? Pixels.MipLevels(texture.Width, texture.Height) : 1;
+        WithPremultiplied(texture, 0, levels, (ptr, w, h) => id = Rlgl.LoadTexture(ptr, w, h, PixelFormat.UncompressedR8G8B8A8, levels));
+        if (id != 0) Configure(id, levels > 1);
+        return id;
+    }
+
+    private unsafe GpuTexture? Pack(Texture texture)
+    {
+        int w = texture.Width + 2 * Pad, h = texture.Height + 2 * Pad;
+        AtlasPage? page = null;
+        Slot slot = default;
+        foreach (AtlasPage p in _pages)
+            if (p.Packer.TryAllocate(w, h, out slot)) { page = p; break; }
+        if (page is null)
+        {
+            if (_pages.Count >= MaxPages) return null;
+            uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) return null;
+            Configure(id, mipmaps: false);
+            page = new AtlasPage(id, PageSize);
+            _pages.Add(page);
+            if (!page.Packer.TryAllocate(w, h, out slot)) return null;
+        }
+        var g = new GpuTexture
+        {
+            Owner = this, Id = page.Id, Version = texture.Version, Page = page, Slot = slot,
+            U0 = (slot.X + Pad) / (float)PageSize, V0 = (slot.Y + Pad) / (float)PageSize,
+            SU = texture.Width / (float)PageSize, SV = texture.Height / (float)PageSize,
+        };
+        WritePacked(texture, g);
+        return g;
+    }
+
+    private unsafe void Update(Texture texture, GpuTexture g, bool mipmaps)
+    {
+        if (g.Page is not null) WritePacked(texture, g);
+        else if (g.Mipmaps || mipmaps)
+        {
+            // A new texture with a fresh chain: updating the first level would leave the others stale.
+            uint id = LoadStandalone(texture, mipmaps: true);
+            if (id != 0)
+            {
+                Rlgl.UnloadTexture(g.Id);
+                g.Id = id;
+                g.Mipmaps = true;
+            }
+        }
+        else
+        {
+            uint id = g.Id;
+            WithPremultiplied(texture, 0, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, ptr));
+        }
+        g.Version = texture.Version;
+    }
+
+    private static unsafe void WritePacked(Texture texture, GpuTexture g)
+    {
+        uint id = g.Id;
+        Slot s = g.Slot;
+        WithPremultiplied(texture, Pad, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, s.X, s.Y, w, h, PixelFormat.UncompressedR8G8B8A8, ptr));
+    }
+
+    private static void Configure(uint id, bool mipmaps)
+    {
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP); // edges must not sample the far side
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        // Text is drawn far below its base size; a mip chain keeps it smooth there.
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
+    }
+
+    private unsafe delegate void PixelsAction(void* pixels, int width, int height);
+
+    /// <summary>
+    /// Hands premultiplied pixels to <paramref name="action"/>, with <paramref name="pad"/> edge texels repeated on
+    /// every side, followed by the smaller levels when <paramref name="levels"/> is more than one (unpadded only).
+    /// </summary>
+    private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, PixelsAction action)
+    {
+        byte[] straight = texture.GetPixels();
+        int w = texture.Width, h = texture.Height, pw = w + 2 * pad, ph = h + 2 * pad;
+        int bytes = levels > 1 ? Pixels.MipChainBytes(w, h, levels) : pw * ph * 4;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(bytes);
+        try
+        {
+            Span<byte> dst = buffer.AsSpan(0, pw * ph * 4);
+            int rowBytes = pw * 4;
+            for (int y = 0; y < h; y++)
+            {
+                Span<byte> row = dst.Slice((y + pad) * rowBytes, rowBytes);
+                Pixels.Premultiply(straight.AsSpan(y * w * 4, w * 4), row.Slice(pad * 4, w * 4));
+                for (int x = 0; x < pad; x++)
+                {
+                    row.Slice(pad * 4, 4).CopyTo(row.Slice(x * 4, 4));
+                    row.Slice((pad + w - 1) * 4, 4).CopyTo(row.Slice((pad + w + x) * 4, 4));
+                }
+            }
+            for (int y = 0; y < pad; y++)
+            {
+                dst.Slice(pad * rowBytes, rowBytes).CopyTo(dst.Slice(y * rowBytes, rowBytes));
+                dst.Slice((pad + h - 1) * rowBytes, rowBytes).CopyTo(dst.Slice((pad + h + y) * rowBytes, rowBytes));
+            }
+            if (levels > 1) Pixels.BuildMipChain(buffer.AsSpan(0, bytes), w, h, levels);
+            fixed (byte* p = buffer) action(p, pw, ph);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static void Release(GpuTexture g)
+    {
+        if (g.Released) return;
+        g.Released = true;
+        if (g.Page is not null) g.Page.Packer.Free(g.Slot);
+        else if (g.Id != 0) Rlgl.UnloadTexture(g.Id);
+        g.Id = 0;
+    }
+}

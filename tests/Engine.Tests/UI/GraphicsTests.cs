@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Tests.UI;
+
+public class GraphicsTests
+{
+    private static (float MinX, float MinY, float MaxX, float MaxY) Bounds(Quad q)
+    {
+        Span<Vector2> p = stackalloc Vector2[] { q.TopLeft, q.TopRight, q.BottomRight, q.BottomLeft };
+        Vector2 min = p[0], max = p[0];
+        foreach (Vector2 v in p) { min = Vector2.Min(min, v); max = Vector2.Max(max, v); }
+        return (min.X, min.Y, max.X, max.Y);
+    }
+
+    private static float TriangleFanArea(Quad q)
+    {
+        static float Tri(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        return Tri(q.TopLeft, q.TopRight, q.BottomRight) + Tri(q.TopLeft, q.BottomRight, q.BottomLeft);
+    }
+
+    [Theory]
+    // width, height, border scale, expected column edges (x), expected quads
+    [InlineData(300f, 200f, 1f, new float[] { 0, 30, 270, 300 }, 9)]
+    [InlineData(300f, 200f, 2f, new float[] { 0, 60, 240, 300 }, 9)]
+    [InlineData(40f, 200f, 1f, new float[] { 0, 20, 40 }, 6)] // too narrow: both borders shrink, the middle column vanishes
+    public void Sliced_image_keeps_its_corners_and_stretches_the_middle(float w, float h, float scale, float[] xEdges, int quads)
+    {
+        using var kit = new UiKit();
+        var sprite = new Sprite(Texture.Solid("nine", Color.White, 100), border: Borders.All(30));
+        Canvas canvas = Canvas.Create("C", 0);
+        Image img = UiKit.ImageBox(canvas.Transform, "Panel", 0, 0, w, h);
+        img.Sprite = sprite;
+        img.Type = ImageType.Sliced;
+        img.PixelsPerUnitMultiplier = scale;
+        kit.Host.Frame();
+
+        Assert.Equal(quads, kit.Renderer.Quads.Count);
+        var xs = kit.Renderer.Quads.SelectMany(q => new[] { Bounds(q.Corners).MinX, Bounds(q.Corners).MaxX }).Distinct().OrderBy(x => x).ToArray();
+        Assert.Equal(xEdges, xs.Select(x => MathF.Round(x, 3)).ToArray());
+        // Rows: the corners keep the border height (in screen pixels, y down from 1920).
+        var ys = kit.Renderer.Quads.SelectMany(q => new[] { Bounds(q.Corners).MinY, Bounds(q.Corners).MaxY }).Distinct().OrderBy(y => y).ToArray();
+        float b = 30 * scale;
+        Assert.Equal(new[] { 1920 - h, 1920 - h + b, 1920 - b, 1920f }, ys.Select(y => MathF.Round(y, 3)).ToArray());
+    }
+
+    [Theory]
+    [InlineData(0.125f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    public void Radial_fill_covers_its_share_of_the_rectangle(float amount)
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        Image img = UiKit.ImageBox(canvas.Transform, "Ring", 0, 0, 200, 200);
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillAmount = amount;
+        kit.Host.Frame();
+        float area = kit.Renderer.Quads.Sum(q => TriangleFanArea(q.Corners));
+        Assert.Equal(amount * 200 * 200, area, 0);
+    }
+
+    [Fact]
+    public void Radial_fill_from_the_bottom_sweeps_clockwise_through_the_left_side_first()
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        Image img = UiKit.ImageBox(canvas.Transform, "Ring", 0, 0, 200, 200);
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillAmount = 0.25f;
+        kit.Host.Frame();
+        Assert.All(kit.Renderer.Quads, q => Assert.True(Bounds(q.Corners).MaxX <= 100.01f && Bounds(q.Corners).MinY >= 1819.99f));
+    }
+
+    [Fact]
+    public void A_mask_clips_its_children_to_its_padded_rectangle_and_group_alpha_multiplies()
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        Image frame = UiKit.ImageBox(canvas.Transform, "Frame", 100, 100, 400, 300);
+        frame.SceneObject.AddComponent<RectMask>().Padding = new Borders(10, 20, 30, 40);
+        frame.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        Image child = UiKit.ImageBox(frame.Transform, "Child", -50, -50, 600, 600);
+        child.Color = new Color(1, 1, 1, 0.8f);
+        kit.Host.Frame();
+
+        // Clip in screen pixels: x 110..470, canvas y 120..360 => screen y 1560..1800.
+        Assert.Equal(new[] { new RectF(110, 1560, 360, 240) }, kit.Renderer.Clips);
+        Assert.Equal(0, kit.Renderer.ClipDepth);
+        Assert.Equal(0.4f, kit.Renderer.Quads[1].Tint.A, 4);
+    }
+
+    [Fact]
+    public void Raw_image_draws_its_texture_region()
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        Texture photo = Texture.Solid("photo", Color.White, 8);
+        RawImage raw = UiKit.Box(canvas.Transform, "Photo", 0, 0, 300, 400).AddComponent<RawImage>();
+        raw.Texture = photo;
+        kit.Host.Frame();
+        Assert.Same(photo, Assert.Single(kit.Renderer.Quads).Texture);
+    }
+}

@@ -1,0 +1,144 @@
+using Velmora.Desktop;
+using Velmora.Engine;
+
+namespace Velmora.Game.Tests.Window;
+
+/// <summary>The renderer's pure parts: nested clips, premultiplied uploads and the packing of small textures into pages.</summary>
+public sealed class DrawingHelpersTests
+{
+    public static TheoryData<RectF[], RectF> Clips => new()
+    {
+        { new[] { new RectF(0, 0, 100, 100) }, new RectF(0, 0, 100, 100) },
+        { new[] { new RectF(0, 0, 100, 100), new RectF(50, 20, 100, 30) }, new RectF(50, 20, 50, 30) },
+        { new[] { new RectF(0, 0, 100, 100), new RectF(10, 10, 80, 80), new RectF(-50, 50, 300, 300) }, new RectF(10, 50, 80, 40) },
+        { new[] { new RectF(0, 0, 100, 100), new RectF(200, 200, 10, 10) }, new RectF(200, 200, 0, 0) },
+        { new[] { new RectF(0, 0, 100, 100), new RectF(20, 20, -5, 10) }, new RectF(20, 20, 0, 10) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void A_pushed_clip_is_intersected_with_the_clip_in_force(RectF[] pushes, RectF expected)
+    {
+        var clips = new ClipStack();
+        foreach (RectF r in pushes) clips.Push(r);
+        Assert.Equal(expected, clips.Current);
+    }
+
+    [Fact]
+    public void Popping_restores_the_outer_clip_and_an_extra_pop_is_harmless()
+    {
+        var clips = new ClipStack();
+        clips.Push(new RectF(0, 0, 100, 100));
+        clips.Push(new RectF(50, 50, 10, 10));
+        clips.Pop();
+        Assert.Equal(new RectF(0, 0, 100, 100), clips.Current);
+        clips.Pop();
+        clips.Pop();
+        Assert.True(clips.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData(10.4f, 20.6f, 100.2f, 50.5f, 10, 21, 101, 50)]
+    [InlineData(3.2f, 3.2f, 0.2f, 0.2f, 3, 3, 0, 0)]
+    public void Scissor_boxes_round_each_edge_to_the_nearest_pixel(float x, float y, float w, float h, int px, int py, int pw, int ph)
+    {
+        Assert.Equal((px, py, pw, ph), ClipStack.ToPixels(new RectF(x, y, w, h)));
+    }
+
+    [Fact]
+    public void Premultiplying_rounds_every_channel_and_alpha_pair_to_nearest()
+    {
+        var straight = new byte[256 * 256 * 4];
+        for (int a = 0; a < 256; a++)
+            for (int c = 0; c < 256; c++)
+            {
+                int i = (a * 256 + c) * 4;
+                straight[i] = (byte)c;
+                straight[i + 1] = (byte)(255 - c);
+                straight[i + 2] = (byte)(c / 2);
+                straight[i + 3] = (byte)a;
+            }
+        var result = new byte[straight.Length];
+        Pixels.Premultiply(straight, result);
+        for (int i = 0; i < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            for (int k = 0; k < 3; k++)
+            {
+                int expected = (int)Math.Round(straight[i + k] * a / 255.0, MidpointRounding.AwayFromZero);
+                if (result[i + k] != expected) Assert.Fail($"channel {straight[i + k]} at alpha {a}: {result[i + k]}, not {expected}");
+            }
+            if (result[i + 3] != a) Assert.Fail($"alpha {a} changed to {result[i + 3]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2048, 1312, 12)]
+    [InlineData(5, 3, 3)]
+    [InlineData(1, 9, 4)]
+    public void A_mip_chain_halves_down_to_one_texel_as_GL_counts_it(int w, int h, int levels)
+    {
+        Assert.Equal(levels, Pixels.MipLevels(w, h));
+        int expected = 0;
+        for (int i = 0; i < levels; i++) expected += Math.Max(1, w >> i) * Math.Max(1, h >> i) * 4;
+        Assert.Equal(expected, Pixels.MipChainBytes(w, h, levels));
+    }
+
+    [Fact]
+    public void Each_mip_level_averages_two_by_two_blocks_of_the_one_above()
+    {
+        // 4x2 level 0: a left block of 0/40/80/120 and a right block of 200 everywhere (one channel shown in all four).
+        byte[] first = { 0, 40, 200, 200, 80, 120, 200, 200 };
+        int levels = Pixels.MipLevels(4, 2);
+        var chain = new byte[Pixels.MipChainBytes(4, 2, levels)];
+        for (int i = 0; i < first.Length; i++)
+            for (int k = 0; k < 4; k++) chain[i * 4 + k] = first[i];
+
+        Pixels.BuildMipChain(chain, 4, 2, levels);
+
+        Assert.Equal(3, levels);
+        Assert.Equal(new byte[] { 60, 60, 60, 60, 200, 200, 200, 200 }, chain[32..40]); // 2x1
+        Assert.Equal(new byte[] { 130, 130, 130, 130 }, chain[40..44]); // 1x1
+    }
+
+    [Fact]
+    public void Packed_slots_never_overlap_and_stay_on_the_page()
+    {
+        var packer = new ShelfPacker(512, 512);
+        var rng = new Random(3);
+        var slots = new List<(Slot Slot, int W, int H)>();
+        for (int i = 0; i < 400; i++)
+        {
+            int w = rng.Next(4, 130), h = rng.Next(4, 130);
+            if (!packer.TryAllocate(w, h, out Slot s)) continue;
+            Assert.True(s.Width >= w && s.Height >= h, $"slot {s} cannot hold {w}x{h}");
+            Assert.True(s.X >= 0 && s.Y >= 0 && s.X + s.Width <= 512 && s.Y + s.Height <= 512, $"slot {s} leaves the page");
+            slots.Add((s, w, h));
+        }
+        Assert.True(slots.Count > 20);
+        for (int i = 0; i < slots.Count; i++)
+            for (int j = i + 1; j < slots.Count; j++)
+            {
+                Slot a = slots[i].Slot, b = slots[j].Slot;
+                bool apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+                Assert.True(apart, $"{a} overlaps {b}");
+            }
+    }
+
+    [Fact]
+    public void A_full_page_refuses_and_a_freed_slot_is_handed_out_again()
+    {
+        var packer = new ShelfPacker(256, 256);
+        var slots = new List<Slot>();
+        while (packer.TryAllocate(64, 64, out Slot s)) slots.Add(s);
+        Assert.Equal(16, slots.Count);
+        Assert.False(packer.TryAllocate(1, 1, out _));
+        Assert.False(packer.TryAllocate(300, 10, out _));
+
+        packer.Free(slots[5]);
+        Assert.False(packer.TryAllocate(20, 20, out _)); // too wasteful for a 64x64 hole
+        Assert.True(packer.TryAllocate(60, 50, out Slot again));
+        Assert.Equal(slots[5], again);
+    }
+}

@@ -1,0 +1,64 @@
+using Velmora.Engine;
+
+// Saves the game's record in a loop so that a parent can kill the process at any moment, then checks what is left.
+//   write <folder>              saves forever; prints "saved <coin>" after each save has returned
+//   verify <folder> <min-coin>  exit 0 when the store reads cleanly and holds a whole record with at least that coin
+//   play <folder> <coin>        changes the record in memory only, prints "ready", runs frames until a signal
+//                               has made the engine quit
+const int Looks = 200;
+
+if (args.Length >= 2 && args[0] == "write") return Write(args[1]);
+if (args.Length >= 3 && args[0] == "play") return Play(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 3 && args[0] == "verify") return Verify(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+Console.Error.WriteLine("usage: write <folder> | verify <folder> <min-coin>");
+return 2;
+
+static HeadlessHost Host(string folder)
+{
+    Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
+    Log.Sink = null;
+    var host = new HeadlessHost();
+    Scenes.Register("Stress", _ => new SceneObject("DataManager").AddComponent<DataManager>());
+    SceneOperation op = Scenes.LoadAsync("Stress");
+    host.RunUntil(() => op.IsDone, 10);
+    return host;
+}
+
+static int Play(string folder, long coin)
+{
+    using HeadlessHost host = Host(folder);
+    QuitSignals.Install(host.Runtime);
+    DataManager.I!.SaveData.Coin = coin;
+    Console.Out.WriteLine("ready");
+    while (!host.Runtime.IsQuitting) host.Frame();
+    return 0;
+}
+
+static int Write(string folder)
+{
+    using HeadlessHost host = Host(folder);
+    SaveData record = DataManager.I!.SaveData;
+    while (record.ModelDatas.Count < Looks) record.ModelDatas.Add(new ModelData { ID = record.ModelDatas.Count });
+    for (long n = 1; ; n++)
+    {
+        record.Coin = n;
+        record.ModelDatas[(int)(n % Looks)].CountHeart += 1;
+        DataManager.I!.Save();
+        Console.Out.WriteLine($"saved {n}");
+    }
+}
+
+static int Verify(string folder, long minCoin)
+{
+    var store = new SaveDataStore(folder);
+    bool leftTemporary = File.Exists(store.FilePath + ".tmp");
+    string problem =
+        store.KeptAside is not null ? "the store file did not parse"
+        : !store.KeyExists(DataManager.KEYDATA) ? "the store is empty"
+        : !store.TryLoad(DataManager.KEYDATA, out SaveData saved) ? "the record did not read"
+        : saved.Coin < minCoin ? $"coin {saved.Coin} is older than the last completed save {minCoin}"
+        : saved.ModelDatas.Count != Looks ? $"{saved.ModelDatas.Count} looks instead of {Looks}"
+        : "";
+    Console.Out.WriteLine(problem.Length == 0 ? $"ok temporary-left={leftTemporary}" : "FAIL " + problem);
+    return problem.Length == 0 ? 0 : 1;
+}
