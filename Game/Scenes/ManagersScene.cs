@@ -54,6 +54,7 @@ public static class ManagersScene
         bannerController.AddComponent<NativeBannerController>().nativeBannerView = bannerObject.AddComponent<NativeBannerAdView>();
 
         new SceneObject(Velmora.Services.NativeAds.NativeAdFullScreen.Receiver).AddComponent<NativeInterController>();
+        if (AdPreview.Requested) new SceneObject("AdPreview").AddComponent<AdPreview>();
     }
 
     private static void BuildLoadingScreen()

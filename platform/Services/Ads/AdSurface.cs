@@ -32,6 +32,8 @@ public sealed class FullScreenCard(AdFormat format, string unit, HouseAd creativ
     /// <summary>Real seconds before the close button appears (and, for a rewarded card, before it grants).</summary>
     public float CountdownSeconds { get; } = countdownSeconds;
     public bool Rewarded { get; } = rewarded;
+    /// <summary>Real seconds after the countdown before the card closes itself as watched; negative waits for the player.</summary>
+    public float AutoCloseSeconds { get; init; } = -1;
     public bool IsClosed { get; private set; }
     public Action? Clicked { get; init; }
     internal Action<bool> Closed { init => _closed = value; }

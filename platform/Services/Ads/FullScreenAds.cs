@@ -61,6 +61,7 @@ public abstract class FullScreenAd
         AdValue value = _net.Price(_behaviour);
         var card = new FullScreenCard(Format, Unit, Creative, _behaviour.CountdownSeconds, rewarded is not null)
         {
+            AutoCloseSeconds = _behaviour.AutoCloseSeconds,
             Clicked = () =>
             {
                 _net.Record(Name + ".clicked", ("unit", Unit));

@@ -4,7 +4,7 @@ namespace Velmora.Services.Ads;
 
 /// <summary>How one format of a stand-in network behaves (from its settings section and the format's sub-object).</summary>
 public readonly record struct FormatBehaviour(
-    double Fill, int LatencyMs, bool FailShow, float CountdownSeconds, bool RewardBeforeClose,
+    double Fill, int LatencyMs, bool FailShow, float CountdownSeconds, float AutoCloseSeconds, bool RewardBeforeClose,
     long PaidMicrosMin, long PaidMicrosMax, string Currency, AdValue.PrecisionType Precision, int ErrorCode, string ErrorMessage);
 
 /// <summary>
@@ -12,7 +12,8 @@ public readonly record struct FormatBehaviour(
 /// impressions plausibly, and writes every call the game made to "ads.jsonl". Settings, per section
 /// ("admob", "nativeAds"), each key also readable inside a per-format object ("interstitial", "rewarded",
 /// "appOpen", "banner", "native", "nativeOverlay", "nativeFullScreen"): fill (0..1), latencyMs, failShow,
-/// countdownSeconds, rewardBeforeClose, paidMicros (or paidMicrosMin/paidMicrosMax), currency, precision,
+/// countdownSeconds, autoCloseSeconds (a card closes itself that long after its countdown; unset, it waits for
+/// the player), rewardBeforeClose, paidMicros (or paidMicrosMin/paidMicrosMax), currency, precision,
 /// errorCode, errorMessage.
 /// </summary>
 public sealed class LocalAdNetwork
@@ -62,6 +63,7 @@ public sealed class LocalAdNetwork
             Math.Max(0, (int)Num("latencyMs", 300)),
             Flag("failShow", false),
             (float)Math.Max(0, Num("countdownSeconds", d.Countdown)),
+            (float)Num("autoCloseSeconds", -1),
             Flag("rewardBeforeClose", true),
             min, max,
             Text("currency", "USD"),

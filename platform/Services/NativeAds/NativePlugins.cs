@@ -189,6 +189,7 @@ public sealed class NativeAdFullScreen : NativePlugin
         AdValue value = Net.Price(b);
         var card = new FullScreenCard(AdFormat.NativeFullScreen, _unit, Net.NextCreative(), b.CountdownSeconds, rewarded: false)
         {
+            AutoCloseSeconds = b.AutoCloseSeconds,
             Clicked = () => { Record("nativeFullScreen.clicked", ("unit", _unit)); Send("AdClicked"); },
             Closed = _ =>
             {

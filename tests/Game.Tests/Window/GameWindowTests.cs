@@ -68,6 +68,44 @@ public sealed class GameWindowTests : IDisposable
         Assert.False(Near(image.GetPixel(300, 400), Letterbox), "the viewport is empty");
     }
 
+    [WindowFact]
+    public void Test_ads_cover_the_screen_as_cards_and_the_native_banner_runs_along_the_bottom_edge()
+    {
+        string banner = Path.Combine(_folder, "banner.png"), inter = Path.Combine(_folder, "inter.png"), rewarded = Path.Combine(_folder, "rewarded.png");
+        Directory.CreateDirectory(Path.Combine(_folder, "data", "Velmora"));
+        // Cards count down 2 s and close themselves 1 s later: interstitial from 4 s, rewarded from 8 s.
+        File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "services.json"),
+            """{ "admob": { "countdownSeconds": 2, "autoCloseSeconds": 1, "latencyMs": 200 }, "nativeAds": { "latencyMs": 200 } }""");
+        char sep = Path.PathSeparator;
+        GameRun run = Run(new Dictionary<string, string>
+        {
+            ["VELMORA_TRACE"] = "1",
+            ["VELMORA_AD_PREVIEW"] = "1",
+            ["VELMORA_SCREENSHOT"] = $"{banner}{sep}{inter}{sep}{rewarded}",
+            ["VELMORA_SCREENSHOT_SECONDS"] = "3.5,5.5,10.0",
+        });
+        Assert.True(run.ExitCode == 0, run.Describe());
+
+        static bool Backdrop(SKColor c) => c.Red < 0x60 && c.Green < 0x40 && c.Blue < 0x60;
+        static bool Close(SKColor a, SKColor b, int d) => Math.Abs(a.Red - b.Red) <= d && Math.Abs(a.Green - b.Green) <= d && Math.Abs(a.Blue - b.Blue) <= d;
+        SKColor cream = SKColor.Parse("#FFF8F0"), gold = SKColor.Parse("#F9C74F");
+
+        foreach (string shot in new[] { inter, rewarded })
+        {
+            using SKBitmap card = Decode(shot);
+            foreach ((int x, int y) in new[] { (2, 2), (537, 2), (2, 957), (537, 957), (270, 120), (10, 480), (530, 480) })
+                Assert.True(Backdrop(card.GetPixel(x, y)), $"{Path.GetFileName(shot)}: no card backdrop at {x},{y} ({card.GetPixel(x, y)})");
+            Assert.True(Close(card.GetPixel(40, 42), gold, 40), $"{Path.GetFileName(shot)}: no test badge ({card.GetPixel(40, 42)})");
+        }
+        using (SKBitmap card = Decode(rewarded))
+            Assert.True(Close(card.GetPixel(30, 99), cream, 20), $"the rewarded card has no skip button ({card.GetPixel(30, 99)})");
+
+        using SKBitmap screen = Decode(banner);
+        SKColor strip = Mean(screen, 0.93f, 0.95f), above = Mean(screen, 0.86f, 0.9f);
+        Assert.True(Close(strip, cream, 30), $"the bottom strip is not the banner's panel: {strip}");
+        Assert.False(Close(above, cream, 12), $"the banner reaches too high: {above}");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }

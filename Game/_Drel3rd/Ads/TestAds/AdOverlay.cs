@@ -82,6 +82,11 @@ public class AdOverlay : Component, IAdSurface
                 _cardView.SetCountdown(false, s_digits[Math.Min(99, left)]);
             }
         }
+        else if (card.AutoCloseSeconds >= 0)
+        {
+            _elapsed += realDelta;
+            if (_elapsed >= card.CountdownSeconds + card.AutoCloseSeconds) { EndCard(true); return; }
+        }
         if (!Input.PointerReleasedThisFrame) return;
         Vector2 p = Input.PointerCanvasPosition;
         if (_countdownDone && _cardView.Close.Contains(p)) EndCard(true);
