@@ -29,6 +29,8 @@ BenchCase[] cases =
 {
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
+    new WindowFrameCase("test ad card over the suspended game", AdScene.Card),
+    new WindowFrameCase("test banners: bottom strip and medium rectangle", AdScene.Banners),
     new EngineUpdateCase(),
     new GameProcessCase(),
     new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
