@@ -54,8 +54,10 @@ public sealed class AdView(AdViewKind kind, string unit, AdSize size, AdPosition
 {
     public AdViewKind Kind { get; } = kind;
     public string Unit { get; } = unit;
-    public AdSize Size { get; internal set; } = size;
-    public AdPosition Position { get; internal set; } = position;
+    private AdSize _size = size;
+
+    public AdSize Size { get => _size; internal set { if (_size != value) { _size = value; Version++; } } }
+    public AdPosition Position { get; } = position;
     public bool Visible { get; private set; }
     public bool Collapsible { get; private set; }
     public HouseAd? Creative { get; private set; }

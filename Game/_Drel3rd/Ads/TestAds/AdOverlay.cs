@@ -18,7 +18,7 @@ public class AdOverlay : Component, IAdSurface
     internal Transform _viewsLayer = null!;
     internal CardView _cardView = null!;
 
-    private readonly List<(AdView View, SceneObject Root, int Version)> _views = new();
+    private readonly List<(AdView View, SceneObject Root, int Version, (HouseAd? Ad, AdSize Size) Built)> _views = new();
     private readonly List<(SceneObject Target, Action Clicked)> _tracked = new();
     private readonly Dictionary<Texture, Sprite> _sprites = new();
     private readonly Queue<FullScreenCard> _waiting = new();
@@ -116,7 +116,7 @@ public class AdOverlay : Component, IAdSurface
     {
         if (_views.Exists(v => v.View == view)) return;
         var root = SceneObject.CreateUI("AdView-" + view.Kind, _viewsLayer);
-        _views.Add((view, root, -1));
+        _views.Add((view, root, -1, (null, view.Size)));
         Refresh();
     }
 
@@ -174,15 +174,17 @@ public class AdOverlay : Component, IAdSurface
         return false;
     }
 
-    /// <summary>Rebuilds a view whose ad or visibility changed; nothing happens on frames without changes.</summary>
+    /// <summary>Brings the drawn views up to date with their ads; nothing happens on frames without changes.</summary>
     private void Refresh()
     {
         for (int i = 0; i < _views.Count; i++)
         {
-            (AdView view, SceneObject root, int version) = _views[i];
+            (AdView view, SceneObject root, int version, (HouseAd? Ad, AdSize Size) built) = _views[i];
             if (view.Version == version) continue;
-            _views[i] = (view, root, view.Version);
-            AdViewArt.Build(root, view, SpriteOf(view.Creative?.Icon), SpriteOf(view.Creative?.Picture), SpriteOf(AdChoicesLogo));
+            // A new ad or size rebuilds the view; showing and hiding only switch it.
+            if (version < 0 || view.Creative != built.Ad || view.Size != built.Size)
+                AdViewArt.Build(root, view, SpriteOf(view.Creative?.Icon), SpriteOf(view.Creative?.Picture), SpriteOf(AdChoicesLogo));
+            _views[i] = (view, root, view.Version, (view.Creative, view.Size));
             root.SetActive(view.Visible && view.Creative is not null);
         }
     }

@@ -122,7 +122,12 @@ internal static class AdViewArt
     public static void Build(SceneObject root, AdView view, Sprite? icon, Sprite? picture, Sprite? adChoices)
     {
         Transform t = root.Transform;
-        for (int i = t.Children.Count - 1; i >= 0; i--) EngineObject.Destroy(t.Children[i].SceneObject);
+        for (int i = t.Children.Count - 1; i >= 0; i--)
+        {
+            SceneObject old = t.Children[i].SceneObject;
+            old.SetActive(false); // gone from this frame's drawing; destroyed at its end
+            EngineObject.Destroy(old);
+        }
 
         float w = view.Size.Width == AdSize.FullWidth || view.Kind == AdViewKind.NativeOverlay ? Screen.ReferenceWidth : Math.Min(Screen.ReferenceWidth, view.Size.Width * AdOverlay.UnitsPerDp);
         float h = view.Size.Height * AdOverlay.UnitsPerDp;
