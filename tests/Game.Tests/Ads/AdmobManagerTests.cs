@@ -198,4 +198,51 @@ public class AdmobManagerTests
             Assert.False(g.Admob._isCollapsibleShow);
         }
     }
+
+    [Fact]
+    public void An_mrec_at_the_position_already_held_shows_nothing_before_one_is_loaded_and_a_new_position_loads_one()
+    {
+        using var g = new AdsGame();
+        AdsGame.SetRemote(EnumRemoteVariable.mrec_ad_on_off, true);
+        g.Admob.ShowMREC(AdPosition.Bottom);
+        g.Frames(3);
+        Assert.Null(g.Admob._mrecLoader.View);
+        Assert.True(g.Admob.IsMrecShow);
+
+        g.Admob.ShowMREC(AdPosition.Top);
+        g.Frames(3);
+        BannerView view = g.Admob._mrecLoader.View!;
+        Assert.Equal((AdViewKind.MediumRectangle, AdPosition.Top, true), (view.View.Kind, view.View.Position, view.View.Visible));
+        Assert.True(g.Admob.IsMrecLoaded);
+        g.Admob.HideMREC();
+        Assert.False(view.View.Visible);
+        Assert.False(g.Admob.IsMrecShow);
+    }
+
+    [Fact]
+    public void A_collapsible_banner_loaded_after_the_banners_were_hidden_is_not_shown()
+    {
+        using var g = new AdsGame();
+        AdsGame.SetRemote(EnumRemoteVariable.collapsible_ad_on_off, true);
+        g.Admob.ShowBanner();
+        g.Admob._isBannerShowing = false; // the screen hid its banner while the load was on its way
+        g.Frames(5);
+        Assert.False(g.Admob._isCollapsibleShow);
+        Assert.False(g.Admob._collapsibleLoader.View!.View.Visible);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void The_facade_shows_the_native_banner_only_when_switched_on_and_ads_are_kept(bool bannerOn, bool removed, bool shown)
+    {
+        using var g = new AdsGame();
+        AdsGame.SetRemote(EnumRemoteVariable.banner_ad_on_off, bannerOn);
+        if (removed) SaveStore.Save(AdsManager.KeyIsRemoveAds, true);
+        g.Facade.ShowBanner();
+        Assert.Equal(shown, NativeBannerController.Instance!.nativeBannerView.SceneObject.ActiveSelf);
+        g.Facade.HideBanner();
+        Assert.False(NativeBannerController.Instance.nativeBannerView.SceneObject.ActiveSelf);
+    }
 }
