@@ -11,11 +11,13 @@ public static class GameApp
     /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
     public static void Configure(EngineRuntime runtime)
     {
+        UiArt.RegisterInlineSprites();
         Scenes.Register(SceneNames.Boot, BootScene.Build);
         Scenes.Register(SceneNames.Managers, ManagersScene.Build);
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
+        AudioAssets.Register();
         Velmora.Services.Ads.MobileAds.Resolve = () => ServiceHub.Ads;
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
     }
@@ -27,6 +29,8 @@ public static class GameApp
     {
         Configure(runtime);
         QuitSignals.Install(runtime); // Ctrl+C and SIGTERM end the run through quit, which saves the record
+        // Music takes a moment to synthesise: done off the frame loop, before the home track is asked for.
+        if (!runtime.Audio.IsSilent) GameSounds.RenderInBackground();
         runtime.StartFirstScene();
     }
 }

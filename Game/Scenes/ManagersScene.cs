@@ -23,6 +23,7 @@ public static class ManagersScene
 
         BuildLoadingScreen();
         BuildFadeCover();
+        BuildAudio();
         AdOverlay.Create(); // first, so the ad networks have their surface when the ad classes wake
 
         // The services, until they start from their own bootstrap. Remote values wake first: the others read them.
@@ -55,6 +56,39 @@ public static class ManagersScene
 
         new SceneObject(Velmora.Services.NativeAds.NativeAdFullScreen.Receiver).AddComponent<NativeInterController>();
         if (AdPreview.Requested) new SceneObject("AdPreview").AddComponent<AdPreview>();
+    }
+
+    /// <summary>The audio manager with its pool, the music player, and the sound and haptic facades.</summary>
+    private static void BuildAudio()
+    {
+        var audio = new SceneObject("AudioManager");
+        AudioManager manager = audio.AddComponent<AudioManager>();
+        manager._pool = AudioAssets.EmitterPool;
+        manager._SFXEventChannel = SceneAssets.SFX;
+        manager._musicEventChannel = SceneAssets.Music;
+        manager._onChangeMaster = SceneAssets.ChangeMasterVolume;
+        manager._onChangeMusic = SceneAssets.ChangeMusicVolume;
+        manager._onChangeSound = SceneAssets.ChangeSFXVolume;
+        manager.audioMixer = AudioAssets.Mixer;
+
+        MusicPlayer music = new SceneObject("MusicPlayer").AddComponent<MusicPlayer>();
+        music._playMusicOn = SceneAssets.Music;
+        music._onSceneReady = SceneAssets.SceneReady;
+        music._onReloadGame = SceneAssets.GameReload;
+        music._onStartGame = SceneAssets.StartGame;
+        music._onEndGame = SceneAssets.EndGame;
+        music._musicHome = AudioAssets.MusicHome;
+        music._musicInGame = AudioAssets.MusicInGame;
+        music._audioConfig = AudioAssets.MusicConfig;
+
+        SoundManager sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        sound._playSFXOn = SceneAssets.SFX;
+        sound._playMusicOn = SceneAssets.Music;
+        sound._audioConfig = AudioAssets.SfxConfig;
+        sound._audioConfig_3D = AudioAssets.SfxConfig3D;
+        sound._mapper = AudioAssets.SoundTable();
+
+        new SceneObject("HapticManager").AddComponent<HapticManager>();
     }
 
     private static void BuildLoadingScreen()

@@ -14,8 +14,18 @@ public sealed class DrawContext
     public Texture White { get; }
     internal Camera? Camera { get; set; }
 
-    public Vector2 ToScreen(Vector2 p, DrawSpace space) =>
-        space == DrawSpace.Canvas || Camera is null ? Screen.CanvasToScreen(p) : Camera.WorldToScreen(p);
+    // Set while the world is drawn into an off-screen target: the camera's view fills the target.
+    internal bool _toTarget;
+    internal Vector2 _targetCentre, _cameraPosition;
+    internal float _targetPixelsPerUnit;
+
+    public Vector2 ToScreen(Vector2 p, DrawSpace space)
+    {
+        if (_toTarget && space == DrawSpace.World)
+            return new Vector2(_targetCentre.X + (p.X - _cameraPosition.X) * _targetPixelsPerUnit,
+                               _targetCentre.Y - (p.Y - _cameraPosition.Y) * _targetPixelsPerUnit);
+        return space == DrawSpace.Canvas || Camera is null ? Screen.CanvasToScreen(p) : Camera.WorldToScreen(p);
+    }
 
     /// <summary>Draws a local rectangle under <paramref name="m"/> with the texture region [uvMin, uvMax].</summary>
     public void DrawRect(in Matrix3x2 m, RectF r, Texture tex, Vector2 uvMin, Vector2 uvMax, Color tint, DrawSpace space)
@@ -67,6 +77,10 @@ internal sealed class DrawSystem
     private bool _canvasOrderDirty, _worldOrderDirty;
     private int _registrations;
     private DrawContext? _ctx;
+    // The masks' clips in force, each already intersected with the one below it.
+    private readonly RectF[] _clips = new RectF[32];
+    private int _clipDepth;
+    private DrawContext? _targetCtx;
 
     private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a._registration.CompareTo(b._registration);
@@ -111,9 +125,10 @@ internal sealed class DrawSystem
             var viewport = new RectF(o.X, o.Y, Screen.ReferenceWidth * k, Screen.ReferenceHeight * k);
             renderer.PushClip(viewport);
             DrawFullViewport(renderer, white, cam.BackgroundColor, viewport);
-            DrawWorld();
+            DrawWorld(_ctx);
             renderer.PopClip();
         }
+        _clipDepth = 0;
         for (int i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].SceneObject, 1f, isRoot: true);
         renderer.EndFrame();
     }
@@ -128,7 +143,31 @@ internal sealed class DrawSystem
         renderer.DrawQuad(white, q, Vector2.Zero, Vector2.One, color);
     }
 
-    private void DrawWorld()
+    /// <summary>
+    /// Draws the world layer alone (no interface) as the main camera sees it, into a target of
+    /// <paramref name="size"/> pixels that the caller has begun: the camera's view height fills the target's
+    /// height, centred on the camera. False when there is no camera.
+    /// </summary>
+    public bool DrawWorldInto(IRenderer target, Vector2 size, Texture white)
+    {
+        Camera? cam = MainCamera;
+        if (cam is null) return false;
+        _targetCtx ??= new DrawContext(target, white);
+        DrawContext ctx = _targetCtx;
+        ctx.Renderer = target;
+        ctx.Camera = cam;
+        ctx._toTarget = true;
+        ctx._targetCentre = size * 0.5f;
+        Vector3 c = cam.Transform.Position;
+        ctx._cameraPosition = new Vector2(c.X, c.Y);
+        ctx._targetPixelsPerUnit = size.Y / (2f * cam.OrthographicSize);
+        if (_worldOrderDirty) { _sprites.Sort(SpriteOrder); _worldOrderDirty = false; }
+        DrawFullViewport(target, white, cam.BackgroundColor, new RectF(0, 0, size.X, size.Y));
+        DrawWorld(ctx);
+        return true;
+    }
+
+    private void DrawWorld(DrawContext ctx)
     {
         // Sprites and other world drawables (skeletons) interleave by sorting order.
         int si = 0, wi = 0;
@@ -137,8 +176,8 @@ internal sealed class DrawSystem
         {
             bool takeSprite = wi >= _worldDrawables.Count ||
                 (si < _sprites.Count && _sprites[si].SortingOrder <= _worldDrawables[wi].SortingOrder);
-            if (takeSprite) _sprites[si++].Draw(_ctx!);
-            else _worldDrawables[wi++].DrawWorld(_ctx!);
+            if (takeSprite) _sprites[si++].Draw(ctx);
+            else _worldDrawables[wi++].DrawWorld(ctx);
         }
     }
 
@@ -169,17 +208,32 @@ internal sealed class DrawSystem
         }
         if (alpha <= 0f) return;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled) g.Draw(_ctx!, alpha);
+        {
+            // Graphics scrolled out of a mask are skipped, not just clipped: long lists cost what they show.
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && (_clipDepth == 0 || !g.IsOutside(_clips[_clipDepth - 1])))
+                g.Draw(_ctx!, alpha);
+        }
         List<Transform> children = o.Transform._children;
         if (children.Count == 0) return;
+        bool pushed = false;
         if (mask is not null)
         {
             RectF clip = mask.ScreenClipRect();
+            if (_clipDepth > 0) clip = RectF.Intersect(clip, _clips[_clipDepth - 1]);
             if (clip.Width <= 0 || clip.Height <= 0) return;
-            _ctx!.Renderer.PushClip(clip);
+            if (_clipDepth < _clips.Length)
+            {
+                _ctx!.Renderer.PushClip(mask.ScreenClipRect());
+                _clips[_clipDepth++] = clip;
+                pushed = true;
+            }
         }
         for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, alpha, isRoot: false);
-        if (mask is not null) _ctx!.Renderer.PopClip();
+        if (pushed)
+        {
+            _clipDepth--;
+            _ctx!.Renderer.PopClip();
+        }
     }
 }
 

@@ -52,6 +52,10 @@ public sealed class EngineRuntime : IDisposable
     public IInputSource? InputSource { get; set; }
     public FrameLoopContext Context { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Playing sources and the device they are heard on (silent unless the host opens one).</summary>
+    public AudioSystem Audio { get; } = new();
+    /// <summary>Where haptic presets go; the desktop only counts them.</summary>
+    public IHapticsDevice Haptics { get; set; } = new RecordingHaptics();
     /// <summary>Colour of the bars around the letterboxed viewport.</summary>
     public Color LetterboxColor { get; set; } = Color.Hex("#4A2C4F");
     /// <summary>The save-data store, in the data folder resolved when it is first used.</summary>
@@ -88,7 +92,17 @@ public sealed class EngineRuntime : IDisposable
     public bool IsSuspended => _suspensions > 0;
 
     /// <summary>The global audio pause (<see cref="AudioListener.Pause"/>).</summary>
-    public bool AudioPaused { get; set; }
+    public bool AudioPaused
+    {
+        get => _audioPaused;
+        set
+        {
+            _audioPaused = value;
+            Audio.SetGlobalPause(_audioPaused || IsSuspended);
+        }
+    }
+
+    private bool _audioPaused;
 
     /// <summary>
     /// Raised on every suspended frame with the frame's real length, before drawing: the clock and input of
@@ -104,6 +118,7 @@ public sealed class EngineRuntime : IDisposable
     public IDisposable Suspend()
     {
         _suspensions++;
+        Audio.SetGlobalPause(true);
         return new Suspension(this);
     }
 
@@ -116,8 +131,10 @@ public sealed class EngineRuntime : IDisposable
             if (_done) return;
             _done = true;
             runtime._suspensions--;
+            runtime.Audio.SetGlobalPause(runtime._audioPaused || runtime.IsSuspended);
         }
     }
+    internal Texture White => _white;
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
 
@@ -143,8 +160,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>
     /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
-    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout; drawing;
-    /// end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
+    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
+    /// audio (source clocks on unscaled time, device streams);
+    /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
     /// </summary>
     public void Tick()
     {
@@ -174,6 +192,7 @@ public sealed class EngineRuntime : IDisposable
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
         Layout.Run();
+        Audio.Update(TimeState.UnscaledDeltaTime);
 
         Drawing.Draw(Renderer, _white, LetterboxColor);
 
@@ -189,6 +208,7 @@ public sealed class EngineRuntime : IDisposable
         InputState.Poll(InputSource);
         try { SuspendedFrame?.Invoke((float)Math.Max(0, frame)); }
         catch (Exception e) { Log.Exception(e, "suspended frame"); }
+        Audio.Update(0); // the device's own housekeeping; every voice is held
         Drawing.Draw(Renderer, _white, LetterboxColor);
         RunEndOfFrameWork();
         ProcessDestroys();
@@ -351,7 +371,13 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        // Disable steps reach the engine through Current, so this run is current while it shuts down.
+        EngineRuntime? previous = s_current;
+        s_current = this;
+        foreach (DataAsset asset in AssetTable.Values) Assets.Disable(asset);
         SceneSystem.UnloadEverything();
-        if (s_current == this) s_current = null;
+        try { Audio.Device.Dispose(); }
+        catch (Exception e) { Log.Exception(e, "audio device close"); }
+        s_current = previous == this ? null : previous;
     }
 }

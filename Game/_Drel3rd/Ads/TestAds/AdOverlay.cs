@@ -154,7 +154,7 @@ public class AdOverlay : Component, IAdSurface
             }
         }
         // A registered part takes the tap only when it is the topmost receiver there (not under a popup).
-        SceneObject? hit = Pointer.InterfaceHit(p);
+        SceneObject? hit = Pointer.Hovered;
         for (int i = _tracked.Count - 1; i >= 0; i--)
         {
             (SceneObject target, Action clicked) = _tracked[i];
