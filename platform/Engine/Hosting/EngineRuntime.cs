@@ -163,6 +163,7 @@ public sealed class EngineRuntime : IDisposable
     /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
     /// audio (source clocks on unscaled time, device streams);
     /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
+    /// While suspended: input, the surface's frame, layout, held audio, drawing, end-of-frame work and destroys.
     /// </summary>
     public void Tick()
     {
@@ -208,6 +209,7 @@ public sealed class EngineRuntime : IDisposable
         InputState.Poll(InputSource);
         try { SuspendedFrame?.Invoke((float)Math.Max(0, frame)); }
         catch (Exception e) { Log.Exception(e, "suspended frame"); }
+        Layout.Run(); // the surface's own tree may have changed; the stopped game's does not
         Audio.Update(0); // the device's own housekeeping; every voice is held
         Drawing.Draw(Renderer, _white, LetterboxColor);
         RunEndOfFrameWork();
