@@ -132,6 +132,16 @@ public class NativeAdsTests
     }
 
     [Fact]
+    public void The_runs_fetch_gives_the_full_screen_ad_its_unit()
+    {
+        using var g = new AdsGame("""{ "admob": { "latencyMs": 0 }, "nativeAds": { "latencyMs": 0 } }""");
+        Assert.True(g.RunUntil(() => RemoteConfigControl.IsFetchDone, 60 * 20));
+        NativeInterController.Instance!.PreloadAd();
+        Assert.True(g.RunUntil(() => NativeInterController.Instance.IsAdReady(), 10));
+        Assert.Equal("house-test/native-banner", NativeInterController.Instance._adUnitId);
+    }
+
+    [Fact]
     public void Sound_paused_by_a_full_screen_ad_is_resumed_when_its_controller_goes()
     {
         using var g = new AdsGame();
