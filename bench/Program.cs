@@ -29,6 +29,8 @@ BenchCase[] cases =
 {
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
+    new WindowFrameCase("test ad card over the suspended game", AdScene.Card),
+    new WindowFrameCase("test banners: bottom strip and medium rectangle", AdScene.Banners),
     new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),

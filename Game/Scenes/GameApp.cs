@@ -18,6 +18,7 @@ public static class GameApp
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
         AudioAssets.Register();
+        Velmora.Services.Ads.MobileAds.Resolve = () => ServiceHub.Ads;
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
     }
 

@@ -137,6 +137,7 @@ public sealed class AudioSource : Component
         audio.Register(this);
         audio.PushGain(this);
         _voice?.Play(_time, _loop);
+        if (audio.GlobalPaused) _voice?.Pause(); // starts when the listener's pause lifts
     }
 
     public void Stop()
@@ -160,7 +161,7 @@ public sealed class AudioSource : Component
     {
         if (!_playing || !_paused) return;
         _paused = false;
-        _voice?.Resume();
+        if (!EngineRuntime.Current.Audio.GlobalPaused) _voice?.Resume();
     }
 
     protected internal override void OnEnable()

@@ -44,6 +44,20 @@ public sealed class AudioSystem
 
     public bool IsSilent => _device.IsSilent;
 
+    /// <summary>The listener's pause (or a suspended game): every voice holds where it is, sources keep their own state.</summary>
+    public bool GlobalPaused { get; private set; }
+
+    internal void SetGlobalPause(bool paused)
+    {
+        if (paused == GlobalPaused) return;
+        GlobalPaused = paused;
+        foreach (AudioSource? s in _playing)
+        {
+            if (s is null || s.IsPaused || s._voice is null) continue;
+            if (paused) s._voice.Pause(); else s._voice.Resume();
+        }
+    }
+
     public int PlayingCount
     {
         get
@@ -103,6 +117,7 @@ public sealed class AudioSystem
     /// <summary>One frame of heard time.</summary>
     internal void Update(double unscaledSeconds)
     {
+        if (GlobalPaused) unscaledSeconds = 0; // held voices are not heard, so their time stands
         int count = _playing.Count;
         for (int i = 0; i < count; i++)
         {

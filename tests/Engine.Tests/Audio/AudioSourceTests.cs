@@ -161,4 +161,38 @@ public class AudioSourceTests
 
         Assert.Equal(new[] { "song gain 1.000", "song play 0.0", "song gain 0.000", "song play 0.0", "song stop" }, device.Calls);
     }
+
+    [Fact]
+    public void The_listener_pause_and_a_suspended_game_hold_every_voice_and_keep_each_sources_own_pause()
+    {
+        using HeadlessHost host = TestScenes.HostWithLiveScene();
+        var device = new TraceDevice();
+        host.Runtime.Audio.Device = device;
+        AudioSource music = Source(Clip("music", 10), loop: true);
+        AudioSource held = Source(Clip("held", 10));
+        music.Play();
+        held.Play();
+        held.Pause();
+        host.RunSeconds(0.5);
+        device.Calls.Clear();
+
+        AudioListener.Pause = true;
+        AudioSource late = Source(Clip("late", 10));
+        late.Play(); // asked for during the pause: waits for it to lift
+        host.RunSeconds(1);
+        Assert.InRange(music.Time, 0.48f, 0.52f);
+        AudioListener.Pause = false;
+        held.UnPause();
+        Assert.Equal(new[] { "music pause", "late play 0.0", "late pause", "music resume", "late resume", "held resume" },
+            device.Calls.Where(c => !c.Contains("gain")));
+
+        device.Calls.Clear();
+        IDisposable suspension = host.Runtime.Suspend();
+        Assert.True(AudioListener.IsSilent);
+        host.RunSeconds(1);
+        suspension.Dispose();
+        Assert.Equal(new[] { "music pause", "held pause", "late pause", "music resume", "held resume", "late resume" },
+            device.Calls.Where(c => !c.Contains("gain")));
+        Assert.False(AudioListener.IsSilent);
+    }
 }
