@@ -42,8 +42,15 @@ public static class AdArt
 
     /// <summary>A rounded white panel with a soft border, sliced so it fits any strip or card.</summary>
     public static Sprite Panel => GameArt.Get("ad-panel", 96, 96, DrawPanel, Borders.All(32));
-    /// <summary>The covering backdrop of a full-screen card.</summary>
-    public static Sprite CardBackdrop => GameArt.Get("ad-card-backdrop", 360, 640, DrawBackdrop);
+    /// <summary>The mediation network's panel: the same shape with a violet rim.</summary>
+    public static Sprite PanelMediation => GameArt.Get("ad-panel-mediation", 96, 96, (c, w, h) => DrawPanel(c, w, h, MediationRim), Borders.All(32));
+    /// <summary>The covering backdrop of a full-screen card: plum for AdMob, violet for the mediation network.</summary>
+    public static Sprite CardBackdrop => GameArt.Get("ad-card-backdrop", 360, 640, (c, w, h) => DrawBackdrop(c, w, h, Palette.Plum, SKColor.Parse("#2E1B31")));
+    public static Sprite CardBackdropMediation => GameArt.Get("ad-card-backdrop-mediation", 360, 640, (c, w, h) => DrawBackdrop(c, w, h, SKColor.Parse("#5B3FA8"), SKColor.Parse("#241846")));
+
+    /// <summary>The mediation network's accent (the ad-locked violet of the palette).</summary>
+    public static readonly SKColor MediationAccent = SKColor.Parse("#7C4DFF");
+    private static readonly SKColor MediationRim = SKColor.Parse("#B9A2FF");
     /// <summary>The gold "Test Ad" badge.</summary>
     public static Sprite Badge => GameArt.Get("ad-badge", 176, 56, DrawBadge);
     /// <summary>A call-to-action pill, sliced.</summary>
@@ -130,16 +137,18 @@ public static class AdArt
         using (SKPaint dot = Shapes.Fill(SKColor.Parse("#4FA3E0"))) c.DrawCircle(w * 0.44f, h * 0.5f, 4, dot);
     }
 
-    private static void DrawPanel(SKCanvas c, int w, int h)
+    private static void DrawPanel(SKCanvas c, int w, int h) => DrawPanel(c, w, h, Palette.Rose);
+
+    private static void DrawPanel(SKCanvas c, int w, int h, SKColor rimColor)
     {
         var r = new SKRoundRect(new SKRect(4, 4, w - 4, h - 4), 26);
         using (SKPaint fill = Shapes.Fill(Palette.Cream)) c.DrawRoundRect(r, fill);
-        using (SKPaint rim = Shapes.Stroke(Palette.Rose, 4)) c.DrawRoundRect(r, rim);
+        using (SKPaint rim = Shapes.Stroke(rimColor, 4)) c.DrawRoundRect(r, rim);
     }
 
-    private static void DrawBackdrop(SKCanvas c, int w, int h)
+    private static void DrawBackdrop(SKCanvas c, int w, int h, SKColor top, SKColor bottom)
     {
-        using (SKPaint bg = Shapes.VerticalGradient(0, h, Palette.Plum, SKColor.Parse("#2E1B31"))) c.DrawRect(0, 0, w, h, bg);
+        using (SKPaint bg = Shapes.VerticalGradient(0, h, top, bottom)) c.DrawRect(0, 0, w, h, bg);
         for (int i = 0; i < 16; i++)
         {
             float x = (i * 97 % w), y = (i * 151 % h);

@@ -25,6 +25,7 @@ public static class ManagersScene
         BuildFadeCover();
         BuildAudio();
         AdOverlay.Create(); // first, so the ad networks have their surface when the ad classes wake
+        ConsentDialog.Create();
 
         // The services, until they start from their own bootstrap. Remote values wake first: the others read them.
         var services = new SceneObject("Services");
@@ -33,8 +34,14 @@ public static class ManagersScene
         services.AddComponent<FirebaseInitialize>();
         services.AddComponent<AppsFlyerManager>();
         services.AddComponent<AttributionManager>();
-        services.AddComponent<AdsManager>();
+        AdsManager ads = services.AddComponent<AdsManager>();
+        ads._typeAds = TypeAds.Banner | TypeAds.Inters | TypeAds.Rewarded | TypeAds.Mrec;
+        ads._isUseAdmobIntersBackFill = true;
+        ads._isUseAdmobRewardBackFill = true;
         BuildAds();
+        // The consent step holds the game until the player's consent state is known, then starts the ad SDKs.
+        var consent = services.AddComponent<GoogleMobileAdsConsentController>();
+        services.AddComponent<GoogleMobileAdsController>()._consentController = consent;
     }
 
     /// <summary>The AdMob layer with its two banner loaders, and the two native-ad controllers named as their plug-ins' receivers.</summary>

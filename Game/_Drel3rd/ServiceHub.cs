@@ -3,6 +3,8 @@ using Velmora.Services;
 using Velmora.Services.Ads;
 using Velmora.Services.Analytics;
 using Velmora.Services.Attribution;
+using Velmora.Services.Consent;
+using Velmora.Services.Mediation;
 using Velmora.Services.NativeAds;
 using Velmora.Services.RemoteConfig;
 
@@ -17,6 +19,10 @@ public static class ServiceHub
     private static IAnalyticsService? s_analytics;
     private static IAttributionService? s_attribution;
     private static LocalAdNetwork? s_ads;
+    private static MaxSdk? s_max;
+    private static LocalConsent? s_consent;
+    private static DeviceNetwork? s_network;
+    private static IConsentSurface? s_consentSurface;
     private static readonly List<EventLog> s_logs = new();
 
     private static string Folder => SaveStore.Current.Folder;
@@ -42,6 +48,26 @@ public static class ServiceHub
     {
         get => s_ads ??= new LocalAdNetwork(Settings, NewLog("ads.jsonl")) { Surface = s_adSurface };
         set => s_ads = value;
+    }
+
+    /// <summary>The mediation SDK; its ads come from the same local network as the AdMob-shaped SDK's.</summary>
+    public static MaxSdk Max => s_max ??= new MaxSdk(Ads, Network);
+
+    /// <summary>The device's network as the stand-ins see it.</summary>
+    public static DeviceNetwork Network => s_network ??= new DeviceNetwork(Settings);
+
+    /// <summary>The consent service; its calls go to "consent.jsonl", its answer to its own file.</summary>
+    public static LocalConsent Consent => s_consent ??= new LocalConsent(Folder, Settings, NewLog("consent.jsonl")) { Surface = s_consentSurface };
+
+    /// <summary>Where the consent forms are drawn (the game's consent dialog registers itself).</summary>
+    public static IConsentSurface? ConsentSurface
+    {
+        get => s_consentSurface;
+        set
+        {
+            s_consentSurface = value;
+            if (s_consent is not null) s_consent.Surface = value;
+        }
     }
 
     private static IAdSurface? s_adSurface;
@@ -81,6 +107,10 @@ public static class ServiceHub
         s_attribution = null;
         s_ads = null;
         s_adSurface = null;
+        s_max = null;
+        s_consent = null;
+        s_network = null;
+        s_consentSurface = null;
         MobileAds.Reset();
         MobileAds.Resolve = () => Ads;
         NativeAdOverlay.Reset();

@@ -16,7 +16,11 @@ public sealed class GameHarness : IDisposable
     /// <summary>The run's data folder; a test may share one between two runs to play a relaunch.</summary>
     public string DataFolder { get; }
 
-    public GameHarness(bool start = true, string? dataFolder = null)
+    /// <summary>
+    /// A run on a fresh or given data folder. App-open ads stay off (at start-up and on resume) unless
+    /// <paramref name="appOpenAds"/> asks for them, so a start-up is not held under an ad card.
+    /// </summary>
+    public GameHarness(bool start = true, string? dataFolder = null, bool appOpenAds = false)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewDataFolder();
@@ -31,16 +35,38 @@ public sealed class GameHarness : IDisposable
         AppsFlyerManager.ResetForNewRun();
         AttributionManager.ResetForNewRun();
         AdmobAOAManager.ResetForNewRun();
+        AdsManager.ResetForNewRun();
+        GoogleMobileAdsController.ResetForNewRun();
+        GoogleMobileAdsConsentController.ResetForNewRun();
         Debug.Sink = DebugLines.Add;
         Log.Sink = (level, text) => DebugLines.Add($"engine {level}: {text}");
 
         Host = new HeadlessHost();
         GameApp.Configure(Host.Runtime);
+        if (!appOpenAds)
+        {
+            SetRemote(EnumRemoteVariable.open_ad_on_off, false);
+            SetRemote(EnumRemoteVariable.open_ad_ingame_on_off, false);
+        }
         SceneAssets.Fade.OnEventRaised += (fadeIn, duration, _) => Add(fadeIn ? "fade:in" : "fade:out");
         SceneAssets.ToggleLoadingScreen.OnEventRaised += on => Add(on ? "loading:on" : "loading:off");
         SceneAssets.SceneReady.OnEventRaised += () => Add("scene-ready");
         SceneAssets.GameReady.OnEventRaised += () => Add("game-ready");
         if (start) Start();
+    }
+
+    /// <summary>Sets a remote value (and its authored default) for the rest of the run.</summary>
+    public static void SetRemote(EnumRemoteVariable v, object value)
+    {
+        RemoteVariableInfo info = Assets.Get<RemoteVariableInfoSO>(RemoteVariableInfoSO.AssetName).RemoteVariableInfos.Single(i => i.Name == v.ToString());
+        switch (value)
+        {
+            case bool b: info.ValueBoolean = info.DefaultValueBoolean = b; break;
+            case long l: info.ValueLong = info.DefaultValueLong = l; break;
+            case int i: info.ValueLong = info.DefaultValueLong = i; break;
+            case string t: info.ValueString = info.DefaultValueString = t; break;
+            default: throw new ArgumentException("Unsupported remote value.");
+        }
     }
 
     public static string NewDataFolder()

@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Velmora.Services.Analytics;
 
 /// <summary>The remote values the ad classes read at each decision, with a plain value when none is known.</summary>
@@ -24,4 +25,21 @@ public static class AdReports
         try { ServiceHub.Analytics.LogEvent(eventName, parameters); }
         catch (Exception e) { Debug.LogException(e); }
     }
+}
+
+/// <summary>The ad classes' delayed calls "by name": on game time, or on real time, dropped when their owner is gone.</summary>
+public static class AdDelays
+{
+    public static void InvokeAfter(this Component owner, Action call, float seconds, bool realTime = false)
+    {
+        Run().Forget();
+        async Task Run()
+        {
+            await GameTask.WaitForSeconds(seconds, ignoreTimeScale: realTime);
+            if (!owner.IsGone()) call();
+        }
+    }
+
+    /// <summary>Seconds before the next try after <paramref name="attempts"/> failed loads: 2, 4, ... 64.</summary>
+    public static float RetryDelay(int attempts) => MathF.Pow(2, Math.Min(6, attempts));
 }

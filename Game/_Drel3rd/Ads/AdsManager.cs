@@ -1,58 +1,187 @@
+using System.Globalization;
 using Velmora.Engine;
-using Velmora.Services.Ads;
+using Velmora.Services.Analytics;
+using Velmora.Services.Attribution;
+using Velmora.Services.Mediation;
+
+/// <summary>The mediation ad formats the facade starts when the mediation SDK is ready.</summary>
+[Flags]
+public enum TypeAds { Banner = 1, Inters = 2, Rewarded = 4, Mrec = 8, AOA = 16 }
 
 /// <summary>
-/// The ad facade. For now it offers only what start-up and the AdMob and native layers ask of it: the open-ad
-/// flag, the saved ads-removed flag, the banner (the native overlay) and the app-open close stamp; it never
-/// allows an app-open ad.
+/// The one ad facade every screen calls. It sits on the mediation SDK, falls back to the AdMob layer, hands
+/// every n-th eligible interstitial to the native full-screen ad, gates ads by install kind, a capping clock on
+/// unscaled time and the saved ads-removed flag, and keeps the open-ad flag: true while no interstitial or
+/// rewarded request is in progress, which both app-open decisions require.
 /// </summary>
-public class AdsManager : Component
+public partial class AdsManager : Component
 {
     internal const string KeyIsRemoveAds = "IsRemoveAds";
+    internal const string KeyCountOpenGame = "CountOpenGame";
+    internal const string KeyIsCanShowInterAds = "AdsManager_IsCanShowInterAds";
+
+    public const string BannerAdUnitId = "mx-test-banner01";
+    public const string InterstitialAdUnitId = "mx-test-inters01";
+    public const string RewardedAdUnitId = "mx-test-reward01";
+    public const string AppOpenAdUnitID = "mx-test-appopen1";
 
     public static AdsManager? Instance { get; private set; }
 
+    /// <summary>Raised after the mediation medium rectangle is shown.</summary>
+    public static event Action? OnShowMREC;
+
+    /// <summary>The UTC clock of the pause, resume and app-open capping; tests set it.</summary>
+    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+
+    internal TypeAds _typeAds;
+    internal bool _isShowBannerOnLoad;
+    internal MaxViewPosition _defaultBannerPosition = MaxViewPosition.BottomCenter;
+    internal MaxViewPosition _defaultMRECPosition = MaxViewPosition.Centered;
+    internal bool _isUseAdmobIntersBackFill;
+    internal bool _isUseAdmobRewardBackFill;
+
+    internal Action? _callBackReward;
+    internal Action? _callBackInters;
+    internal int _interstitialRetryAttempt;
+    internal int _rewardedRetryAttempt;
+    internal DateTime _timeStartPause = DateTime.MinValue;
+    internal float _timeCloseAds;
     internal bool _isCanShowAOAWhenBackToGame;
+    internal bool _isMrecLoaded;
+    internal string? _intersPlacement;
+    internal string? _rewardPlacement;
+    internal bool _isCallInit;
+    internal bool _isShowLoadingBackToGame;
+    internal int _countInterMaxShowedForCheckNativeInter;
+
+    /// <summary>The operator's mediation SDK key: a setting ("mediation.sdkKey"), never built in or logged.</summary>
+    internal string MaxSdkKey = "";
+
+    private readonly List<Action> _unsubscribe = new();
+
+    public DateTime TimeCloseAOA { get; set; } = DateTime.MinValue;
+
+    /// <summary>Whether the mediation medium rectangle is up; written only by the facade.</summary>
+    public bool IsMrecShow { get; internal set; }
+
+    public bool IsMrecLoaded => _isMrecLoaded;
 
     /// <summary>True while no full-screen ad request is in progress.</summary>
     public bool IsCanShowAOAWhenBackToGame { get => _isCanShowAOAWhenBackToGame; set => _isCanShowAOAWhenBackToGame = value; }
 
-    /// <summary>When the last app-open ad closed (UTC).</summary>
-    public DateTime TimeCloseAOA { get; set; } = DateTime.MinValue;
+    /// <summary>Launches of the game, counted in the store at each start.</summary>
+    public int CountOpenGame
+    {
+        get => SaveStore.Load(KeyCountOpenGame, 0);
+        set => SaveStore.Save(KeyCountOpenGame, value);
+    }
 
-    /// <summary>Whether the mediation medium rectangle is up; the mediation side is not here yet.</summary>
-    public bool IsMrecShow { get; internal set; }
+    /// <summary>Written by the rating prompt; nothing reads it.</summary>
+    public bool IsCanShowInterAds
+    {
+        get => SaveStore.Load(KeyIsCanShowInterAds, false);
+        set => SaveStore.Save(KeyIsCanShowInterAds, value);
+    }
 
-    protected override void Wake() => Instance = this;
+    private static MaxSdk Max => ServiceHub.Max;
+
+    private static float Now => (float)Time.UnscaledTime;
+
+    protected override void Wake()
+    {
+        Instance = this;
+        if (MaxSdkKey.Length == 0) MaxSdkKey = ServiceHub.Settings.Section(MaxSdk.Section).String("sdkKey", "");
+        try
+        {
+            Subscribe(() => Max.OnSdkInitializedEvent += OnSdkInitialized, () => Max.OnSdkInitializedEvent -= OnSdkInitialized);
+            Max.SetUserId(ServiceHub.Attribution.InstallId);
+            Max.SetSdkKey(MaxSdkKey);
+        }
+        catch (Exception e) { Debug.LogException(e); }
+    }
 
     protected override void Start()
     {
+        CountOpenGame = CountOpenGame + 1;
         _isCanShowAOAWhenBackToGame = true;
-        // The mediation SDK's ready callback starts attribution; until that SDK is here, start it at once.
-        AppsFlyerManager.Instance?.Init();
-        // Until the consent step starts the ad SDKs, the AdMob layer starts here.
-        try { MobileAds.Initialize(_ => AdmobManager.Instance?.Init()); }
-        catch (Exception e) { Debug.LogException(e); }
     }
 
     protected override void OnDestroy()
     {
+        foreach (Action off in _unsubscribe) off();
+        _unsubscribe.Clear();
         if (Instance == this) Instance = null;
     }
 
-    public bool IsRemoveAds() => SaveStore.Load(KeyIsRemoveAds, false);
-
-    /// <summary>Shows the banner (the native overlay) unless ads are removed or switched off remotely.</summary>
-    public void ShowBanner()
+    private void Subscribe(Action on, Action off)
     {
-        if (IsRemoveAds() || !AdRemote.Bool(EnumRemoteVariable.banner_ad_on_off)) return;
-        NativeBannerController.Instance?.ShowNativeBanner();
+        on();
+        _unsubscribe.Add(off);
     }
 
-    public void HideBanner() => NativeBannerController.Instance?.HideNativeBanner();
+    /// <summary>Starts the mediation SDK, once per run (after the consent step).</summary>
+    public void Init()
+    {
+        if (_isCallInit) return;
+        _isCallInit = true;
+        try { Max.InitializeSdk(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
 
-    /// <summary>Whether an app-open ad may be shown now.</summary>
-    public virtual bool IsCanShowAOA() => false;
+    public bool IsRemoveAds() => SaveStore.Load(KeyIsRemoveAds, false);
+    public void RemoveAds() => SaveStore.Save(KeyIsRemoveAds, true);
+    public void ResetRemoveAds() => SaveStore.Save(KeyIsRemoveAds, false);
 
-    public virtual void ShowAOA(bool isFirstLaunch) { }
+    private void OnSdkInitialized(MaxSdkConfiguration configuration)
+    {
+        AppsFlyerManager.Instance?.Init();
+        Initialize();
+        if (_typeAds.HasFlag(TypeAds.Inters)) InitializeInterstitialAds();
+        if (_typeAds.HasFlag(TypeAds.Rewarded)) InitializeRewardedAds();
+        if (_typeAds.HasFlag(TypeAds.Banner)) InitializeBannerAds();
+        if (_typeAds.HasFlag(TypeAds.Mrec)) InitializeMRecAds();
+    }
+
+    /// <summary>The revenue report of every mediation format.</summary>
+    private void Initialize()
+    {
+        Action<string, MaxAdInfo> paid = OnAdRevenuePaidEvent;
+        Subscribe(() => Max.Interstitial.OnAdRevenuePaidEvent += paid, () => Max.Interstitial.OnAdRevenuePaidEvent -= paid);
+        Subscribe(() => Max.Rewarded.OnAdRevenuePaidEvent += paid, () => Max.Rewarded.OnAdRevenuePaidEvent -= paid);
+        Subscribe(() => Max.Banner.OnAdRevenuePaidEvent += paid, () => Max.Banner.OnAdRevenuePaidEvent -= paid);
+        Subscribe(() => Max.MRec.OnAdRevenuePaidEvent += paid, () => Max.MRec.OnAdRevenuePaidEvent -= paid);
+        Subscribe(() => Max.OnAppOpenRevenuePaidEvent += paid, () => Max.OnAppOpenRevenuePaidEvent -= paid);
+    }
+
+    /// <summary>One mediation impression's revenue, to analytics and attribution; numbers in the invariant culture.</summary>
+    internal void OnAdRevenuePaidEvent(string adUnitId, MaxAdInfo impressionData)
+    {
+        double revenue = impressionData.Revenue;
+        string valueText = revenue.ToString(CultureInfo.InvariantCulture);
+        (string Key, string Value)[] fields =
+        {
+            ("ad_platform", "AppLovin"),
+            ("ad_source", impressionData.NetworkName ?? ""),
+            ("ad_unit_name", impressionData.AdUnitIdentifier ?? ""),
+            ("ad_format", impressionData.AdFormat ?? ""),
+            ("placement", impressionData.Placement ?? ""),
+            ("value", valueText),
+            ("currency", "USD"),
+        };
+        AdReports.Analytics("ad_impression", Array.ConvertAll(fields, f => new Parameter(f.Key, f.Value)));
+        var additional = new Dictionary<string, string>();
+        foreach ((string key, string value) in fields) additional[key] = value;
+        try { ServiceHub.Attribution.LogAdRevenue(new AdRevenue(impressionData.NetworkName ?? "", MediationNetworks.AppLovinMax, "USD", revenue, additional)); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>A short message on the screen of a phone; nothing calls it, and the desktop has no toast.</summary>
+    public void ShowMessage(string text) => Debug.Log(text);
+
+    /// <summary>For tests: the real clock again and no listeners.</summary>
+    internal static void ResetForNewRun()
+    {
+        UtcNow = () => DateTime.UtcNow;
+        OnShowMREC = null;
+    }
 }

@@ -32,6 +32,8 @@ public sealed class FullScreenCard(AdFormat format, string unit, HouseAd creativ
     /// <summary>Real seconds before the close button appears (and, for a rewarded card, before it grants).</summary>
     public float CountdownSeconds { get; } = countdownSeconds;
     public bool Rewarded { get; } = rewarded;
+    /// <summary>The network that serves the card, shown on it so a tester can tell the networks apart.</summary>
+    public string Network { get; init; } = AdNetworks.AdMob;
     /// <summary>Real seconds after the countdown before the card closes itself as watched; negative waits for the player.</summary>
     public float AutoCloseSeconds { get; init; } = -1;
     public bool IsClosed { get; private set; }
@@ -49,6 +51,13 @@ public sealed class FullScreenCard(AdFormat format, string unit, HouseAd creativ
 
 public enum AdViewKind { Banner, MediumRectangle, NativeOverlay }
 
+/// <summary>The names the stand-in networks put on what they draw.</summary>
+public static class AdNetworks
+{
+    public const string AdMob = "AdMob";
+    public const string Mediation = "MAX";
+}
+
 /// <summary>A placed ad view as the surface draws it; <see cref="Version"/> moves on every change.</summary>
 public sealed class AdView(AdViewKind kind, string unit, AdSize size, AdPosition position)
 {
@@ -57,7 +66,13 @@ public sealed class AdView(AdViewKind kind, string unit, AdSize size, AdPosition
     private AdSize _size = size;
 
     public AdSize Size { get => _size; internal set { if (_size != value) { _size = value; Version++; } } }
-    public AdPosition Position { get; } = position;
+    private AdPosition _position = position;
+    private System.Numerics.Vector2? _point;
+
+    public AdPosition Position { get => _position; internal set { if (_position != value || _point is not null) { _position = value; _point = null; Version++; } } }
+    /// <summary>The view's top-left corner in density-independent pixels from the screen's top-left, when placed by coordinates.</summary>
+    public System.Numerics.Vector2? Point { get => _point; internal set { if (_point != value) { _point = value; Version++; } } }
+    public string Network { get; init; } = AdNetworks.AdMob;
     public bool Visible { get; private set; }
     public bool Collapsible { get; private set; }
     public HouseAd? Creative { get; private set; }

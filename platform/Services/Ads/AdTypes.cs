@@ -53,7 +53,7 @@ public sealed record AdSize(int Width, int Height, bool Adaptive = false)
 
 public enum AdPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }
 
-public enum AdFormat { Interstitial, Rewarded, AppOpen, Banner, Native, NativeOverlay, NativeFullScreen }
+public enum AdFormat { Interstitial, Rewarded, AppOpen, Banner, Native, NativeOverlay, NativeFullScreen, MediumRectangle }
 
 /// <summary>One of our own house ads: texts and pictures the stand-in networks fill their ads with.</summary>
 public sealed record HouseAd(string Headline, string Body, string Advertiser, string CallToAction, double StarRating)

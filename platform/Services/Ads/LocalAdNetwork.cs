@@ -10,8 +10,8 @@ public readonly record struct FormatBehaviour(
 /// <summary>
 /// A local ad network: answers loads after a latency with a fill chance, fills ads with the house ads, prices
 /// impressions plausibly, and writes every call the game made to "ads.jsonl". Settings, per section
-/// ("admob", "nativeAds"), each key also readable inside a per-format object ("interstitial", "rewarded",
-/// "appOpen", "banner", "native", "nativeOverlay", "nativeFullScreen"): fill (0..1), latencyMs, failShow,
+/// ("admob", "nativeAds", "mediation"), each key also readable inside a per-format object ("interstitial",
+/// "rewarded", "appOpen", "banner", "mrec", "native", "nativeOverlay", "nativeFullScreen"): fill (0..1), latencyMs, failShow,
 /// countdownSeconds, autoCloseSeconds (a card closes itself that long after its countdown; unset, it waits for
 /// the player), rewardBeforeClose, paidMicros (or paidMicrosMin/paidMicrosMax), currency, precision,
 /// errorCode, errorMessage.
@@ -27,6 +27,7 @@ public sealed class LocalAdNetwork
         [AdFormat.Native] = (300, 1_500, 0f),
         [AdFormat.NativeOverlay] = (300, 1_500, 0f),
         [AdFormat.NativeFullScreen] = (2_000, 9_000, 5f),
+        [AdFormat.MediumRectangle] = (400, 2_000, 0f),
     };
 
     private readonly ServiceSettings _settings;
@@ -41,6 +42,8 @@ public sealed class LocalAdNetwork
         _log = log;
         _random = seed is int s ? new Random(s) : new Random();
     }
+
+    public ServiceSettings Settings => _settings;
 
     /// <summary>Where ads are drawn; without one, full-screen shows fail and views stay undrawn.</summary>
     public IAdSurface? Surface { get; set; }
@@ -80,6 +83,7 @@ public sealed class LocalAdNetwork
         AdFormat.Banner => "banner",
         AdFormat.Native => "native",
         AdFormat.NativeOverlay => "nativeOverlay",
+        AdFormat.MediumRectangle => "mrec",
         _ => "nativeFullScreen",
     };
 

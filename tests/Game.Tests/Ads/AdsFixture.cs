@@ -21,9 +21,9 @@ public sealed class AdsGame : IDisposable
     public readonly TimedAnalytics Analytics = new();
     public readonly RecordingAttribution Attribution = new();
 
-    public AdsGame(string settings = FastAds, IRenderer? renderer = null, bool start = true)
+    public AdsGame(string settings = FastAds, IRenderer? renderer = null, bool start = true, bool appOpenAds = false, string? dataFolder = null)
     {
-        H = new GameHarness(start: false);
+        H = new GameHarness(start: false, dataFolder: dataFolder, appOpenAds: appOpenAds);
         File.WriteAllText(Path.Combine(H.DataFolder, "services.json"), settings);
         ServiceHub.Analytics = Analytics;
         ServiceHub.Attribution = Attribution;
@@ -48,18 +48,7 @@ public sealed class AdsGame : IDisposable
     public int Calls(string call) => NetworkCalls.Count(c => c.Call == call);
 
     /// <summary>Sets a remote value for the rest of the run.</summary>
-    public static void SetRemote(EnumRemoteVariable v, object value)
-    {
-        RemoteVariableInfo info = Assets.Get<RemoteVariableInfoSO>(RemoteVariableInfoSO.AssetName).RemoteVariableInfos.Single(i => i.Name == v.ToString());
-        switch (value)
-        {
-            case bool b: info.ValueBoolean = b; break;
-            case long l: info.ValueLong = l; break;
-            case int i: info.ValueLong = i; break;
-            case string t: info.ValueString = t; break;
-            default: throw new ArgumentException("Unsupported remote value.");
-        }
-    }
+    public static void SetRemote(EnumRemoteVariable v, object value) => GameHarness.SetRemote(v, value);
 
     public bool RunUntil(Func<bool> condition, int frames = 1200) => H.Host.RunUntil(condition, frames);
     public void Frames(int n) => H.Host.Frames(n);

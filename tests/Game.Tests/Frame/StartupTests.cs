@@ -4,21 +4,19 @@ namespace Velmora.Game.Tests.Frame;
 
 public class StartupTests
 {
-    /// <summary>Allows app-open ads and records when one is asked for.</summary>
-    private sealed class AppOpenAds : AdsManager
+    /// <summary>
+    /// The real ad facade with app-open ads allowed or not by the remote switch; an app-open ad that goes up is
+    /// traced and closes itself.
+    /// </summary>
+    private static GameHarness StartWithAppOpen(bool allowed)
     {
-        public GameHarness? Harness;
-        public override bool IsCanShowAOA() => true;
-        public override void ShowAOA(bool isFirstLaunch) => Harness?.Add("ad:app-open");
-    }
-
-    private static void UseAppOpenAds(GameHarness h)
-    {
-        Assert.True(h.Host.RunUntil(() => AdsManager.Instance is not null, 30));
-        EngineObject.Destroy(AdsManager.Instance!.SceneObject);
-        var o = new SceneObject("TestAds");
-        Scenes.KeepAcrossLoads(o);
-        o.AddComponent<AppOpenAds>().Harness = h;
+        var h = new GameHarness(start: false, appOpenAds: true);
+        File.WriteAllText(Path.Combine(h.DataFolder, "services.json"),
+            """{ "remoteConfig": { "fetch": "Failure" }, "admob": { "latencyMs": 0, "countdownSeconds": 1, "autoCloseSeconds": 0 } }""");
+        Ads.AdsGame.SetRemote(EnumRemoteVariable.open_ad_on_off, allowed);
+        ServiceHub.Ads.Observer = (call, _) => { if (call == "appOpen.show") h.Add("ad:app-open"); };
+        h.Start();
+        return h;
     }
 
     public static TheoryData<bool, string[], double[]> Timelines => new()
@@ -39,8 +37,7 @@ public class StartupTests
     [MemberData(nameof(Timelines))]
     public void The_start_up_load_follows_its_timeline(bool appOpenAllowed, string[] events, double[] times)
     {
-        using var h = new GameHarness();
-        if (appOpenAllowed) UseAppOpenAds(h);
+        using GameHarness h = StartWithAppOpen(appOpenAllowed);
         Assert.True(h.RunUntilEvent("scene-ready"));
         h.Host.RunSeconds(3); // nothing more may follow
 
@@ -102,14 +99,18 @@ public class StartupTests
     [Fact]
     public void Time_scale_zero_holds_start_up_in_its_first_wait_until_it_returns_to_one()
     {
-        using var h = new GameHarness();
-        Time.TimeScale = 0f;
+        using var h = new GameHarness(start: false);
+        // The consent step holds the time scale at 0 while its form waits for the player.
+        File.WriteAllText(Path.Combine(h.DataFolder, "services.json"), """{ "consent": { "scenario": "Required", "latencyMs": 0 } }""");
+        h.Start();
         h.Host.RunSeconds(10);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(new[] { "loading:on" }, h.Trace.Select(t => t.Event));
         Assert.Null(Scenes.GetByName(SceneNames.Gameplay));
 
-        Time.TimeScale = 1f;
+        ((ConsentDialog)ServiceHub.ConsentSurface!).CurrentForm!.Answer(Velmora.Services.Consent.ConsentChoice.Agree);
         Assert.True(h.RunUntilEvent("scene-ready"));
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -91,7 +91,8 @@ public class SaveRecordTests
         Assert.True(fresh.KeyExists(DataManager.KEYDATA));
         Assert.Equal(DefaultRecordJson, StoredRecordJson(h.DataFolder));
         Assert.Equal(new[] { "16", "17", "18", "19", "20", "21", "22", "23", "24" }, fresh.Load<SaveData>(DataManager.KEYDATA, null!).TrendingDesires);
-        Assert.Equal(1, SaveStore.Current.Writes);
+        Assert.Equal(2, SaveStore.Current.Writes); // the record, then the ad facade's launch count
+        Assert.Equal(1, fresh.Load(AdsManager.KeyCountOpenGame, 0));
     }
 
     public static TheoryData<string> Triggers => new() { "pause", "focus loss", "quit" };

@@ -22,6 +22,9 @@ public sealed class GameWindowTests : IDisposable
     public void The_game_shows_the_loading_screen_then_reaches_scene_ready_and_draws_the_next_screen()
     {
         string loading = Path.Combine(_folder, "loading.png"), later = Path.Combine(_folder, "later.png");
+        // No app-open ad at this start-up: a value fetched on an earlier run switches it off.
+        Directory.CreateDirectory(Path.Combine(_folder, "data", "Velmora"));
+        File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "savedata.json"), """{ "RemoteVariable_open_ad_on_off": false }""");
         GameRun run = Run(new Dictionary<string, string>
         {
             ["VELMORA_TRACE"] = "1",

@@ -112,7 +112,7 @@ public class AdmobManager : Component
             {
                 if (error is not null) Debug.LogError("Interstitial ad failed to load an ad with error : " + error);
                 _interstitialRetryAttempt++;
-                InvokeAfter(LoadInterstitial, RetryDelay(_interstitialRetryAttempt));
+                this.InvokeAfter(LoadInterstitial, RetryDelay(_interstitialRetryAttempt));
                 return;
             }
             _interstitialRetryAttempt = 0;
@@ -121,8 +121,7 @@ public class AdmobManager : Component
         });
     }
 
-    /// <summary>Seconds before the next try after <paramref name="attempts"/> failed loads: 2, 4, ... 64.</summary>
-    internal static float RetryDelay(int attempts) => MathF.Pow(2, Math.Min(6, attempts));
+    internal static float RetryDelay(int attempts) => AdDelays.RetryDelay(attempts);
 
     public void ShowInterstitial(Action? actionDone, string placement, bool ignoreCapping)
     {
@@ -169,7 +168,7 @@ public class AdmobManager : Component
                 _timeCloseAds = (float)Time.UnscaledTime;
             }
             IsCanShowAOAWhenBackToGame = true;
-            InvokeAfter(LoadInterstitial, 0.5f);
+            this.InvokeAfter(LoadInterstitial, 0.5f);
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
@@ -181,7 +180,7 @@ public class AdmobManager : Component
                 done();
             }
             IsCanShowAOAWhenBackToGame = true;
-            InvokeAfter(LoadInterstitial, 0.5f);
+            this.InvokeAfter(LoadInterstitial, 0.5f);
         };
     }
 
@@ -210,7 +209,7 @@ public class AdmobManager : Component
             {
                 if (error is not null) Debug.LogError("Rewarded ad failed to load an ad with error : " + error);
                 _rewardedRetryAttempt++;
-                InvokeAfter(LoadRewarded, RetryDelay(_rewardedRetryAttempt));
+                this.InvokeAfter(LoadRewarded, RetryDelay(_rewardedRetryAttempt));
                 return;
             }
             _rewardedRetryAttempt = 0;
@@ -245,13 +244,13 @@ public class AdmobManager : Component
         ad.OnAdFullScreenContentClosed += () =>
         {
             _timeCloseAds = (float)Time.UnscaledTime;
-            InvokeAfter(LoadRewarded, 0.5f);
+            this.InvokeAfter(LoadRewarded, 0.5f);
             IsCanShowAOAWhenBackToGame = true;
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
             Debug.LogError("Rewarded ad failed to open full screen content with error : " + error);
-            InvokeAfter(LoadRewarded, 0.5f);
+            this.InvokeAfter(LoadRewarded, 0.5f);
             IsCanShowAOAWhenBackToGame = true;
         };
     }
@@ -374,16 +373,5 @@ public class AdmobManager : Component
         };
         try { ServiceHub.Attribution.LogAdRevenue(new AdRevenue("Admob", MediationNetworks.GoogleAdMob, currency, value, parameters)); }
         catch (Exception e) { Debug.LogException(e); }
-    }
-
-    /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/> of game time, unless this object is gone.</summary>
-    private void InvokeAfter(Action call, float seconds)
-    {
-        Run().Forget();
-        async Task Run()
-        {
-            await GameTask.WaitForSeconds(seconds);
-            if (!this.IsGone()) call();
-        }
     }
 }

@@ -18,7 +18,7 @@ public class AdOverlay : Component, IAdSurface
     internal Transform _viewsLayer = null!;
     internal CardView _cardView = null!;
 
-    private readonly List<(AdView View, SceneObject Root, int Version, (HouseAd? Ad, AdSize Size) Built)> _views = new();
+    private readonly List<(AdView View, SceneObject Root, int Version, (HouseAd? Ad, AdSize Size, AdPosition Position, Vector2? Point) Built)> _views = new();
     private readonly List<(SceneObject Target, Action Clicked)> _tracked = new();
     private readonly Dictionary<Texture, Sprite> _sprites = new();
     private readonly Queue<FullScreenCard> _waiting = new();
@@ -116,7 +116,7 @@ public class AdOverlay : Component, IAdSurface
     {
         if (_views.Exists(v => v.View == view)) return;
         var root = SceneObject.CreateUI("AdView-" + view.Kind, _viewsLayer);
-        _views.Add((view, root, -1, (null, view.Size)));
+        _views.Add((view, root, -1, (null, view.Size, view.Position, view.Point)));
         Refresh();
     }
 
@@ -179,12 +179,12 @@ public class AdOverlay : Component, IAdSurface
     {
         for (int i = 0; i < _views.Count; i++)
         {
-            (AdView view, SceneObject root, int version, (HouseAd? Ad, AdSize Size) built) = _views[i];
+            (AdView view, SceneObject root, int version, (HouseAd? Ad, AdSize Size, AdPosition Position, Vector2? Point) built) = _views[i];
             if (view.Version == version) continue;
-            // A new ad or size rebuilds the view; showing and hiding only switch it.
-            if (version < 0 || view.Creative != built.Ad || view.Size != built.Size)
+            // A new ad, size or place rebuilds the view; showing and hiding only switch it.
+            if (version < 0 || view.Creative != built.Ad || view.Size != built.Size || view.Position != built.Position || view.Point != built.Point)
                 AdViewArt.Build(root, view, SpriteOf(view.Creative?.Icon), SpriteOf(view.Creative?.Picture), SpriteOf(AdChoicesLogo));
-            _views[i] = (view, root, view.Version, (view.Creative, view.Size));
+            _views[i] = (view, root, view.Version, (view.Creative, view.Size, view.Position, view.Point));
             root.SetActive(view.Visible && view.Creative is not null);
         }
     }

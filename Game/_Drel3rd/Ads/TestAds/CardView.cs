@@ -38,7 +38,7 @@ internal sealed class CardView
     public SceneObject Root = null!;
     public RectTransform Close = null!, Skip = null!, Cta = null!, Picture = null!;
     private TextLabel _format = null!, _unit = null!, _count = null!, _headline = null!, _advertiser = null!, _body = null!, _ctaText = null!, _rewardNote = null!;
-    private Image _picture = null!, _icon = null!, _disc = null!, _cross = null!;
+    private Image _picture = null!, _icon = null!, _disc = null!, _cross = null!, _backdrop = null!;
     private FullScreenCard? _card;
 
     public static CardView Create(Transform canvas)
@@ -46,7 +46,8 @@ internal sealed class CardView
         var v = new CardView();
         var root = SceneObject.CreateUI("AdCard", canvas);
         root.RectTransform!.Stretch();
-        root.AddComponent<Image>().Sprite = AdArt.CardBackdrop; // opaque, and it takes every tap under the card
+        v._backdrop = root.AddComponent<Image>(); // opaque, and it takes every tap under the card
+        v._backdrop.Sprite = AdArt.CardBackdrop;
         v.Root = root;
         Transform t = root.Transform;
 
@@ -86,7 +87,7 @@ internal sealed class CardView
     public void Fill(FullScreenCard card, Sprite? picture, Sprite? icon)
     {
         _card = card;
-        _format.Text = card.Format switch
+        string format = card.Format switch
         {
             AdFormat.Interstitial => "Interstitial",
             AdFormat.Rewarded => "Rewarded",
@@ -94,6 +95,9 @@ internal sealed class CardView
             AdFormat.NativeFullScreen => "Native full screen",
             _ => card.Format.ToString(),
         };
+        bool mediation = card.Network == AdNetworks.Mediation;
+        _format.Text = format + " \u00B7 " + (mediation ? "MAX mediation" : card.Network);
+        _backdrop.Sprite = mediation ? AdArt.CardBackdropMediation : AdArt.CardBackdrop;
         _unit.Text = "Placement: " + (card.Unit.Length > 0 ? card.Unit : "(none)");
         _picture.Sprite = picture;
         _icon.Sprite = icon;
@@ -131,7 +135,7 @@ internal static class AdViewArt
 
         float w = view.Size.Width == AdSize.FullWidth || view.Kind == AdViewKind.NativeOverlay ? Screen.ReferenceWidth : Math.Min(Screen.ReferenceWidth, view.Size.Width * AdOverlay.UnitsPerDp);
         float h = view.Size.Height * AdOverlay.UnitsPerDp;
-        (Vector2 anchor, Vector2 pos) = view.Position switch
+        (Vector2 anchor, Vector2 pos) = view.Point is Vector2 point ? (new Vector2(0, 1), new Vector2(point.X, -point.Y) * AdOverlay.UnitsPerDp) : view.Position switch
         {
             AdPosition.Top => (new Vector2(0.5f, 1), Vector2.Zero),
             AdPosition.TopLeft => (new Vector2(0, 1), Vector2.Zero),
@@ -142,8 +146,9 @@ internal static class AdViewArt
             _ => (new Vector2(0.5f, 0), Vector2.Zero),
         };
         root.RectTransform!.Place(anchor, new Vector2(w, h), pos);
+        bool mediation = view.Network == AdNetworks.Mediation;
         Image bg = root.GetComponent<Image>() ?? root.AddComponent<Image>();
-        bg.Sprite = AdArt.Panel;
+        bg.Sprite = mediation ? AdArt.PanelMediation : AdArt.Panel;
         bg.Type = ImageType.Sliced;
         bg.RaycastTarget = true; // the view takes the taps in its rectangle
         HouseAd? ad = view.Creative;
@@ -152,6 +157,8 @@ internal static class AdViewArt
         if (view.Kind == AdViewKind.MediumRectangle) BuildTile(t, w, h, ad, picture);
         else BuildStrip(t, w, h, ad, icon);
         AdUi.Image(t, "Badge", AdArt.Badge, AdUi.TopLeft, new Vector2(120, 38), new Vector2(10, -8));
+        if (mediation)
+            AdUi.Label(t, "Network", "MAX", 28, AdArt.MediationAccent, AdUi.TopLeft, new Vector2(90, 38), new Vector2(138, -8), TextAlign.MiddleLeft, bold: true);
         if (view.Kind == AdViewKind.NativeOverlay && adChoices is not null)
             AdUi.Image(t, "AdChoices", adChoices, AdUi.TopRight, new Vector2(36, 36), new Vector2(-10, -8));
     }
