@@ -17,6 +17,7 @@ public static class GameApp
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
+        PrivacyOptionsTemplate.Register();
         AudioAssets.Register();
         Velmora.Services.Ads.MobileAds.Resolve = () => ServiceHub.Ads;
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));

@@ -110,7 +110,9 @@ public sealed class MaxFullScreenFormat
     {
         if (_units.TryGetValue(unit, out var u) && u.Stage == Stage.Showing) _units.Remove(unit);
         _net.Record(Name + ".hidden", ("unit", unit), ("rewarded", grants ? "yes" : "no"));
-        void Reward() { if (grants) MainThread.Invoke(OnAdReceivedRewardEvent, unit, new MaxReward("reward", 1), info); }
+        // "rewardTwice" plays a network that delivers one reward twice.
+        int rewards = !grants ? 0 : _net.Settings.Section(MaxSdk.Section).Bool("rewardTwice", false) ? 2 : 1;
+        void Reward() { for (int i = 0; i < rewards; i++) MainThread.Invoke(OnAdReceivedRewardEvent, unit, new MaxReward("reward", 1), info); }
         void Hide() => MainThread.Invoke(OnAdHiddenEvent, unit, info);
         MainThread.Post(() =>
         {

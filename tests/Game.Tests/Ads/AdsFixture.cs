@@ -13,8 +13,20 @@ public sealed class AdsGame : IDisposable
 {
     /// <summary>Quick answers and short countdowns; the remote values stay the defaults (no fetch), so tests set them.</summary>
     public const string FastAds = """
-        { "remoteConfig": { "fetch": "Failure" },
-          "admob": { "latencyMs": 0, "countdownSeconds": 2 }, "nativeAds": { "latencyMs": 0, "countdownSeconds": 2 } }
+        { "remoteConfig": { "fetch": "Failure" }, "consent": { "latencyMs": 0 },
+          "admob": { "latencyMs": 0, "countdownSeconds": 2 }, "nativeAds": { "latencyMs": 0, "countdownSeconds": 2 },
+          "mediation": { "latencyMs": 0, "countdownSeconds": 2 } }
+        """;
+
+    /// <summary>
+    /// Every network answering at once with cards that close themselves half a second after they go up;
+    /// <paramref name="mediation"/> and <paramref name="admob"/> are extra keys of those sections.
+    /// </summary>
+    public static string SelfClosing(string mediation = "", string admob = "", string extra = "") => $$"""
+        { "remoteConfig": { "fetch": "Failure" }, "consent": { "latencyMs": 0 } {{extra}},
+          "admob": { "latencyMs": 0, "countdownSeconds": 0.5, "autoCloseSeconds": 0 {{admob}} },
+          "nativeAds": { "latencyMs": 0, "countdownSeconds": 0.5, "autoCloseSeconds": 0 },
+          "mediation": { "latencyMs": 0, "countdownSeconds": 0.5, "autoCloseSeconds": 0 {{mediation}} } }
         """;
 
     public readonly GameHarness H;
@@ -43,6 +55,7 @@ public sealed class AdsGame : IDisposable
 
     public AdmobManager Admob => AdmobManager.Instance!;
     public AdsManager Facade => AdsManager.Instance!;
+    public static Velmora.Services.Mediation.MaxSdk Max => ServiceHub.Max;
     public AdOverlay Overlay => (AdOverlay)ServiceHub.AdSurface!;
 
     public int Calls(string call) => NetworkCalls.Count(c => c.Call == call);
@@ -51,6 +64,7 @@ public sealed class AdsGame : IDisposable
     public static void SetRemote(EnumRemoteVariable v, object value) => GameHarness.SetRemote(v, value);
 
     public bool RunUntil(Func<bool> condition, int frames = 1200) => H.Host.RunUntil(condition, frames);
+    public void RunSeconds(double seconds) => H.Host.RunSeconds(seconds);
     public void Frames(int n) => H.Host.Frames(n);
 
     /// <summary>A tap (press then release) at a point of the 1080x1920 canvas.</summary>
