@@ -48,9 +48,15 @@ public sealed class AdsGame : IDisposable
 
     public void Start()
     {
+        StartWithoutWaiting();
+        Assert.True(H.Host.RunUntil(() => Admob is { _isInitialized: true }, 600), "the AdMob layer starts");
+    }
+
+    /// <summary>Starts the game without waiting for the ad SDKs (which a consent form may hold back).</summary>
+    public void StartWithoutWaiting()
+    {
         ServiceHub.Ads.Observer = (call, _) => NetworkCalls.Add((Time.GameTime, call));
         H.Start();
-        Assert.True(H.Host.RunUntil(() => Admob is { _isInitialized: true }, 600), "the AdMob layer starts");
     }
 
     public AdmobManager Admob => AdmobManager.Instance!;
