@@ -132,6 +132,7 @@ public class ConsentTests
         Assert.True(required ? on > 0 : off > 0);
         if (!required) return;
 
+        Assert.True(g.H.RunUntilEvent("scene-ready")); // the loading screen no longer covers the screens
         g.Tap(AdsGame.Centre(button.RectTransform!));
         Assert.True(g.RunUntil(() => ServiceHub.ConsentSurface is ConsentDialog { CurrentForm: not null }, 60));
         Assert.Equal(ConsentFormKind.PrivacyOptions, Dialog.CurrentForm!.Kind);
