@@ -4,9 +4,10 @@ using Velmora.Services.Ads;
 
 /// <summary>
 /// A tester's walk through the ads without a screen asking for them: with VELMORA_AD_PREVIEW=1 the native
-/// banner goes up 2 s into the run, an interstitial 4 s in and a rewarded ad 8 s in (real time from start-up,
-/// as the window tests' screenshots count it). Cards close at the player's tap, or by themselves with the
-/// networks' "autoCloseSeconds" setting.
+/// banner goes up 2 s into the run, an AdMob interstitial 4 s in, an AdMob rewarded ad 8 s in, then the
+/// mediation network's interstitial 12 s in, its rewarded ad 16 s in and its medium rectangle 20 s in (real
+/// time from start-up, as the window tests' screenshots count it). Cards close at the player's tap, or by
+/// themselves with the networks' "autoCloseSeconds" setting.
 /// </summary>
 public class AdPreview : Component
 {
@@ -36,6 +37,18 @@ public class AdPreview : Component
                 break;
             case 2 when t >= 8.0 && admob is not null:
                 admob.ShowRewarded(null, "preview");
+                _step++;
+                break;
+            case 3 when t >= 12.0 && ServiceHub.Max.Interstitial.IsReady(AdsManager.InterstitialAdUnitId):
+                AdsManager.Instance?.ShowInterstitial(null, "preview", ignoreCapping: true);
+                _step++;
+                break;
+            case 4 when t >= 16.0:
+                AdsManager.Instance?.ShowRewarded(null, "preview");
+                _step++;
+                break;
+            case 5 when t >= 20.0:
+                AdsManager.Instance?.ShowMRec(Velmora.Services.Mediation.MaxViewPosition.BottomCenter);
                 _step++;
                 break;
         }

@@ -96,7 +96,7 @@ internal sealed class CardView
             _ => card.Format.ToString(),
         };
         bool mediation = card.Network == AdNetworks.Mediation;
-        _format.Text = format + " \u00B7 " + (mediation ? "MAX mediation" : card.Network);
+        _format.Text = format + " \u00B7 " + card.Network;
         _backdrop.Sprite = mediation ? AdArt.CardBackdropMediation : AdArt.CardBackdrop;
         _unit.Text = "Placement: " + (card.Unit.Length > 0 ? card.Unit : "(none)");
         _picture.Sprite = picture;

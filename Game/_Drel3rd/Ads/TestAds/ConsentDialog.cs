@@ -51,7 +51,7 @@ public class ConsentDialog : Component, IConsentSurface
             : "Velmora is free thanks to ads. With your OK, we and our ad partners use an identifier of this device to show ads that suit you and to see how they do.";
         _note.Text = privacy
             ? "Your choice now: " + (form.Current == ConsentChoice.Decline ? "basic ads only" : "personalised ads")
-            : "You can change your choice any time in Settings \u203A Privacy options.";
+            : "You can change your choice any time in Settings, under Privacy options.";
         _agreeText.Text = privacy ? "Personalised ads" : "Agree";
         _declineText.Text = "Basic ads only";
         _root.SetActive(true);
@@ -80,16 +80,17 @@ public class ConsentDialog : Component, IConsentSurface
         Image dim = root.AddComponent<Image>(); // takes every tap outside the card: the dialog is modal
         dim.Color = Palette.ToColor(Palette.Plum).WithAlpha(0.55f);
 
-        Image card = AdUi.Image(root.Transform, "Card", UiArt.Card, AdUi.Centre, new Vector2(940, 1240), new Vector2(0, -20), sliced: true);
+        Image card = AdUi.Image(root.Transform, "Card", UiArt.Card, AdUi.Centre, new Vector2(940, 1140), new Vector2(0, -20), sliced: true);
         Transform t = card.Transform;
-        AdUi.Image(t, "Shield", ConsentArt.Shield, AdUi.Top, new Vector2(240, 240), new Vector2(0, -110));
-        Image ribbon = AdUi.Image(t, "Ribbon", UiArt.Ribbon, AdUi.Top, new Vector2(620, 120), new Vector2(0, 50), sliced: true);
-        TextLabel title = AdUi.Label(ribbon.Transform, "Title", "", 60, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(600, 100), new Vector2(0, 4), bold: true);
-        TextLabel body = AdUi.Label(t, "Body", "", 40, Palette.Plum, AdUi.Top, new Vector2(800, 340), new Vector2(0, -380), TextAlign.UpperCenter);
-        TextLabel note = AdUi.Label(t, "Note", "", 32, Palette.PlumSoft, AdUi.Top, new Vector2(800, 100), new Vector2(0, -730));
+        // The header ribbon straddles the card's top edge; pills keep their sprite's height so their caps stay round.
+        Image ribbon = AdUi.Image(t, "Ribbon", UiArt.Ribbon, AdUi.Top, new Vector2(620, 104), new Vector2(0, 52), sliced: true);
+        TextLabel title = AdUi.Label(ribbon.Transform, "Title", "", 56, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(600, 90), new Vector2(0, 4), bold: true);
+        AdUi.Image(t, "Shield", ConsentArt.Shield, AdUi.Top, new Vector2(220, 220), new Vector2(0, -90));
+        TextLabel body = AdUi.Label(t, "Body", "", 40, Palette.Plum, AdUi.Top, new Vector2(800, 300), new Vector2(0, -340), TextAlign.UpperCenter);
+        TextLabel note = AdUi.Label(t, "Note", "", 32, Palette.PlumSoft, AdUi.Top, new Vector2(800, 90), new Vector2(0, -610));
 
-        (Button agree, TextLabel agreeText) = PillButton(t, "Agree", UiArt.ButtonPrimary, new Vector2(0, 250));
-        (Button decline, TextLabel declineText) = PillButton(t, "Decline", UiArt.ButtonSecondary, new Vector2(0, 80));
+        (Button agree, TextLabel agreeText) = PillButton(t, "Agree", UiArt.ButtonPrimary, new Vector2(0, 220));
+        (Button decline, TextLabel declineText) = PillButton(t, "Decline", UiArt.ButtonSecondary, new Vector2(0, 64));
 
         AdUi.Label(root.Transform, "Footer", "A local test form \u00B7 nothing leaves this device", 28, Palette.Lavender, new Vector2(0.5f, 0), new Vector2(1000, 50), new Vector2(0, 40));
 
@@ -109,9 +110,9 @@ public class ConsentDialog : Component, IConsentSurface
 
     private static (Button, TextLabel) PillButton(Transform parent, string name, Sprite sprite, Vector2 fromBottom)
     {
-        Image img = AdUi.Image(parent, name, sprite, new Vector2(0.5f, 0), new Vector2(700, 140), fromBottom, sliced: true);
+        Image img = AdUi.Image(parent, name, sprite, new Vector2(0.5f, 0), new Vector2(700, 132), fromBottom, sliced: true);
         Button button = img.SceneObject.AddComponent<Button>();
-        TextLabel text = AdUi.Label(img.Transform, name + "Text", "", 48, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(660, 110), new Vector2(0, 6), bold: true);
+        TextLabel text = AdUi.Label(img.Transform, name + "Text", "", 48, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(660, 100), new Vector2(0, 6), bold: true);
         return (button, text);
     }
 }
