@@ -211,4 +211,25 @@ public class FacadeInterstitialTests
         Assert.InRange(g.Facade._timeCloseAds, (float)Time.UnscaledTime - 3, (float)Time.UnscaledTime);
         Assert.Equal("inters_image_call_show", g.Analytics.Names("inters").First());
     }
+
+    [Theory]
+    [InlineData(true, true, false, 0, 1000, "inters_call_show inters_passed_capping_time")]
+    [InlineData(false, true, false, 0, 1000, "")]
+    [InlineData(false, false, true, 1000, 0, "inters_call_show inters_passed_capping_time")]
+    [InlineData(false, true, true, 0, 1000, "inters_call_show")]
+    public void A_paid_install_is_gated_and_capped_by_the_paid_values(bool organic, bool organicGate, bool paidGate, int organicCapping, int paidCapping, string funnel)
+    {
+        using var g = new AdsGame(AdsGame.SelfClosing(mediation: """, "interstitial": { "fill": 0 }"""));
+        AttributionManager.IsUserOrganic = organic;
+        AdsGame.SetRemote(EnumRemoteVariable.inter_ad_on_off_user_organic, organicGate);
+        AdsGame.SetRemote(EnumRemoteVariable.inter_ad_on_off_user_paid, paidGate);
+        AdsGame.SetRemote(EnumRemoteVariable.inter_ad_capping_time_user_organic, organicCapping);
+        AdsGame.SetRemote(EnumRemoteVariable.inter_ad_capping_time_user_paid, paidCapping);
+        g.Facade._isUseAdmobIntersBackFill = false;
+        g.Analytics.Events.Clear();
+        int done = 0;
+        g.Facade.ShowInterstitial(() => done++, Placement);
+        Assert.Equal(1, done);
+        Assert.Equal(funnel, string.Join(" ", g.Analytics.Names("inters_")));
+    }
 }
