@@ -29,6 +29,8 @@ public static class AudioBench
     {
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        // No app-open ad: its card would hold the start-up until tapped.
+        File.WriteAllText(Path.Combine(folder, "services.json"), "{ \"admob\": { \"appOpen\": { \"fill\": 0 } } }");
         string? savedFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try

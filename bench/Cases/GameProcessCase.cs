@@ -42,6 +42,9 @@ public sealed class GameProcessCase(int starts = 3, double seconds = 9) : BenchC
     {
         string data = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        // The start-up is measured without the app-open ad, whose card would hold the game until tapped.
+        Directory.CreateDirectory(Path.Combine(data, "Velmora"));
+        File.WriteAllText(Path.Combine(data, "Velmora", "services.json"), "{ \"admob\": { \"appOpen\": { \"fill\": 0 } } }");
         try
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };

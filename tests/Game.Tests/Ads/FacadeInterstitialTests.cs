@@ -137,6 +137,7 @@ public class FacadeInterstitialTests
         AdsGame.SetRemote(EnumRemoteVariable.inter_ad_capping_time_user_organic, 0);
         AdsGame.SetRemote(EnumRemoteVariable.native_inter_frequency_capping, 2);
         g.Facade._countInterMaxShowedForCheckNativeInter = 2; // no native unit is set: the native ad never loads
+        float clock = g.Facade._timeCloseAds;
         int done = 0, max = g.Calls(Max);
         g.Analytics.Events.Clear();
 
@@ -150,6 +151,7 @@ public class FacadeInterstitialTests
         Assert.Equal(new Parameter("placement", "native_inter"), g.Analytics.Events.First(e => e.Name == "inters_call_show").Parameters[0]);
         g.RunSeconds(3);
         Assert.Equal(1, done);
+        Assert.Equal(clock, g.Facade._timeCloseAds); // that request held no continuation: its close does not move the clock
     }
 
     [Fact]
