@@ -30,7 +30,7 @@ public static class AudioBench
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         // No app-open ad: its card would hold the start-up until tapped.
-        File.WriteAllText(Path.Combine(folder, "services.json"), "{ \"admob\": { \"appOpen\": { \"fill\": 0 } } }");
+        File.WriteAllText(Path.Combine(folder, "savedata.json"), "{ \"RemoteVariable_open_ad_on_off\": false }");
         string? savedFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try

@@ -42,9 +42,10 @@ public sealed class GameProcessCase(int starts = 3, double seconds = 9) : BenchC
     {
         string data = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        // The start-up is measured without the app-open ad, whose card would hold the game until tapped.
+        // The start-up is measured without the app-open ad (its 5 s wait, and its card holds the game until
+        // tapped): a value fetched on an earlier run switches it off.
         Directory.CreateDirectory(Path.Combine(data, "Velmora"));
-        File.WriteAllText(Path.Combine(data, "Velmora", "services.json"), "{ \"admob\": { \"appOpen\": { \"fill\": 0 } } }");
+        File.WriteAllText(Path.Combine(data, "Velmora", "savedata.json"), "{ \"RemoteVariable_open_ad_on_off\": false }");
         try
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
