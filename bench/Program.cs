@@ -29,6 +29,8 @@ BenchCase[] cases =
 {
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
+    new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
+    new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
     new EngineUpdateCase(),
     new GameProcessCase(),
     new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),

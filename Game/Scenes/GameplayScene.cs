@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Skeletal;
 
 /// <summary>The gameplay scene, loaded at start-up and again on every return home.</summary>
 public static class GameplayScene
@@ -16,6 +17,15 @@ public static class GameplayScene
         var sprite = room.AddComponent<SpriteRenderer>();
         sprite.Sprite = RoomArt.Studio;
         sprite.SortingOrder = -100;
+
+        // The player's model on the stage's spotlight, in the sample outfit.
+        var model = new SceneObject("PlayerModel");
+        model.Transform.LocalPosition = new Vector3(0, -3.3f, 0);
+        var skeleton = model.AddComponent<SkeletonWorldRenderer>();
+        skeleton.SkeletonData = CharacterRig.Data;
+        skeleton.StartingAnimation = "Dance1";
+        skeleton.Initialize(overwrite: true);
+        CharacterRig.Dress(skeleton.Skeleton!, CharacterRig.SampleItems.Prepend(CharacterRig.BaseSkin).Append(CharacterRig.BodyLight));
 
         // The scene's author turns scene ready into game ready.
         var wiring = new SceneObject("SceneReadyToGameReady");

@@ -32,6 +32,24 @@ public static class Pixels
         }
     }
 
+    /// <summary>Premultiplied RGBA (a read-back target) to straight RGBA; fully transparent texels become transparent black.</summary>
+    public static void Unpremultiply(ReadOnlySpan<byte> premultiplied, Span<byte> straight)
+    {
+        if (straight.Length < premultiplied.Length) throw new ArgumentException("Destination too small.", nameof(straight));
+        for (int i = 0; i + 3 < premultiplied.Length; i += 4)
+        {
+            int a = premultiplied[i + 3];
+            for (int k = 0; k < 3; k++)
+                straight[i + k] = a switch
+                {
+                    255 => premultiplied[i + k],
+                    0 => (byte)0,
+                    _ => (byte)Math.Min(255, (premultiplied[i + k] * 255 + a / 2) / a),
+                };
+            straight[i + 3] = (byte)a;
+        }
+    }
+
     /// <summary>Levels of a full mip chain down to 1x1, each half the last (rounded down), as GL counts them.</summary>
     public static int MipLevels(int width, int height)
     {

@@ -11,7 +11,7 @@ namespace Velmora.Desktop;
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
     private const int SweepInterval = 120;
 
@@ -127,6 +127,57 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         _bound = 0;
         if (++_frame % SweepInterval == 0) _textures.Sweep();
+    }
+
+    private RenderTexture2D? _offscreen;
+
+    /// <summary>
+    /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
+    /// until <see cref="EndOffscreen"/>. Works between frames or inside one, after the screen's drawing.
+    /// </summary>
+    public void BeginOffscreen(int width, int height)
+    {
+        if (_offscreen is not null) throw new InvalidOperationException("An off-screen target is already open.");
+        Rlgl.DrawRenderBatchActive();
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) throw new InvalidOperationException($"No render texture of {width}x{height}.");
+        _offscreen = target;
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        _size = new Vector2(width, height);
+        _bound = 0;
+    }
+
+    /// <summary>Ends the off-screen drawing and reads the target back as straight-alpha RGBA rows, top to bottom.</summary>
+    public unsafe void EndOffscreen(byte[] rgba)
+    {
+        if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
+        _offscreen = null;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        _bound = 0;
+        RefreshSize();
+        int w = target.Texture.Width, h = target.Texture.Height;
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (rgba.Length != w * h * 4) throw new ArgumentException("The buffer does not match the target size.", nameof(rgba));
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var src = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            // GL keeps render targets bottom row first; the target holds premultiplied colour.
+            for (int y = 0; y < h; y++)
+            {
+                ReadOnlySpan<byte> row = src.Slice((h - 1 - y) * w * 4, w * 4);
+                Pixels.Unpremultiply(row, rgba.AsSpan(y * w * 4, w * 4));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     /// <summary>The atlas of a face, loaded on first use.</summary>

@@ -14,8 +14,18 @@ public sealed class DrawContext
     public Texture White { get; }
     internal Camera? Camera { get; set; }
 
-    public Vector2 ToScreen(Vector2 p, DrawSpace space) =>
-        space == DrawSpace.Canvas || Camera is null ? Screen.CanvasToScreen(p) : Camera.WorldToScreen(p);
+    // Set while the world is drawn into an off-screen target: the camera's view fills the target.
+    internal bool _toTarget;
+    internal Vector2 _targetCentre, _cameraPosition;
+    internal float _targetPixelsPerUnit;
+
+    public Vector2 ToScreen(Vector2 p, DrawSpace space)
+    {
+        if (_toTarget && space == DrawSpace.World)
+            return new Vector2(_targetCentre.X + (p.X - _cameraPosition.X) * _targetPixelsPerUnit,
+                               _targetCentre.Y - (p.Y - _cameraPosition.Y) * _targetPixelsPerUnit);
+        return space == DrawSpace.Canvas || Camera is null ? Screen.CanvasToScreen(p) : Camera.WorldToScreen(p);
+    }
 
     /// <summary>Draws a local rectangle under <paramref name="m"/> with the texture region [uvMin, uvMax].</summary>
     public void DrawRect(in Matrix3x2 m, RectF r, Texture tex, Vector2 uvMin, Vector2 uvMax, Color tint, DrawSpace space)
@@ -67,6 +77,7 @@ internal sealed class DrawSystem
     private bool _canvasOrderDirty, _worldOrderDirty;
     private int _registrations;
     private DrawContext? _ctx;
+    private DrawContext? _targetCtx;
 
     private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a._registration.CompareTo(b._registration);
@@ -111,7 +122,7 @@ internal sealed class DrawSystem
             var viewport = new RectF(o.X, o.Y, Screen.ReferenceWidth * k, Screen.ReferenceHeight * k);
             renderer.PushClip(viewport);
             DrawFullViewport(renderer, white, cam.BackgroundColor, viewport);
-            DrawWorld();
+            DrawWorld(_ctx);
             renderer.PopClip();
         }
         for (int i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].SceneObject, 1f, isRoot: true);
@@ -128,7 +139,31 @@ internal sealed class DrawSystem
         renderer.DrawQuad(white, q, Vector2.Zero, Vector2.One, color);
     }
 
-    private void DrawWorld()
+    /// <summary>
+    /// Draws the world layer alone (no interface) as the main camera sees it, into a target of
+    /// <paramref name="size"/> pixels that the caller has begun: the camera's view height fills the target's
+    /// height, centred on the camera. False when there is no camera.
+    /// </summary>
+    public bool DrawWorldInto(IRenderer target, Vector2 size, Texture white)
+    {
+        Camera? cam = MainCamera;
+        if (cam is null) return false;
+        _targetCtx ??= new DrawContext(target, white);
+        DrawContext ctx = _targetCtx;
+        ctx.Renderer = target;
+        ctx.Camera = cam;
+        ctx._toTarget = true;
+        ctx._targetCentre = size * 0.5f;
+        Vector3 c = cam.Transform.Position;
+        ctx._cameraPosition = new Vector2(c.X, c.Y);
+        ctx._targetPixelsPerUnit = size.Y / (2f * cam.OrthographicSize);
+        if (_worldOrderDirty) { _sprites.Sort(SpriteOrder); _worldOrderDirty = false; }
+        DrawFullViewport(target, white, cam.BackgroundColor, new RectF(0, 0, size.X, size.Y));
+        DrawWorld(ctx);
+        return true;
+    }
+
+    private void DrawWorld(DrawContext ctx)
     {
         // Sprites and other world drawables (skeletons) interleave by sorting order.
         int si = 0, wi = 0;
@@ -137,8 +172,8 @@ internal sealed class DrawSystem
         {
             bool takeSprite = wi >= _worldDrawables.Count ||
                 (si < _sprites.Count && _sprites[si].SortingOrder <= _worldDrawables[wi].SortingOrder);
-            if (takeSprite) _sprites[si++].Draw(_ctx!);
-            else _worldDrawables[wi++].DrawWorld(_ctx!);
+            if (takeSprite) _sprites[si++].Draw(ctx);
+            else _worldDrawables[wi++].DrawWorld(ctx);
         }
     }
 

@@ -82,6 +82,7 @@ public sealed class EngineRuntime : IDisposable
     internal Dictionary<string, Func<Transform?, SceneObject>> TemplateTable { get; } = new();
 
     public int FrameCount => TimeState.FrameCount;
+    internal Texture White => _white;
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
 

@@ -21,10 +21,14 @@ public static class GameProcess
 {
     public static readonly DisplayKind Display = FindDisplay();
 
-    public static GameRun Run(IDictionary<string, string> environment, TimeSpan timeout)
+    public static GameRun Run(IDictionary<string, string> environment, TimeSpan timeout) =>
+        Run("Velmora.dll", Array.Empty<string>(), environment, timeout);
+
+    /// <summary>Runs another windowed program built next to the tests (a check tool) the same way.</summary>
+    public static GameRun Run(string program, IReadOnlyList<string> arguments, IDictionary<string, string> environment, TimeSpan timeout)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Velmora.dll");
-        if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built next to the tests.", dll);
+        string dll = Path.Combine(AppContext.BaseDirectory, program);
+        if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built next to the tests.", dll);
 
         var psi = new ProcessStartInfo
         {
@@ -43,6 +47,7 @@ public static class GameProcess
             psi.FileName = "dotnet";
             psi.ArgumentList.Add(dll);
         }
+        foreach (string a in arguments) psi.ArgumentList.Add(a);
         psi.Environment.Remove("VELMORA_DATA_DIR"); // the headless tests' override must not leak into the window run
         foreach (var (k, v) in environment) psi.Environment[k] = v;
 

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// A renderer that can draw into an off-screen target and read it back (the GPU backend). Renderers without
+/// it are captured on the CPU by <see cref="SkiaRenderer"/>.
+/// </summary>
+public interface IOffscreenRenderer
+{
+    /// <summary>Sends later drawing into an off-screen target of this size, cleared to transparent, until <see cref="EndOffscreen"/>.</summary>
+    void BeginOffscreen(int width, int height);
+    /// <summary>Ends off-screen drawing and copies the target into <paramref name="rgba"/>: straight-alpha RGBA rows, top to bottom.</summary>
+    void EndOffscreen(byte[] rgba);
+}
+
+/// <summary>Renders the world layer to a texture: photos and item icons are made this way.</summary>
+public static class WorldCapture
+{
+    /// <summary>
+    /// Draws the world (backdrop and characters, no interface) as the main camera sees it into
+    /// <paramref name="width"/> x <paramref name="height"/> pixels and returns them as a texture;
+    /// null when no camera is enabled.
+    /// </summary>
+    public static Texture? Capture(int width, int height, string name = "capture")
+    {
+        byte[]? px = CapturePixels(width, height);
+        return px is null ? null : Texture.FromPixels(name, width, height, px);
+    }
+
+    /// <summary>As <see cref="Capture"/>, the straight-alpha RGBA bytes, rows top to bottom.</summary>
+    public static byte[]? CapturePixels(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A capture needs a positive size.");
+        EngineRuntime rt = EngineRuntime.Current;
+        if (rt.Drawing.MainCamera is null) return null;
+        var size = new Vector2(width, height);
+        byte[] rgba = new byte[width * height * 4];
+        if (rt.Renderer is IOffscreenRenderer gpu)
+        {
+            gpu.BeginOffscreen(width, height);
+            try { rt.Drawing.DrawWorldInto((IRenderer)gpu, size, rt.White); }
+            finally { gpu.EndOffscreen(rgba); }
+            return rgba;
+        }
+        using var cpu = new SkiaRenderer(width, height);
+        cpu.BeginFrame(Color.Clear);
+        rt.Drawing.DrawWorldInto(cpu, size, rt.White);
+        cpu.EndFrame();
+        cpu.ReadPixels(rgba);
+        return rgba;
+    }
+}
