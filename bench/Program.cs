@@ -31,6 +31,7 @@ BenchCase[] cases =
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
+    new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new EngineUpdateCase(),
     new GameProcessCase(),
     new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),

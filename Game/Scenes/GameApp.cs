@@ -11,6 +11,7 @@ public static class GameApp
     /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
     public static void Configure(EngineRuntime runtime)
     {
+        UiArt.RegisterInlineSprites();
         Scenes.Register(SceneNames.Boot, BootScene.Build);
         Scenes.Register(SceneNames.Managers, ManagersScene.Build);
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);

@@ -78,6 +78,9 @@ internal sealed class DrawSystem
     private int _registrations;
     private DrawContext? _ctx;
     private DrawContext? _targetCtx;
+    // The masks' clips in force, each already intersected with the one below it.
+    private readonly RectF[] _clips = new RectF[32];
+    private int _clipDepth;
 
     private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a._registration.CompareTo(b._registration);
@@ -125,6 +128,7 @@ internal sealed class DrawSystem
             DrawWorld(_ctx);
             renderer.PopClip();
         }
+        _clipDepth = 0;
         for (int i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].SceneObject, 1f, isRoot: true);
         renderer.EndFrame();
     }
@@ -204,17 +208,32 @@ internal sealed class DrawSystem
         }
         if (alpha <= 0f) return;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled) g.Draw(_ctx!, alpha);
+        {
+            // Graphics scrolled out of a mask are skipped, not just clipped: long lists cost what they show.
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && (_clipDepth == 0 || !g.IsOutside(_clips[_clipDepth - 1])))
+                g.Draw(_ctx!, alpha);
+        }
         List<Transform> children = o.Transform._children;
         if (children.Count == 0) return;
+        bool pushed = false;
         if (mask is not null)
         {
             RectF clip = mask.ScreenClipRect();
+            if (_clipDepth > 0) clip = RectF.Intersect(clip, _clips[_clipDepth - 1]);
             if (clip.Width <= 0 || clip.Height <= 0) return;
-            _ctx!.Renderer.PushClip(clip);
+            if (_clipDepth < _clips.Length)
+            {
+                _ctx!.Renderer.PushClip(mask.ScreenClipRect());
+                _clips[_clipDepth++] = clip;
+                pushed = true;
+            }
         }
         for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, alpha, isRoot: false);
-        if (mask is not null) _ctx!.Renderer.PopClip();
+        if (pushed)
+        {
+            _clipDepth--;
+            _ctx!.Renderer.PopClip();
+        }
     }
 }
 

@@ -108,8 +108,8 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>
     /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
-    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout; drawing;
-    /// end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
+    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
+    /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
     /// </summary>
     public void Tick()
     {

@@ -85,7 +85,7 @@ public static class LayoutUtility
         Vector2 size = rt.Size;
         SceneObject o = rt.SceneObject;
         if (Enabled<LayoutGroup>(o) is { } group) size = group.PreferredSize();
-        else if (Enabled<TextLabel>(o) is { } label) size = label.PreferredSize(size.X);
+        else if (Enabled<TextLabel>(o) is { } label) size = label.PreferredSize();
         if (Enabled<LayoutElement>(o) is { } e)
         {
             if (e.PreferredWidth >= 0) size.X = e.PreferredWidth;

@@ -15,6 +15,8 @@ public sealed class TextField : Selectable
     private bool _wasFocused;
     private double _focusTime;
     private Image? _caret;
+    private string? _measuredText;
+    private float _measuredWidth;
 
     public TextField() => PressedScale = 1f;
 
@@ -162,7 +164,12 @@ public sealed class TextField : Selectable
         if (!on) return;
         TextLabel label = TextComponent;
         RectF r = label.RectTransform.Rect;
-        float w = _text.Length == 0 ? 0 : label.MeasureWidth(_text);
+        if (!ReferenceEquals(_measuredText, _text))
+        {
+            _measuredText = _text;
+            _measuredWidth = _text.Length == 0 ? 0 : label.MeasureWidth(_text);
+        }
+        float w = _measuredWidth;
         int col = (int)label.Alignment % 3;
         float x = col switch { 0 => r.X + w, 1 => r.Center.X + w * 0.5f, _ => r.XMax };
         var size = new Vector2(4, label.FontSize * 1.1f);

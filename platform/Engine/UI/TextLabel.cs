@@ -61,7 +61,7 @@ public sealed class TextLabel : Graphic
     private string? _parsedText;
     private bool _parsedRich;
     private string? _laidOutText;
-    private float _laidOutSize, _laidOutWidth, _laidOutHeight, _laidOutMin, _laidOutMax;
+    private float _laidOutSize, _laidOutWidth, _laidOutHeight, _laidOutMin, _laidOutMax, _laidOutSpacing;
     private bool _laidOutWrap, _laidOutBold, _laidOutRich, _laidOutAuto;
     private float _usedSize, _blockWidth, _blockHeight;
 
@@ -83,6 +83,8 @@ public sealed class TextLabel : Graphic
 
     public TextLabel() => RaycastTarget = false;
 
+    internal override float DrawOverhang => MathF.Max(FontSize, AutoSize ? FontSizeMax : 0) * 2f;
+
     /// <summary>The laid-out lines as plain text (tags removed, sprites as their names in brackets).</summary>
     public IReadOnlyList<string> Lines
     {
@@ -96,7 +98,7 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>The width of the widest laid-out line and the height of all lines.</summary>
-    public Vector2 PreferredSize(float width)
+    public Vector2 PreferredSize()
     {
         Layout(EngineRuntime.Current.Renderer);
         return new Vector2(_blockWidth, _blockHeight);
@@ -188,9 +190,9 @@ public sealed class TextLabel : Graphic
         Parse();
         Vector2 box = RectTransform.Size;
         if (ReferenceEquals(_laidOutText, _text) && _laidOutSize == FontSize && _laidOutWidth == box.X && _laidOutWrap == Wrap && _laidOutBold == Bold
-            && _laidOutRich == RichText && _laidOutAuto == AutoSize && (!AutoSize || (_laidOutHeight == box.Y && _laidOutMin == FontSizeMin && _laidOutMax == FontSizeMax))) return;
+            && _laidOutRich == RichText && _laidOutAuto == AutoSize && _laidOutSpacing == LineSpacing && (!AutoSize || (_laidOutHeight == box.Y && _laidOutMin == FontSizeMin && _laidOutMax == FontSizeMax))) return;
         _laidOutText = _text; _laidOutSize = FontSize; _laidOutWidth = box.X; _laidOutHeight = box.Y; _laidOutWrap = Wrap; _laidOutBold = Bold;
-        _laidOutRich = RichText; _laidOutAuto = AutoSize; _laidOutMin = FontSizeMin; _laidOutMax = FontSizeMax;
+        _laidOutRich = RichText; _laidOutAuto = AutoSize; _laidOutSpacing = LineSpacing; _laidOutMin = FontSizeMin; _laidOutMax = FontSizeMax;
 
         if (!AutoSize) { LayoutAt(renderer, FontSize, box.X); return; }
         // The largest whole size that fits, found by halving the range.
@@ -217,7 +219,6 @@ public sealed class TextLabel : Graphic
         int line = 0;
         float x = 0, lineMax = baseSize;
         bool lineEmpty = true;
-        float spaceBase = 0;
 
         void EndLine()
         {
@@ -255,12 +256,12 @@ public sealed class TextLabel : Graphic
                 continue;
             }
             // Word by word; a word longer than the line stays whole on its own line.
-            spaceBase = Measure(renderer, " ", size, bold);
+            float spaceWidth = Measure(renderer, " ", size, bold);
             int start = 0;
             while (start <= text.Length)
             {
-                int sp2 = text.IndexOf(' ', start);
-                int end = sp2 < 0 ? text.Length : sp2;
+                int space = text.IndexOf(' ', start);
+                int end = space < 0 ? text.Length : space;
                 string word = text[start..end];
                 float w = Measure(renderer, word, size, bold);
                 if (!lineEmpty && x + w > width) EndLine();
@@ -271,9 +272,9 @@ public sealed class TextLabel : Graphic
                     lineMax = MathF.Max(lineMax, size);
                     lineEmpty = false;
                 }
-                if (sp2 < 0) break;
-                if (!lineEmpty) x += spaceBase;
-                start = sp2 + 1;
+                if (space < 0) break;
+                if (!lineEmpty) x += spaceWidth;
+                start = space + 1;
             }
         }
         _lineInfo.Add(new LineInfo { Width = x, MaxSize = lineMax });

@@ -92,6 +92,37 @@ public class GraphicsTests
         Assert.Equal(0.4f, kit.Renderer.Quads[1].Tint.A, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 1)]      // inside the clip
+    [InlineData(-200f, 1)]   // partly inside
+    [InlineData(-1000f, 0)]  // scrolled out: not drawn at all
+    [InlineData(1000f, 0)]
+    public void Images_outside_a_mask_are_skipped(float x, int drawn)
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        SceneObject view = UiKit.Box(canvas.Transform, "View", 100, 100, 400, 300);
+        view.AddComponent<RectMask>();
+        UiKit.ImageBox(view.Transform, "Row", x, 0, 300, 100);
+        kit.Host.Frame();
+        Assert.Equal(drawn, kit.Renderer.Quads.Count);
+    }
+
+    [Fact]
+    public void A_label_just_past_a_mask_edge_still_draws_since_its_text_can_overhang_its_box()
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        SceneObject view = UiKit.Box(canvas.Transform, "View", 100, 100, 400, 300);
+        view.AddComponent<RectMask>();
+        TextLabel label = UiKit.Box(view.Transform, "Label", 410, 0, 100, 40).AddComponent<TextLabel>();
+        label.Text = "overhanging";
+        label.FontSize = 30;
+        label.Alignment = TextAlign.MiddleRight;
+        kit.Host.Frame();
+        Assert.Single(kit.Renderer.Texts);
+    }
+
     [Fact]
     public void Raw_image_draws_its_texture_region()
     {

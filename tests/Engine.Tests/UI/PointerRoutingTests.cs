@@ -185,3 +185,25 @@ public class PointerRoutingTests
         Assert.True(Vector2.Distance(new Vector2(2, 2), UISpace.WorldPositionOf(icon.RectTransform!)) < 0.001f);
     }
 }
+
+public class PointerHandlersTests
+{
+    [Fact]
+    public void Every_handler_on_the_receiving_object_hears_the_event_but_none_on_its_parents()
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        var log = new List<string>();
+        SceneObject parent = UiKit.Box(canvas.Transform, "Parent", 0, 0, 600, 600);
+        PointerReactions above = parent.AddComponent<PointerReactions>();
+        above.Down = _ => log.Add("parent:down");
+        Image img = UiKit.ImageBox(parent.Transform, "Button", 100, 100, 200, 100);
+        img.SceneObject.AddComponent<Button>().OnClick.AddListener(() => log.Add("button:click"));
+        PointerReactions effect = img.SceneObject.AddComponent<PointerReactions>();
+        effect.Down = _ => log.Add("effect:down");
+        effect.Up = _ => log.Add("effect:up");
+
+        kit.Click(new Vector2(150, 150));
+        Assert.Equal(new[] { "effect:down", "effect:up", "button:click" }, log);
+    }
+}

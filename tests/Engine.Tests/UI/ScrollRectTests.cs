@@ -110,3 +110,35 @@ public class ScrollRectTests
         Assert.Equal(1, f.Clicks);
     }
 }
+
+public class HorizontalScrollTests
+{
+    [Fact]
+    public void A_horizontal_strip_scrolls_sideways_with_drag_and_wheel_and_keeps_its_vertical_place()
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        SceneObject view = UiKit.Box(canvas.Transform, "Strip", 0, 0, 500, 200);
+        view.AddComponent<Image>();
+        SceneObject content = SceneObject.CreateUI("Content", view.Transform);
+        RectTransform c = content.RectTransform!;
+        c.Place(new Vector2(0, 0.5f), new Vector2(1500, 200), Vector2.Zero, new Vector2(0, 0.5f));
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = c;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        scroll.Inertia = false;
+        kit.Host.Frame();
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition);
+
+        kit.Drag(new Vector2(400, 100), new Vector2(100, 180), steps: 6);
+        Assert.Equal(-300f, c.AnchoredPosition.X, 1);
+        Assert.Equal(0f, c.AnchoredPosition.Y);
+        Assert.Equal(0.3f, scroll.HorizontalNormalizedPosition, 3);
+
+        kit.Host.Input.Wheel = -20;
+        kit.Host.Frame();
+        Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 3);
+    }
+}

@@ -52,7 +52,7 @@ internal sealed class PointerRouter
         else if (f.PointerHeld) Hold(pos);
         if (released) Release(hit);
 
-        if (f.WheelDelta != 0 && HandlerOn<IScrollHandler>(hit) is { } scroll) Call(scroll, static (h, e) => h.OnScroll(e));
+        if (f.WheelDelta != 0 && ReceiverOf<IScrollHandler>(hit) is { } scroll) Send<IScrollHandler>(scroll, static (h, e) => h.OnScroll(e));
     }
 
     private void UpdateHover(SceneObject? hit)
@@ -61,8 +61,8 @@ internal sealed class PointerRouter
         if (target == _hoverTarget) return;
         SceneObject? old = _hoverTarget;
         _hoverTarget = target;
-        if (old is not null && !old.IsDestroyed && Find<IPointerExitHandler>(old) is { } exit) Call(exit, static (h, e) => h.OnPointerExit(e));
-        if (target is not null && Find<IPointerEnterHandler>(target) is { } enter) Call(enter, static (h, e) => h.OnPointerEnter(e));
+        if (old is not null && !old.IsDestroyed) Send<IPointerExitHandler>(old, static (h, e) => h.OnPointerExit(e));
+        if (target is not null) Send<IPointerEnterHandler>(target, static (h, e) => h.OnPointerEnter(e));
     }
 
     private void Press(SceneObject? hit, Vector2 pos)
@@ -75,7 +75,7 @@ internal sealed class PointerRouter
         _drag = ReceiverOf<IDragHandler>(hit);
         _data.PressTarget = _press;
         Selected = _press;
-        if (down is not null && Find<IPointerDownHandler>(down) is { } h) Call(h, static (x, e) => x.OnPointerDown(e));
+        if (down is not null) Send<IPointerDownHandler>(down, static (x, e) => x.OnPointerDown(e));
     }
 
     private void Hold(Vector2 pos)
@@ -85,26 +85,26 @@ internal sealed class PointerRouter
         {
             if (Vector2.Distance(pos, _data.PressPosition) < DragThreshold) return;
             _data.Dragging = true;
-            if (Find<IBeginDragHandler>(_drag) is { } begin) Call(begin, static (h, e) => h.OnBeginDrag(e));
+            Send<IBeginDragHandler>(_drag, static (h, e) => h.OnBeginDrag(e));
             // A drag taken by another receiver (a list under a button) cancels the press and its click.
             if (_press is not null && _press != _drag)
             {
-                if (Alive(_press) && Find<IPointerUpHandler>(_press) is { } up) Call(up, static (h, e) => h.OnPointerUp(e));
+                if (Alive(_press)) Send<IPointerUpHandler>(_press, static (h, e) => h.OnPointerUp(e));
                 _press = null;
                 _click = null;
                 _data.PressTarget = null;
             }
             else _click = null;
         }
-        if (_data.Delta != Vector2.Zero && Find<IDragHandler>(_drag) is { } drag) Call(drag, static (h, e) => h.OnDrag(e));
+        if (_data.Delta != Vector2.Zero) Send<IDragHandler>(_drag, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(SceneObject? hit)
     {
-        if (_press is not null && Alive(_press) && Find<IPointerUpHandler>(_press) is { } up) Call(up, static (h, e) => h.OnPointerUp(e));
-        if (_click is not null && Alive(_click) && ReceiverOf<IPointerClickHandler>(hit) == _click && Find<IPointerClickHandler>(_click) is { } click)
-            Call(click, static (h, e) => h.OnPointerClick(e));
-        if (_data.Dragging && _drag is not null && Alive(_drag) && Find<IEndDragHandler>(_drag) is { } end) Call(end, static (h, e) => h.OnEndDrag(e));
+        if (_press is not null && Alive(_press)) Send<IPointerUpHandler>(_press, static (h, e) => h.OnPointerUp(e));
+        if (_click is not null && Alive(_click) && ReceiverOf<IPointerClickHandler>(hit) == _click)
+            Send<IPointerClickHandler>(_click, static (h, e) => h.OnPointerClick(e));
+        if (_data.Dragging && _drag is not null && Alive(_drag)) Send<IEndDragHandler>(_drag, static (h, e) => h.OnEndDrag(e));
         _press = _click = _drag = null;
         _data.PressTarget = null;
         _data.Dragging = false;
@@ -112,33 +112,33 @@ internal sealed class PointerRouter
 
     private static bool Alive(SceneObject o) => !o.IsDestroyed && o.ActiveInHierarchy;
 
-    private void Call<T>(T handler, Action<T, PointerEventData> send)
+    /// <summary>Sends the event to every enabled T on the receiver (a button and its press effect both hear it).</summary>
+    private void Send<T>(SceneObject receiver, Action<T, PointerEventData> send) where T : class
     {
-        try { send(handler, _data); }
-        catch (Exception e) { Log.Exception(e, $"{handler!.GetType().Name} pointer handler"); }
+        List<Component> comps = receiver._components;
+        int count = comps.Count; // components a handler adds hear the next event
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            if (comps[i] is not T t || !comps[i].IsActiveAndEnabled) continue;
+            try { send(t, _data); }
+            catch (Exception e) { Log.Exception(e, $"{t.GetType().Name} pointer handler"); }
+        }
     }
 
-    /// <summary>The enabled T on this object, if any.</summary>
-    private static T? Find<T>(SceneObject o) where T : class
+    private static bool Has<T>(SceneObject o) where T : class
     {
         List<Component> comps = o._components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
-        return null;
+            if (comps[i] is T && comps[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     /// <summary>The nearest object from <paramref name="o"/> upwards with an enabled T.</summary>
     private static SceneObject? ReceiverOf<T>(SceneObject? o) where T : class
     {
         for (Transform? t = o?.Transform; t is not null; t = t.Parent)
-            if (Find<T>(t.SceneObject) is not null) return t.SceneObject;
+            if (Has<T>(t.SceneObject)) return t.SceneObject;
         return null;
-    }
-
-    private static T? HandlerOn<T>(SceneObject? o) where T : class
-    {
-        SceneObject? r = ReceiverOf<T>(o);
-        return r is null ? null : Find<T>(r);
     }
 
     /// <summary>The topmost interface object under a canvas point that takes the pointer, or null.</summary>
@@ -209,7 +209,4 @@ public static class Pointer
     /// <summary>The object of the last press; a text field is focused while it is selected.</summary>
     public static SceneObject? Selected { get => R.Selected; set => R.Selected = value; }
     public static bool IsDragging => R.Dragging;
-
-    /// <summary>The topmost interface object at a canvas point, as the router would find it.</summary>
-    public static SceneObject? InterfaceHit(Vector2 canvasPoint) => PointerRouter.HitInterface(canvasPoint, EngineRuntime.Current.Drawing);
 }

@@ -1,0 +1,33 @@
+using Velmora.Engine;
+
+namespace Velmora.Game.Tests.UI;
+
+/// <summary>A headless engine with one live scene for screen and popup tests, and the logging shim's lines.</summary>
+public sealed class UiTestHost : IDisposable
+{
+    public readonly HeadlessHost Host = new();
+    public readonly List<string> DebugLines = new();
+
+    public UiTestHost()
+    {
+        Debug.Sink = DebugLines.Add;
+        Scenes.Register("Main", _ => { });
+        SceneOperation op = Scenes.LoadAsync("Main");
+        Host.RunUntil(() => op.IsDone, 10);
+        Scenes.SetActive(op.Scene!);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds and returns the scaled seconds it took.</summary>
+    public double SecondsUntil(Func<bool> done, int maxFrames = 600)
+    {
+        double start = Time.GameTime;
+        Assert.True(Host.RunUntil(done, maxFrames), "did not happen in time");
+        return Time.GameTime - start;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Debug.Sink = null;
+    }
+}
