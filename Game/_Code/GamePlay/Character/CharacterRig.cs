@@ -129,6 +129,9 @@ public static class CharacterRig
             (new Skin("Skirt/Skirt1"), OutfitArt.Skirt()),
             (new Skin("Shoe/Shoe1"), OutfitArt.Shoes()),
         };
+        // The catalogue's item skins; a name the rig already draws keeps the rig's own art.
+        foreach (var (name, parts) in WardrobeArt.Skins())
+            if (!skins.Exists(s => s.Skin.Name == name)) skins.Add((new Skin(name), parts));
         var atlas = new AtlasBuilder("character-atlas", 2048);
         var placed = new List<(Skin, PartArt, string)>();
         foreach (var (skin, parts) in skins)
