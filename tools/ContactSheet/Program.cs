@@ -1,0 +1,44 @@
+// Looks at the wardrobe and authors its preview placements.
+//   Velmora.ContactSheet [sheet] [OUTDIR]   writes OUTDIR/items.png (every item of every category worn, with its
+//                                          option-cell preview) and OUTDIR/desires.png (every desire dressed)
+//   Velmora.ContactSheet place CATALOGUE    rewrites each item's preview position and scale in the catalogue file
+//                                          so that its skin sits centred in the option cell's preview frame
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+string mode = args.Length > 0 && args[0] is "sheet" or "place" ? args[0] : "sheet";
+string[] rest = args.Length > 0 && args[0] is "sheet" or "place" ? args[1..] : args;
+
+if (mode == "place")
+{
+    string file = rest.Length > 0 ? rest[0] : "Game/Data/Catalogue.json";
+    JsonNode root = JsonNode.Parse(File.ReadAllText(file))!;
+    int n = 0;
+    foreach (JsonNode? cat in root["categories"]!.AsArray())
+        foreach (JsonNode? item in cat!["items"]!.AsArray())
+        {
+            string path = (string)item!["path"]!;
+            if (!CharacterRig.HasSkin(path)) { Console.Error.WriteLine($"{path}: no such skin, left as it is"); continue; }
+            var (pos, scale) = ItemPreview.Fit(path);
+            item["position"] = new JsonArray(pos.X + 0f, pos.Y + 0f, pos.Z + 0f); // + 0 turns -0 into 0
+            item["scale"] = new JsonArray(scale.X, scale.Y, scale.Z);
+            n++;
+        }
+    string text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    // Number lists on one line, as the file is written by hand.
+    text = System.Text.RegularExpressions.Regex.Replace(text, @"\[\s*(-?[\d.]+),\s*(-?[\d.]+),\s*(-?[\d.]+)\s*\]", "[$1, $2, $3]");
+    File.WriteAllText(file, text + "\n");
+    Console.WriteLine($"placed {n} previews in {file}");
+    return 0;
+}
+
+string outDir = rest.Length > 0 ? rest[0] : ".";
+Directory.CreateDirectory(outDir);
+CatalogueSO catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin);
+foreach (string p in catalogue.Problems) Console.Error.WriteLine(p);
+var (items, iw, ih) = WardrobeSheet.Items(catalogue);
+WardrobeSheet.SavePng(items, iw, ih, Path.Combine(outDir, "items.png"));
+var (desires, dw, dh) = WardrobeSheet.Desires(catalogue);
+WardrobeSheet.SavePng(desires, dw, dh, Path.Combine(outDir, "desires.png"));
+Console.WriteLine($"wrote {Path.Combine(outDir, "items.png")} and {Path.Combine(outDir, "desires.png")}");
+return catalogue.Problems.Count == 0 ? 0 : 1;
