@@ -18,6 +18,7 @@ public static class GameApp
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
+        Assets.Register(CatalogueSO.FromFile(DataPath("Catalogue.json"), CharacterRig.HasSkin));
     }
 
     /// <summary>An authored data file shipped beside the game.</summary>

@@ -17,7 +17,7 @@ public static class WardrobeSprites
 
     /// <summary>The category's icon: the rig wearing <paramref name="path"/>, framed on the part it dresses.</summary>
     public static Sprite CategoryIcon(TypeCategory type, string path) =>
-        GameArt.Get("category-icon-" + type, IconSize, IconSize, (c, w, h) =>
+        GameArt.Get($"category-icon-{type}-{path}", IconSize, IconSize, (c, w, h) =>
         {
             Disc(c, w, h, Backdrops[(int)type % Backdrops.Length]);
             (string[] skins, SKRect? view) = type switch
@@ -37,7 +37,7 @@ public static class WardrobeSprites
 
     /// <summary>The desire's bubble picture: the whole character dressed in the desire's look.</summary>
     public static Sprite Desire(DesireInfo d) =>
-        GameArt.Get("desire-" + d.Name, DesireWidth, DesireHeight, (c, w, h) =>
+        GameArt.Get("desire-" + string.Join(",", LookOf(d)), DesireWidth, DesireHeight, (c, w, h) =>
             RigPicture.Draw(c, w, h, RigPicture.Dressed(LookOf(d)), new SKRect(-1.0f, -0.2f, 1.0f, 6.7f)));
 
     /// <summary>The skins of a desire's look on the light body, base first.</summary>
@@ -51,7 +51,7 @@ public static class WardrobeSprites
 
     /// <summary>A profile picture: head and shoulders on a pastel disc.</summary>
     public static Sprite Avatar(int id, string hair, string face, string body) =>
-        GameArt.Get("avatar-" + id, AvatarSize, AvatarSize, (c, w, h) =>
+        GameArt.Get($"avatar-{id}-{hair}-{face}-{body}", AvatarSize, AvatarSize, (c, w, h) =>
         {
             Disc(c, w, h, Backdrops[id % Backdrops.Length]);
             using var clip = new SKPath();
@@ -63,8 +63,8 @@ public static class WardrobeSprites
             c.Restore();
         });
 
-    public static Sprite Frame(int id, string style) =>
-        GameArt.Get("avatar-frame-" + id, FrameSize, FrameSize, (c, w, h) => FrameArt.Draw(c, w, h, style));
+    public static Sprite Frame(string style) =>
+        GameArt.Get($"avatar-frame-{style}", FrameSize, FrameSize, (c, w, h) => FrameArt.Draw(c, w, h, style));
 
     public static Sprite Pet(string kind) =>
         GameArt.Get("pet-" + kind, PetSize, PetSize, (c, w, h) => PetArt.Draw(c, w, h, kind));

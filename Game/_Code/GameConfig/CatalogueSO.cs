@@ -145,7 +145,7 @@ public sealed class CatalogueSO : DataAsset
         {
             int id = Int(e, "ID");
             if (IndexedEntryRejected(file, "frame", id, frames.Count, frames.Exists(x => x.ID == id))) continue;
-            frames.Add(new AvatarFrameInfoSO { ID = id, SprIcon = WardrobeSprites.Frame(id, Str(e, "Style")) });
+            frames.Add(new AvatarFrameInfoSO { ID = id, SprIcon = WardrobeSprites.Frame(Str(e, "Style")) });
         }
         Frames = frames.ToArray();
 
