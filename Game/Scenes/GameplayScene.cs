@@ -38,7 +38,7 @@ public static class GameplayScene
     }
 
     /// <summary>The catalogue and the desires of the round, from the authored catalogue asset.</summary>
-    private static void BuildCatalogue()
+    internal static void BuildCatalogue()
     {
         CatalogueSO catalogue = SceneAssets.Catalogue;
         var configObject = new SceneObject("GameConfig");

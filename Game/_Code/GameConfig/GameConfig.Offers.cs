@@ -61,7 +61,7 @@ public partial class GameConfig
             return;
         }
         candidates.Remove(s);
-        if (Static.IsRewardInGame && IsAdItem(s)) candidates.RemoveAll(IsAdItem);
+        if (Static.IsRewardInGame && IsAdItem(s)) candidates.RemoveAll(_isAdItem);
         result.AddRange(GetRandomItem(count - 1, candidates));
         result.Add(s);
         int last = result.Count - 1;
@@ -100,7 +100,7 @@ public partial class GameConfig
             string drawn = bag[i];
             result.Add(drawn);
             bag.RemoveAt(i);
-            if (Static.IsRewardInGame && IsAdItem(drawn)) bag.RemoveAll(IsAdItem);
+            if (Static.IsRewardInGame && IsAdItem(drawn)) bag.RemoveAll(_isAdItem);
         }
         return result;
     }
@@ -138,6 +138,11 @@ public partial class GameConfig
         }
         return groups;
     }
+
+    // One predicate for the ad-item removals, made once rather than per removal.
+    private readonly Predicate<string> _isAdItem;
+
+    public GameConfig() => _isAdItem = IsAdItem;
 
     private bool IsAdItem(string path) => DictConfigureItems.TryGetValue(path, out ConfigSkeletonUI? c) && c.isAdsReward;
 }
