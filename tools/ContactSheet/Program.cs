@@ -1,6 +1,7 @@
 // Looks at the wardrobe and authors its preview placements.
 //   Velmora.ContactSheet [sheet] [OUTDIR]   writes OUTDIR/items.png (every item of every category worn, with its
-//                                          option-cell preview) and OUTDIR/desires.png (every desire dressed)
+//                                          option-cell preview), OUTDIR/desires.png (every desire dressed) and
+//                                          OUTDIR/pictures.png (category icons, pets, avatars in frames, frames)
 //   Velmora.ContactSheet place CATALOGUE    rewrites each item's preview position and scale in the catalogue file
 //                                          so that its skin sits centred in the option cell's preview frame
 using System.Text.Json;
@@ -40,5 +41,7 @@ var (items, iw, ih) = WardrobeSheet.Items(catalogue);
 WardrobeSheet.SavePng(items, iw, ih, Path.Combine(outDir, "items.png"));
 var (desires, dw, dh) = WardrobeSheet.Desires(catalogue);
 WardrobeSheet.SavePng(desires, dw, dh, Path.Combine(outDir, "desires.png"));
-Console.WriteLine($"wrote {Path.Combine(outDir, "items.png")} and {Path.Combine(outDir, "desires.png")}");
+var (pictures, pw, ph) = WardrobeSheet.Pictures(catalogue);
+WardrobeSheet.SavePng(pictures, pw, ph, Path.Combine(outDir, "pictures.png"));
+Console.WriteLine($"wrote items.png, desires.png and pictures.png in {outDir}");
 return catalogue.Problems.Count == 0 ? 0 : 1;

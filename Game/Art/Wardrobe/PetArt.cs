@@ -10,7 +10,7 @@ internal static class PetArt
     private static readonly Dictionary<string, Kind> Kinds = new()
     {
         ["Cat"] = new(SKColor.Parse("#F6C28B"), SKColor.Parse("#FFF1E0"), SKColor.Parse("#FFB3C6"), Ears.Pointed),
-        ["Puppy"] = new(SKColor.Parse("#D9A77A"), SKColor.Parse("#FFF4E6"), SKColor.Parse("#A8775E"), Ears.Floppy),
+        ["Puppy"] = new(SKColor.Parse("#F2D3A2"), SKColor.Parse("#FFF8EC"), SKColor.Parse("#A8775E"), Ears.Floppy),
         ["Bunny"] = new(SKColor.Parse("#FFFFFF"), SKColor.Parse("#FCE4EC"), SKColor.Parse("#FFB3C6"), Ears.Long),
         ["Bear"] = new(SKColor.Parse("#B98A6A"), SKColor.Parse("#F3D9C2"), SKColor.Parse("#E8B79A"), Ears.Round),
         ["Chick"] = new(SKColor.Parse("#FFE38A"), SKColor.Parse("#FFF4C2"), SKColor.Parse("#FFB36B"), Ears.None),
@@ -57,6 +57,14 @@ internal static class PetArt
             }
         if (kindName == "Fox")
             using (SKPaint f = Shapes.Fill(k.Belly)) c.DrawOval(96, 100, 34, 22, f);
+        if (k.Ears == Ears.Floppy)
+            foreach (int side in new[] { -1, 1 })
+            {
+                using var ear = new SKPath();
+                ear.AddOval(new SKRect(96 + side * 52 - 16, 38, 96 + side * 52 + 16, 112));
+                ear.Transform(SKMatrix.CreateRotationDegrees(side * -14, 96 + side * 52, 40));
+                Part(c, ear, k.Inner, outline);
+            }
         // Eyes with highlights.
         using (SKPaint eye = Shapes.Fill(SKColor.Parse("#3A2840")))
         {
@@ -106,11 +114,11 @@ internal static class PetArt
                     inner.MoveTo(cx - side * 12, 44); inner.LineTo(cx + side * 10, 20); inner.LineTo(cx + side * 12, 48); inner.Close();
                     break;
                 case Ears.Floppy:
-                    ear.AddOval(new SKRect(cx + side * 8 - 16, 36, cx + side * 8 + 16, 96));
+                    // Long ears hanging by the cheeks, drawn over the head below.
                     break;
                 case Ears.Long:
-                    ear.AddOval(new SKRect(cx - side * 8 - 14, -4, cx - side * 8 + 14, 66));
-                    inner.AddOval(new SKRect(cx - side * 8 - 7, 6, cx - side * 8 + 7, 56));
+                    ear.AddOval(new SKRect(cx - side * 8 - 13, 4, cx - side * 8 + 13, 68));
+                    inner.AddOval(new SKRect(cx - side * 8 - 6, 14, cx - side * 8 + 6, 58));
                     break;
                 case Ears.Round:
                     ear.AddCircle(cx + side * 6, 36, 19);
@@ -154,7 +162,8 @@ internal static class FrameArt
 {
     public static void Draw(SKCanvas c, int w, int h, string style)
     {
-        float cx = w * 0.5f, cy = h * 0.5f, r = w * 0.5f - 18;
+        // The crown stands on the ring, so that ring is a little smaller to leave it room.
+        float cx = w * 0.5f, cy = h * 0.5f, r = w * 0.5f - (style == "Crown" ? 30 : 18);
         (SKColor ring, SKColor orn) = style switch
         {
             "Hearts" => (Palette.Coral, SKColor.Parse("#FFB3C6")),
@@ -207,7 +216,7 @@ internal static class FrameArt
         if (style == "Crown")
         {
             using var crown = new SKPath();
-            float y0 = cy - r - 2;
+            float y0 = cy - r + 12;
             crown.MoveTo(cx - 38, y0 + 6); crown.LineTo(cx - 44, y0 - 30); crown.LineTo(cx - 20, y0 - 12); crown.LineTo(cx, y0 - 40);
             crown.LineTo(cx + 20, y0 - 12); crown.LineTo(cx + 44, y0 - 30); crown.LineTo(cx + 38, y0 + 6); crown.Close();
             using (SKPaint f = Shapes.Fill(ring)) c.DrawPath(crown, f);

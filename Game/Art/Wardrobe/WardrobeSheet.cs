@@ -86,6 +86,38 @@ public static class WardrobeSheet
         return (rgba, w, h);
     }
 
+    /// <summary>The small pictures: category icons, pets, avatars (each inside a frame in turn) and the frames alone.</summary>
+    public static (byte[] Rgba, int Width, int Height) Pictures(CatalogueSO catalogue)
+    {
+        const int cell = 200, columns = 8;
+        var rows = new List<List<(Velmora.Engine.Sprite Sprite, Velmora.Engine.Sprite? Over, string Caption)>>
+        {
+            catalogue.Categories.Values.Where(c => c.SprIcon is not null).Select(c => (c.SprIcon!, (Velmora.Engine.Sprite?)null, c.Name)).ToList(),
+            catalogue.Pets.Where(p => p.preview is not null).Select(p => (p.preview!, (Velmora.Engine.Sprite?)null, $"{p.ID} {p.Name}")).ToList(),
+            catalogue.Avatars.Where(a => a.SprIcon is not null).Select(a => (a.SprIcon!,
+                catalogue.Frames.Length == 0 ? null : catalogue.Frames[a.ID % catalogue.Frames.Length].SprIcon, $"avatar {a.ID}")).ToList(),
+            catalogue.Frames.Where(f => f.SprIcon is not null).Select(f => (f.SprIcon!, (Velmora.Engine.Sprite?)null, $"frame {f.ID}")).ToList(),
+        };
+        var lines = rows.SelectMany(r => r.Chunk(columns)).ToList();
+        int w = columns * cell, h = Math.Max(1, lines.Count) * (cell + 24);
+        byte[] rgba = Velmora.Engine.Texture.Rasterize(w, h, c =>
+        {
+            c.Clear(Palette.Cream);
+            using var font = new SKFont(GameArt.Typeface(false), 16);
+            using SKPaint ink = Shapes.Fill(Palette.Plum);
+            for (int r = 0; r < lines.Count; r++)
+                for (int i = 0; i < lines[r].Length; i++)
+                {
+                    var (sprite, over, caption) = lines[r][i];
+                    float x = i * cell + 20, y = r * (cell + 24) + 10;
+                    DrawSprite(c, sprite, x + (over is null ? 0 : 16), y + (over is null ? 0 : 16), over is null ? 160 : 128);
+                    if (over is not null) DrawSprite(c, over, x, y, 160);
+                    c.DrawText(caption, x, y + 184, SKTextAlign.Left, font, ink);
+                }
+        });
+        return (rgba, w, h);
+    }
+
     public static void SavePng(byte[] rgba, int w, int h, string path)
     {
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
