@@ -2,13 +2,16 @@
 //   Velmora.ContactSheet [sheet] [OUTDIR]   writes OUTDIR/items.png (every item of every category worn, with its
 //                                          option-cell preview), OUTDIR/desires.png (every desire dressed) and
 //                                          OUTDIR/pictures.png (category icons, pets, avatars in frames, frames)
+//   Velmora.ContactSheet pose OUTDIR ANIMATION SECONDS
+//                                          writes OUTDIR/desires-ANIMATION-SECONDS.png: every desire in that pose
 //   Velmora.ContactSheet place CATALOGUE    rewrites each item's preview position and scale in the catalogue file
 //                                          so that its skin sits centred in the option cell's preview frame
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-string mode = args.Length > 0 && args[0] is "sheet" or "place" ? args[0] : "sheet";
-string[] rest = args.Length > 0 && args[0] is "sheet" or "place" ? args[1..] : args;
+bool named = args.Length > 0 && args[0] is "sheet" or "place" or "pose";
+string mode = named ? args[0] : "sheet";
+string[] rest = named ? args[1..] : args;
 
 if (mode == "place")
 {
@@ -37,6 +40,16 @@ string outDir = rest.Length > 0 ? rest[0] : ".";
 Directory.CreateDirectory(outDir);
 CatalogueSO catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin);
 foreach (string p in catalogue.Problems) Console.Error.WriteLine(p);
+if (mode == "pose")
+{
+    string animation = rest.Length > 1 ? rest[1] : "Dance1";
+    float seconds = rest.Length > 2 ? float.Parse(rest[2], System.Globalization.CultureInfo.InvariantCulture) : 1f;
+    var (posed, pw0, ph0) = WardrobeSheet.Desires(catalogue, pose: (animation, seconds));
+    string file = Path.Combine(outDir, $"desires-{animation}-{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}.png");
+    WardrobeSheet.SavePng(posed, pw0, ph0, file);
+    Console.WriteLine($"wrote {file}");
+    return 0;
+}
 var (items, iw, ih) = WardrobeSheet.Items(catalogue);
 WardrobeSheet.SavePng(items, iw, ih, Path.Combine(outDir, "items.png"));
 var (desires, dw, dh) = WardrobeSheet.Desires(catalogue);

@@ -55,8 +55,11 @@ public static class WardrobeSheet
         return (rgba, w, h);
     }
 
-    /// <summary>Every desire dressed, <paramref name="columns"/> to a row, with its bubble picture beside its name.</summary>
-    public static (byte[] Rgba, int Width, int Height) Desires(CatalogueSO catalogue, int columns = 7)
+    /// <summary>
+    /// Every desire dressed, <paramref name="columns"/> to a row, with its bubble picture beside its name; with a
+    /// pose, each is drawn as that animation has it at that time (clothes must follow the body in motion).
+    /// </summary>
+    public static (byte[] Rgba, int Width, int Height) Desires(CatalogueSO catalogue, int columns = 7, (string Animation, float Time)? pose = null)
     {
         const int cw = 250, ch = 470;
         List<DesireInfo> all = catalogue.Desires.All;
@@ -75,7 +78,9 @@ public static class WardrobeSheet
                 c.Save();
                 c.ClipRect(new SKRect(x, y, x + cw, y + ch));
                 c.Translate(x, y);
-                RigPicture.Draw(c, cw, ch - 30, RigPicture.Dressed(WardrobeSprites.LookOf(d)), new SKRect(-1.2f, -0.2f, 1.2f, 6.7f));
+                List<string> look = WardrobeSprites.LookOf(d);
+                var skeleton = pose is { } p ? RigPicture.Posed(look, p.Animation, p.Time) : RigPicture.Dressed(look);
+                RigPicture.Draw(c, cw, ch - 30, skeleton, new SKRect(-1.2f, -0.2f, 1.2f, 6.7f));
                 c.Restore();
                 if (d.Sprite is { } s) DrawSprite(c, s, x + cw - 64, y + 6, 58);
                 string caption = $"#{i} \"{d.Name}\"{(i == DesirePlayerController.TrendingIndex ? " trending" : "")}";
