@@ -118,7 +118,7 @@ public class CatalogueDataTests
       ],
       "defaults": { "Hat": "Hat/Hat1", "Shoe": "Shoes/Shoes1" },
       "desires": [ { "Name": "1", "_Hat": "Hat/Hat3", "_Shirt": "Shirt/Shirt7" }, { "Name": "2", "_Hat": "Hat/Hat1" } ],
-      "pets": [ { "ID": 0, "Name": "Mochi", "Kind": "Cat" }, { "ID": 0, "Name": "Twin", "Kind": "Fox" }, { "ID": 1, "Name": "Peep", "Kind": "Chick" } ],
+      "pets": [ { "ID": 0, "Name": "Mochi", "Kind": "Cat" }, { "ID": 0, "Name": "Twin", "Kind": "Fox" }, { "Name": "Nobody" }, { "ID": 1, "Name": "Peep", "Kind": "Chick" } ],
       "avatars": [ { "ID": 0, "Hair": "Hair/Hair1", "Face": "Face/Face1", "Body": "Body/Body3" } ],
       "frames": [ { "ID": 0, "Style": "Hearts" }, { "ID": 0, "Style": "Stars" }, { "ID": 2, "Style": "Gems" } ],
       "chat": [ "Love it!", "" ]
@@ -146,6 +146,7 @@ public class CatalogueDataTests
                 "default 'Shoe': unknown path 'Shoes/Shoes1'",
                 "desire '1', _Shirt: unknown path 'Shirt/Shirt7'",
                 "pet 0 'Twin': duplicate id",
+                "pet 'Nobody': no id",
                 "avatar 0: unknown path in its look",
                 "frame 0: duplicate id",
                 "frame 2: id must equal its place in the list (1)",
