@@ -27,11 +27,31 @@ public static class GameplayScene
         skeleton.Initialize(overwrite: true);
         CharacterRig.Dress(skeleton.Skeleton!, CharacterRig.SampleItems.Prepend(CharacterRig.BaseSkin).Append(CharacterRig.BodyLight));
 
+        BuildCatalogue();
+
         // The scene's author turns scene ready into game ready.
         var wiring = new SceneObject("SceneReadyToGameReady");
         var listener = wiring.AddComponent<VoidEventListener>();
         listener._channel = SceneAssets.SceneReady;
         listener.OnEventRaised = new GameEvent();
         listener.OnEventRaised.AddListener(SceneAssets.GameReady.RaiseEvent);
+    }
+
+    /// <summary>The catalogue and the desires of the round, from the authored catalogue asset.</summary>
+    internal static void BuildCatalogue()
+    {
+        CatalogueSO catalogue = SceneAssets.Catalogue;
+        var configObject = new SceneObject("GameConfig");
+        var config = configObject.AddComponent<GameConfig>();
+        config._categoryItemDict = catalogue.Categories;
+        config._petInfoSOs = catalogue.Pets;
+        config._nameItemDefault = catalogue.Defaults;
+        // Items unlocked by a rewarded ad stop being ad items once the scene is ready.
+        var unlock = configObject.AddComponent<VoidEventListener>();
+        unlock._channel = SceneAssets.SceneReady;
+        unlock.OnEventRaised = new GameEvent();
+        unlock.OnEventRaised.AddListener(config.PreSetItemsReward);
+
+        new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>().data = catalogue.Desires;
     }
 }
