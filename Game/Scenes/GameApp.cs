@@ -5,8 +5,15 @@ public static class GameApp
 {
     public const string Title = "Velmora";
 
-    /// <summary>The application identifier the services know the game by.</summary>
-    public const string ApplicationId = "com.velmora.dressup";
+    /// <summary>The application identifier the services know the game by (set in the game's project file).</summary>
+    public static string ApplicationId { get; } = Metadata("ApplicationId");
+
+    /// <summary>The installed version text, 2 to 4 numbers (set in the game's project file).</summary>
+    public static string Version { get; } = Metadata("ApplicationVersion");
+
+    private static string Metadata(string key) =>
+        typeof(GameApp).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
 
     /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
     public static void Configure(EngineRuntime runtime)
