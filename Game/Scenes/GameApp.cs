@@ -24,9 +24,12 @@ public static class GameApp
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
+        ServicesTemplate.Register();
         AudioAssets.Register();
         Velmora.Services.Ads.MobileAds.Resolve = () => ServiceHub.Ads;
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
+        Assets.Register(NotificationConfig.FromFile(DataPath("NotificationTexts.json")));
+        runtime.BeforeFirstSceneLoad.Add(Bootstrapper3rd.Execute);
     }
 
     /// <summary>An authored data file shipped beside the game.</summary>
