@@ -25,6 +25,9 @@ public sealed class SettingsReachability : INetworkReachability, IDisposable
     {
         _folder = folder;
         _current = Read(settings);
+        // The watcher must not capture the frame loop's context: its events come on its own thread.
+        SynchronizationContext? context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
         try
         {
             Directory.CreateDirectory(folder);
@@ -43,6 +46,7 @@ public sealed class SettingsReachability : INetworkReachability, IDisposable
         {
             Log.Warning($"Network setting: changes to '{ServiceSettings.FileName}' will not be seen while running ({e.Message}).");
         }
+        finally { SynchronizationContext.SetSynchronizationContext(context); }
     }
 
     public NetworkReachability Current

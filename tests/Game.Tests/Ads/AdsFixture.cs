@@ -40,7 +40,7 @@ public sealed class AdsGame : IDisposable
         H.Start();
         Assert.True(H.Host.RunUntil(() => Admob is { _isInitialized: true }, 600), "the AdMob layer starts");
         // The services start before the first scene: wait until that scene is gone, so objects a test adds stay.
-        Assert.True(H.Host.RunUntil(() => Scenes.GetByName(SceneNames.Boot) is null, 600), "the first scene is unloaded");
+        Assert.True(H.Host.RunUntil(() => Scenes.GetByName(SceneNames.Managers) is not null && Scenes.GetByName(SceneNames.Boot) is null, 600), "the first scene is unloaded");
     }
 
     public AdmobManager Admob => AdmobManager.Instance!;
