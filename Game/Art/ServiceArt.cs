@@ -9,7 +9,8 @@ public static class ServiceArt
 {
     public static Sprite StarEmpty => GameArt.Get("svc-star-empty", UiArt.IconSize, UiArt.IconSize, DrawStarEmpty);
     public static Sprite ButtonMuted => GameArt.Get("svc-button-muted", 240, 132, (c, w, h) => DrawPill(c, w, h, SKColor.Parse("#E6DDF3"), true), Borders.All(66));
-    public static Sprite ToastPill => GameArt.Get("svc-toast", 200, 100, (c, w, h) => DrawPill(c, w, h, Palette.Plum.WithAlpha(235), false), Borders.All(50));
+    /// <summary>The toast's dark rounded box; its corners are the slice borders, so it grows to any size.</summary>
+    public static Sprite ToastPill => GameArt.Get("svc-toast", 160, 160, DrawToast, Borders.All(60));
     public static Sprite UpdateBadge => GameArt.Get("svc-update-badge", 320, 320, DrawUpdateBadge);
     public static Sprite OfflineBadge => GameArt.Get("svc-offline-badge", 320, 320, DrawOfflineBadge);
     public static Sprite SoftGradient => GameArt.Get("svc-soft-gradient", 8, 256, DrawGradient);
@@ -46,6 +47,12 @@ public static class ServiceArt
         if (shadow) Shapes.Shadow(c, new SKRoundRect(rect, radius, radius), 5, 5, 0.12f);
         using SKPaint body = Shapes.Fill(fill);
         Shapes.Pill(c, rect, body, Palette.Outline(fill), shadow ? 3 : 0);
+    }
+
+    private static void DrawToast(SKCanvas c, int w, int h)
+    {
+        using SKPaint p = Shapes.Fill(Palette.Plum.WithAlpha(235));
+        c.DrawRoundRect(new SKRect(2, 2, w - 2, h - 2), 52, 52, p);
     }
 
     private static void Disc(SKCanvas c, int w, int h, SKColor top, SKColor bottom)

@@ -98,14 +98,14 @@ public class DeviceOverlay : Component, IDeviceSurface
             on.RaycastTarget = false;
             overlay._reviewStarsOn.Add(on.SceneObject);
         }
-        Vector2 size = new(330, 130);
+        Vector2 size = new(330, ServiceUi.PillHeight);
         ServiceUi.Pill(c, "NotNow", UiArt.ButtonSecondary, "Not now", SKColors.White, new Vector2(0.5f, 0), size, new Vector2(-180, 60)).OnClick.AddListener(overlay.CloseReview);
         ServiceUi.Pill(c, "Submit", UiArt.ButtonPrimary, "Submit", SKColors.White, new Vector2(0.5f, 0), size, new Vector2(180, 60)).OnClick.AddListener(overlay.CloseReview);
         review.SceneObject.SetActive(false);
 
-        Image toast = AdUi.Image(canvas.Transform, "Toast", ServiceArt.ToastPill, new Vector2(0.5f, 0), new Vector2(940, 150), new Vector2(0, 330), sliced: true);
+        Image toast = AdUi.Image(canvas.Transform, "Toast", ServiceArt.ToastPill, new Vector2(0.5f, 0), new Vector2(960, 170), new Vector2(0, 330), sliced: true);
         toast.RaycastTarget = false; // a toast never takes a tap
-        TextLabel text = AdUi.Label(toast.Transform, "Text", "", 36, SKColors.White, AdUi.Centre, new Vector2(860, 130), Vector2.Zero);
+        TextLabel text = AdUi.Label(toast.Transform, "Text", "", 30, SKColors.White, AdUi.Centre, new Vector2(880, 150), Vector2.Zero);
         text.Wrap = true;
         toast.SceneObject.SetActive(false);
 

@@ -8,7 +8,7 @@ public static class RatePopupTemplate
 {
     public const string Name = "RatePopup";
     public const int CanvasOrder = 800;
-    public static readonly Vector2 CardSize = new(940, 900);
+    public static readonly Vector2 CardSize = new(940, 840);
 
     public static void Register() => Templates.Register(Name, Build);
 
@@ -39,26 +39,29 @@ public static class RatePopupTemplate
         topPoint.RectTransform!.Place(AdUi.Top, Vector2.Zero, new Vector2(0, -130));
 
         var row = SceneObject.CreateUI("StarRow", c);
-        row.RectTransform!.Place(AdUi.Top, new Vector2(800, 150), new Vector2(0, -360));
+        row.RectTransform!.Place(AdUi.Top, new Vector2(860, 150), new Vector2(0, -360));
+        // The scale's ends go with the title: both make way for the feedback panel.
+        AdUi.Label(title.Transform, "Low", "Not really", 30, Palette.PlumSoft, AdUi.Top, new Vector2(300, 50), new Vector2(-320, -485));
+        AdUi.Label(title.Transform, "High", "Love it!", 30, Palette.PlumSoft, AdUi.Top, new Vector2(300, 50), new Vector2(320, -485));
         var manager = root.AddComponent<RateManager>();
         for (int i = 0; i < 5; i++)
         {
-            Image slot = AdUi.Image(row.Transform, "Star" + (i + 1), ServiceArt.StarEmpty, new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(140, 140), Vector2.Zero);
+            Image slot = AdUi.Image(row.Transform, "Star" + (i + 1), ServiceArt.StarEmpty, new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(136, 136), Vector2.Zero);
             Button b = slot.SceneObject.AddComponent<Button>();
             b.PressedScale = 1f; // the star swells instead
             slot.SceneObject.AddComponent<ButtonScale>();
             int index = i;
             b.OnClick.AddListener(() => manager.OnStarClick(index));
-            Image on = AdUi.Image(slot.Transform, "On", UiArt.Star, AdUi.Centre, new Vector2(140, 140), Vector2.Zero);
+            Image on = AdUi.Image(slot.Transform, "On", UiArt.Star, AdUi.Centre, new Vector2(136, 136), Vector2.Zero);
             on.RaycastTarget = false;
             on.SceneObject.SetActive(false);
             manager.starsOn.Add(on.SceneObject);
         }
 
         var feedback = SceneObject.CreateUI("Feedback", c);
-        feedback.RectTransform!.Place(AdUi.Top, new Vector2(820, 300), new Vector2(0, -250));
+        feedback.RectTransform!.Place(AdUi.Top, new Vector2(820, 280), new Vector2(0, -300));
         feedback.Transform.LocalScale = Vector3.Zero;
-        ServiceUi.Body(feedback.Transform, "Prompt", "What would make Velmora even better?", 40, Palette.Plum, new Vector2(800, 70), new Vector2(0, -10), bold: true);
+        ServiceUi.Body(feedback.Transform, "Prompt", "What would make it even better?", 40, Palette.Plum, new Vector2(800, 70), new Vector2(0, -10), bold: true);
         Image field = AdUi.Image(feedback.Transform, "Field", ServiceArt.Field, AdUi.Top, new Vector2(800, 120), new Vector2(0, -110), sliced: true);
         TextLabel typed = AdUi.Label(field.Transform, "Text", "", 36, Palette.Plum, AdUi.Centre, new Vector2(740, 100), Vector2.Zero, TextAlign.MiddleLeft);
         TextLabel hint = AdUi.Label(field.Transform, "Placeholder", "More outfits, new rooms, a pet\u2026", 36, Palette.PlumSoft, AdUi.Centre, new Vector2(740, 100), Vector2.Zero, TextAlign.MiddleLeft);
@@ -67,7 +70,7 @@ public static class RatePopupTemplate
         input.Placeholder = hint;
         input.CharacterLimit = 120;
 
-        Vector2 submitSize = new(560, 150), submitAt = new(0, 80);
+        Vector2 submitSize = new(560, ServiceUi.PillHeight), submitAt = new(0, 80);
         Image gray = AdUi.Image(c, "SubmitGray", ServiceArt.ButtonMuted, new Vector2(0.5f, 0), submitSize, submitAt, sliced: true);
         AdUi.Label(gray.Transform, "Label", "Submit", 50, Palette.PlumSoft, AdUi.Centre, submitSize - new Vector2(40, 30), new Vector2(0, 5), bold: true);
         Button green = ServiceUi.Pill(c, "SubmitGreen", ServiceArt.ButtonMint, "Submit", SKColors.White, new Vector2(0.5f, 0), submitSize, submitAt);

@@ -21,7 +21,7 @@ public static class ServiceScreens
         ServiceUi.Body(c, "Title", "A fresh look is here!", 66, Palette.Plum, new Vector2(800, 90), new Vector2(0, -390), bold: true);
         ServiceUi.Body(c, "Body", "This version of Velmora is out of date. Update to get the newest outfits, rooms and fixes, and keep your looks going.",
             40, Palette.PlumSoft, new Vector2(760, 260), new Vector2(0, -500));
-        Button update = ServiceUi.Pill(c, "UpdateButton", UiArt.ButtonPrimary, "Update now", SKColors.White, new Vector2(0.5f, 0), new Vector2(640, 150), new Vector2(0, 90));
+        Button update = ServiceUi.Pill(c, "UpdateButton", UiArt.ButtonPrimary, "Update now", SKColors.White, new Vector2(0.5f, 0), new Vector2(640, ServiceUi.PillHeight), new Vector2(0, 90));
 
         var manager = canvas.SceneObject.AddComponent<InAppUpdateManager>();
         manager.updatePopup = popup;
@@ -44,7 +44,7 @@ public static class ServiceScreens
         ServiceUi.Body(c, "Title", "You're offline", 68, Palette.Plum, new Vector2(800, 90), new Vector2(0, -390), bold: true);
         ServiceUi.Body(c, "Body", "Velmora needs an internet connection. Turn on Wi-Fi or mobile data and we'll pick up right where you left off.",
             40, Palette.PlumSoft, new Vector2(760, 240), new Vector2(0, -500));
-        Button ok = ServiceUi.Pill(c, "OkButton", UiArt.ButtonPrimary, "Open Wi-Fi settings", SKColors.White, new Vector2(0.5f, 0), new Vector2(700, 150), new Vector2(0, 150));
+        Button ok = ServiceUi.Pill(c, "OkButton", UiArt.ButtonPrimary, "Open Wi-Fi settings", SKColors.White, new Vector2(0.5f, 0), new Vector2(720, ServiceUi.PillHeight), new Vector2(0, 150));
         AdUi.Label(c, "Waiting", "Waiting for a connection\u2026", 32, Palette.PlumSoft, new Vector2(0.5f, 0), new Vector2(760, 50), new Vector2(0, 70));
 
         var panel = canvas.SceneObject.AddComponent<PanelNoInternet>();

@@ -5,6 +5,9 @@ using Velmora.Engine;
 /// <summary>Builders shared by the service screens: dim layers, cards, pill buttons with their label.</summary>
 internal static class ServiceUi
 {
+    /// <summary>The pills' own height: their round caps are the whole height of the sprite, so they never stretch upright.</summary>
+    public const float PillHeight = 132f;
+
     public static readonly Color Dim = Palette.ToColor(Palette.Plum).WithAlpha(0.6f);
 
     public static Image Stretched(Transform parent, string name, Sprite? sprite, Color color)

@@ -26,7 +26,9 @@ public sealed class LocalDeviceActions(ServiceSettings settings, EventLog log, F
     {
         Requests.Add(url);
         log.Append("openURL", EventLog.Fields(("url", url)));
-        surface()?.ShowToast("Opening " + url);
+        // Long links break before their query, so the toast stays readable.
+        int query = url.IndexOf('?');
+        surface()?.ShowToast("Opening\n" + (query > 0 ? url[..query] + "\n" + url[query..] : url));
     }
 
     public void StartActivity(string intentAction)

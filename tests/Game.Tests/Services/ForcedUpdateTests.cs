@@ -69,7 +69,7 @@ public class ForcedUpdateTests
         Assert.False(update.updatePopup.ActiveSelf);
         var device = (LocalDeviceActions)ServiceHub.Device;
         Assert.Equal(new[] { "market://details?id=" + GameApp.ApplicationId }, device.Requests);
-        Assert.StartsWith("Opening market://", g.Find<DeviceOverlay>().CurrentToast);
+        Assert.Equal("Opening\nmarket://details\n?id=" + GameApp.ApplicationId, g.Find<DeviceOverlay>().CurrentToast);
     }
 
     [Fact]
