@@ -233,4 +233,41 @@ public class RatePromptTests
         }
         finally { TestHosts.DeleteFolder(folder); }
     }
+
+    [Theory]
+    [InlineData(10, 2, 3, false)]
+    [InlineData(9, 2, 3, true)]
+    [InlineData(3, 5, 3, true)]
+    [InlineData(8, 5, 3, true)]
+    [InlineData(9, 5, 3, false)]
+    [InlineData(1, 2, 3, true)]    // below the threshold, still on the beat
+    [InlineData(9, 0, 3, false)]   // no interval, no beat (and no division by zero)
+    public void The_level_condition_shows_the_popup_on_the_interval_beat(int level, int interval, long threshold, bool shown)
+    {
+        using var p = new Prompt(threshold: threshold);
+        Assert.Equal(shown, p.Rate.ShowPopupWithLevelCondition(level, interval));
+        Assert.Equal(shown, p.Rate.IsShow);
+    }
+
+    [Fact]
+    public void A_held_button_swells_at_its_speed_on_real_time_and_settles_back()
+    {
+        using var p = new Prompt();
+        p.Open();
+        Time.TimeScale = 0f;
+        ButtonScale star = p.Rate.starRow.GetChild(0).SceneObject.GetComponent<ButtonScale>()!;
+        Assert.Equal(Vector3.One, star.Transform.LocalScale);
+        star.OnPointerDown(null!);
+        p.G.H.Host.RunSeconds(0.05);
+        Assert.InRange(star.Transform.LocalScale.X, 1.01f, 1.09f);
+        p.G.H.Host.RunSeconds(0.1);
+        Assert.Equal(1.1f, star.Transform.LocalScale.X, 3);
+        star.OnPointerExit(null!);
+        p.G.H.Host.RunSeconds(0.15);
+        Assert.Equal(1f, star.Transform.LocalScale.X, 3);
+        star.OnPointerUp(null!);
+        star.OnPointerEnter(null!); // not pressed any more: entering does nothing
+        p.G.H.Host.RunSeconds(0.15);
+        Assert.Equal(1f, star.Transform.LocalScale.X, 3);
+    }
 }
