@@ -167,11 +167,15 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     /// <summary>Once a second of real time: notifications now due are delivered (a toast), repeating ones rescheduled.</summary>
     private async Task WatchDue()
     {
-        while (!_stop.IsCancellationRequested)
+        try
         {
-            await GameTask.Delay(1000, ignoreTimeScale: true, _stop.Token);
-            DeliverDue(DateTimeOffset.Now);
+            while (!_stop.IsCancellationRequested)
+            {
+                await GameTask.Delay(1000, ignoreTimeScale: true, _stop.Token);
+                DeliverDue(DateTimeOffset.Now);
+            }
         }
+        catch (OperationCanceledException) { /* the run is over */ }
     }
 
     public void DeliverDue(DateTimeOffset now)

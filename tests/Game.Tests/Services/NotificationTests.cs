@@ -160,8 +160,21 @@ public class NotificationTests
         g.Frames(2);
         NotificationHelper.Instance!.SendNotification("Runway call", "Your model is waiting", TimeSpan.FromMilliseconds(-1), null, null, null);
         var centre = (LocalNotificationCentre)ServiceHub.Notifications;
-        centre.DeliverDue(DateTimeOffset.Now);
-        Assert.Equal("Runway call\nYour model is waiting", g.Find<DeviceOverlay>().CurrentToast);
+        DeviceOverlay overlay = g.Find<DeviceOverlay>();
+        Assert.True(g.RunUntil(() => overlay.CurrentToast is not null, 120), "checked once a second");
+        Assert.Equal("Runway call\nYour model is waiting", overlay.CurrentToast);
         Assert.Equal(30, centre.Pending.Count);
+    }
+
+    [Fact]
+    public void An_unreadable_notifications_file_is_reported_and_the_start_schedules_afresh()
+    {
+        using var g = new ServicesGame(start: false);
+        File.WriteAllText(Path.Combine(g.H.DataFolder, LocalNotificationCentre.FileName), "{ not json");
+        g.Start();
+        g.Frames(3);
+        Assert.Equal(30, ServiceHub.Notifications.Pending.Count);
+        Assert.Contains(g.H.DebugLines, l => l.Contains("cannot be read"));
+        Assert.NotNull(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(g.H.DataFolder, LocalNotificationCentre.FileName))));
     }
 }
