@@ -31,6 +31,7 @@ public sealed class GameHarness : IDisposable
         AppsFlyerManager.ResetForNewRun();
         AttributionManager.ResetForNewRun();
         AdmobAOAManager.ResetForNewRun();
+        Zorv.Rate.RateManager.ResetForNewRun();
         Debug.Sink = DebugLines.Add;
         Log.Sink = (level, text) => DebugLines.Add($"engine {level}: {text}");
 

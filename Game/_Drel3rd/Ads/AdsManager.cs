@@ -9,6 +9,7 @@ using Velmora.Services.Ads;
 public class AdsManager : Component
 {
     internal const string KeyIsRemoveAds = "IsRemoveAds";
+    internal const string KeyIsCanShowInterAds = "AdsManager_IsCanShowInterAds";
 
     public static AdsManager? Instance { get; private set; }
 
@@ -16,6 +17,13 @@ public class AdsManager : Component
 
     /// <summary>True while no full-screen ad request is in progress.</summary>
     public bool IsCanShowAOAWhenBackToGame { get => _isCanShowAOAWhenBackToGame; set => _isCanShowAOAWhenBackToGame = value; }
+
+    /// <summary>Saved flag the rating prompt sets; nothing reads it.</summary>
+    public bool IsCanShowInterAds
+    {
+        get => SaveStore.Load(KeyIsCanShowInterAds, false);
+        set => SaveStore.Save(KeyIsCanShowInterAds, value);
+    }
 
     /// <summary>When the last app-open ad closed (UTC).</summary>
     public DateTime TimeCloseAOA { get; set; } = DateTime.MinValue;
@@ -50,6 +58,12 @@ public class AdsManager : Component
     }
 
     public void HideBanner() => NativeBannerController.Instance?.HideNativeBanner();
+
+    /// <summary>Until the mediation interstitial is here: no ad, the continuation runs at once (exactly once).</summary>
+    public void ShowInterstitial(Action? actionDone, string placement, bool ignoreCapping) => actionDone?.Invoke();
+
+    /// <summary>Starts the mediation SDK again when the network is back; nothing to start until that SDK is here.</summary>
+    public void TryToReInit() { }
 
     /// <summary>Whether an app-open ad may be shown now.</summary>
     public virtual bool IsCanShowAOA() => false;
