@@ -52,15 +52,7 @@ public static class LoadingScreenArt
     private static void DrawDress(SKCanvas c, float cx, float cy, float size)
     {
         float s = size / 2f;
-        using var dress = new SKPath();
-        dress.MoveTo(cx - s * 0.22f, cy - s * 0.55f);
-        dress.LineTo(cx + s * 0.22f, cy - s * 0.55f);
-        dress.QuadTo(cx + s * 0.18f, cy - s * 0.2f, cx + s * 0.14f, cy - s * 0.1f);
-        dress.QuadTo(cx + s * 0.45f, cy + s * 0.35f, cx + s * 0.6f, cy + s * 0.62f);
-        dress.QuadTo(cx, cy + s * 0.78f, cx - s * 0.6f, cy + s * 0.62f);
-        dress.QuadTo(cx - s * 0.45f, cy + s * 0.35f, cx - s * 0.14f, cy - s * 0.1f);
-        dress.QuadTo(cx - s * 0.18f, cy - s * 0.2f, cx - s * 0.22f, cy - s * 0.55f);
-        dress.Close();
+        using SKPath dress = Shapes.Dress(cx, cy, size);
         using (SKPaint fill = Shapes.VerticalGradient(cy - s * 0.55f, cy + s * 0.75f, Palette.Coral, SKColor.Parse("#FF9DB5")))
             c.DrawPath(dress, fill);
         using (SKPaint line = Shapes.Stroke(Palette.Outline(Palette.Coral), 5)) c.DrawPath(dress, line);

@@ -48,15 +48,37 @@ public static class Shapes
     /// <summary>A four-pointed sparkle centred on (x, y).</summary>
     public static void Sparkle(SKCanvas c, float x, float y, float size, SKColor color)
     {
-        using var path = new SKPath();
+        using SKPath path = SparklePath(x, y, size);
+        using SKPaint p = Fill(color);
+        c.DrawPath(path, p);
+    }
+
+    public static SKPath SparklePath(float x, float y, float size)
+    {
+        var path = new SKPath();
         path.MoveTo(x, y - size);
         path.QuadTo(x, y, x + size, y);
         path.QuadTo(x, y, x, y + size);
         path.QuadTo(x, y, x - size, y);
         path.QuadTo(x, y, x, y - size);
         path.Close();
-        using SKPaint p = Fill(color);
-        c.DrawPath(path, p);
+        return path;
+    }
+
+    /// <summary>A dress silhouette (straps up, skirt down) centred on (x, y), about <paramref name="size"/> tall.</summary>
+    public static SKPath Dress(float cx, float cy, float size)
+    {
+        float s = size / 2f;
+        var dress = new SKPath();
+        dress.MoveTo(cx - s * 0.22f, cy - s * 0.55f);
+        dress.LineTo(cx + s * 0.22f, cy - s * 0.55f);
+        dress.QuadTo(cx + s * 0.18f, cy - s * 0.2f, cx + s * 0.14f, cy - s * 0.1f);
+        dress.QuadTo(cx + s * 0.45f, cy + s * 0.35f, cx + s * 0.6f, cy + s * 0.62f);
+        dress.QuadTo(cx, cy + s * 0.78f, cx - s * 0.6f, cy + s * 0.62f);
+        dress.QuadTo(cx - s * 0.45f, cy + s * 0.35f, cx - s * 0.14f, cy - s * 0.1f);
+        dress.QuadTo(cx - s * 0.18f, cy - s * 0.2f, cx - s * 0.22f, cy - s * 0.55f);
+        dress.Close();
+        return dress;
     }
 
     /// <summary>A heart centred on (x, y), about <paramref name="size"/> wide.</summary>

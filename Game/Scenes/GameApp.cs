@@ -17,6 +17,8 @@ public static class GameApp
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
+        AudioAssets.Register();
+        Velmora.Services.Ads.MobileAds.Resolve = () => ServiceHub.Ads;
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
     }
 
@@ -27,6 +29,8 @@ public static class GameApp
     {
         Configure(runtime);
         QuitSignals.Install(runtime); // Ctrl+C and SIGTERM end the run through quit, which saves the record
+        // Music takes a moment to synthesise: done off the frame loop, before the home track is asked for.
+        if (!runtime.Audio.IsSilent) GameSounds.RenderInBackground();
         runtime.StartFirstScene();
     }
 }

@@ -23,6 +23,8 @@ public static class ManagersScene
 
         BuildLoadingScreen();
         BuildFadeCover();
+        BuildAudio();
+        AdOverlay.Create(); // first, so the ad networks have their surface when the ad classes wake
 
         // The services, until they start from their own bootstrap. Remote values wake first: the others read them.
         var services = new SceneObject("Services");
@@ -32,6 +34,61 @@ public static class ManagersScene
         services.AddComponent<AppsFlyerManager>();
         services.AddComponent<AttributionManager>();
         services.AddComponent<AdsManager>();
+        BuildAds();
+    }
+
+    /// <summary>The AdMob layer with its two banner loaders, and the two native-ad controllers named as their plug-ins' receivers.</summary>
+    private static void BuildAds()
+    {
+        var admob = new SceneObject("AdmobManager");
+        var collapsible = new SceneObject("CollapsibleBannerLoader", admob.Transform).AddComponent<AdmobBannerLoader>();
+        var mrec = new SceneObject("MrecLoader", admob.Transform).AddComponent<AdmobBannerLoader>();
+        mrec._bannerAdUnitId = "house-test/admob-mrec";
+        var manager = admob.AddComponent<AdmobManager>();
+        manager._collapsibleLoader = collapsible;
+        manager._mrecLoader = mrec;
+        admob.AddComponent<AdmobAOAManager>();
+
+        var bannerController = new SceneObject(Velmora.Services.NativeAds.NativeAdOverlay.Receiver);
+        var bannerObject = new SceneObject("NativeBanner", bannerController.Transform);
+        bannerObject.SetActive(false); // shown by the facade's banner requests
+        bannerController.AddComponent<NativeBannerController>().nativeBannerView = bannerObject.AddComponent<NativeBannerAdView>();
+
+        new SceneObject(Velmora.Services.NativeAds.NativeAdFullScreen.Receiver).AddComponent<NativeInterController>();
+        if (AdPreview.Requested) new SceneObject("AdPreview").AddComponent<AdPreview>();
+    }
+
+    /// <summary>The audio manager with its pool, the music player, and the sound and haptic facades.</summary>
+    private static void BuildAudio()
+    {
+        var audio = new SceneObject("AudioManager");
+        AudioManager manager = audio.AddComponent<AudioManager>();
+        manager._pool = AudioAssets.EmitterPool;
+        manager._SFXEventChannel = SceneAssets.SFX;
+        manager._musicEventChannel = SceneAssets.Music;
+        manager._onChangeMaster = SceneAssets.ChangeMasterVolume;
+        manager._onChangeMusic = SceneAssets.ChangeMusicVolume;
+        manager._onChangeSound = SceneAssets.ChangeSFXVolume;
+        manager.audioMixer = AudioAssets.Mixer;
+
+        MusicPlayer music = new SceneObject("MusicPlayer").AddComponent<MusicPlayer>();
+        music._playMusicOn = SceneAssets.Music;
+        music._onSceneReady = SceneAssets.SceneReady;
+        music._onReloadGame = SceneAssets.GameReload;
+        music._onStartGame = SceneAssets.StartGame;
+        music._onEndGame = SceneAssets.EndGame;
+        music._musicHome = AudioAssets.MusicHome;
+        music._musicInGame = AudioAssets.MusicInGame;
+        music._audioConfig = AudioAssets.MusicConfig;
+
+        SoundManager sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        sound._playSFXOn = SceneAssets.SFX;
+        sound._playMusicOn = SceneAssets.Music;
+        sound._audioConfig = AudioAssets.SfxConfig;
+        sound._audioConfig_3D = AudioAssets.SfxConfig3D;
+        sound._mapper = AudioAssets.SoundTable();
+
+        new SceneObject("HapticManager").AddComponent<HapticManager>();
     }
 
     private static void BuildLoadingScreen()

@@ -16,6 +16,13 @@ public static class SceneAssets
     public static VoidEventChannelSO GameLose => Assets.Get<VoidEventChannelSO>(AssetNames.GameLose);
     public static VoidEventChannelSO GameRevive => Assets.Get<VoidEventChannelSO>(AssetNames.GameRevive);
     public static VoidEventChannelSO ChangeCoin => Assets.Get<VoidEventChannelSO>(AssetNames.ChangeCoin);
+    public static VoidEventChannelSO StartGame => Assets.Get<VoidEventChannelSO>(AssetNames.StartGame);
+    public static VoidEventChannelSO EndGame => Assets.Get<VoidEventChannelSO>(AssetNames.EndGame);
+    public static AudioCueEventChannelSO SFX => Assets.Get<AudioCueEventChannelSO>(AssetNames.SFX);
+    public static AudioCueEventChannelSO Music => Assets.Get<AudioCueEventChannelSO>(AssetNames.Music);
+    public static FloatEventChannelSO ChangeMasterVolume => Assets.Get<FloatEventChannelSO>(AssetNames.ChangeMasterVolume);
+    public static FloatEventChannelSO ChangeMusicVolume => Assets.Get<FloatEventChannelSO>(AssetNames.ChangeMusicVolume);
+    public static FloatEventChannelSO ChangeSFXVolume => Assets.Get<FloatEventChannelSO>(AssetNames.ChangeSFXVolume);
 
     public static PersistentManagersSO ManagersScene => Scene<PersistentManagersSO>(AssetNames.ManagersScene, SceneNames.Managers, GameSceneType.PersistentManagers);
     public static GameSceneSO GameCommonScene => Scene<GameSceneSO>(AssetNames.GameCommonScene, SceneNames.GameCommon, GameSceneType.GameCommon);

@@ -22,6 +22,13 @@ public static class AssetNames
     public const string GameLose = "Channel_GameLose";
     public const string GameRevive = "Channel_GameRevive";
     public const string ChangeCoin = "Channel_ChangeCoin";
+    public const string StartGame = "Channel_StartGame";
+    public const string EndGame = "Channel_EndGame";
+    public const string SFX = "Channel_SFX";
+    public const string Music = "Channel_Music";
+    public const string ChangeMasterVolume = "Channel_ChangeMasterVolume";
+    public const string ChangeMusicVolume = "Channel_ChangeMusicVolume";
+    public const string ChangeSFXVolume = "Channel_ChangeSFXVolume";
 
     public const string ManagersScene = "Scene_Managers";
     public const string GameCommonScene = "Scene_GameCommon";

@@ -1,7 +1,9 @@
 using Velmora.Engine;
 using Velmora.Services;
+using Velmora.Services.Ads;
 using Velmora.Services.Analytics;
 using Velmora.Services.Attribution;
+using Velmora.Services.NativeAds;
 using Velmora.Services.RemoteConfig;
 
 /// <summary>
@@ -14,6 +16,7 @@ public static class ServiceHub
     private static RemoteConfigService? s_remoteConfig;
     private static IAnalyticsService? s_analytics;
     private static IAttributionService? s_attribution;
+    private static LocalAdNetwork? s_ads;
     private static readonly List<EventLog> s_logs = new();
 
     private static string Folder => SaveStore.Current.Folder;
@@ -32,6 +35,26 @@ public static class ServiceHub
     {
         get => s_attribution ??= new LocalAttribution(Folder, Settings, NewLog("attribution.jsonl"));
         set => s_attribution = value;
+    }
+
+    /// <summary>The local ad network behind the AdMob-shaped SDK and the native plug-ins; its calls go to "ads.jsonl".</summary>
+    public static LocalAdNetwork Ads
+    {
+        get => s_ads ??= new LocalAdNetwork(Settings, NewLog("ads.jsonl")) { Surface = s_adSurface };
+        set => s_ads = value;
+    }
+
+    private static IAdSurface? s_adSurface;
+
+    /// <summary>Where the ads are drawn (the game's overlay registers itself).</summary>
+    public static IAdSurface? AdSurface
+    {
+        get => s_adSurface;
+        set
+        {
+            s_adSurface = value;
+            if (s_ads is not null) s_ads.Surface = value;
+        }
     }
 
     private static EventLog NewLog(string file)
@@ -56,5 +79,11 @@ public static class ServiceHub
         s_remoteConfig = null;
         s_analytics = null;
         s_attribution = null;
+        s_ads = null;
+        s_adSurface = null;
+        MobileAds.Reset();
+        MobileAds.Resolve = () => Ads;
+        NativeAdOverlay.Reset();
+        NativeAdFullScreen.Reset();
     }
 }

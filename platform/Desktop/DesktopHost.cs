@@ -45,6 +45,9 @@ public static class DesktopHost
         var renderer = new RaylibRenderer();
         var clock = new RealClock();
         var runtime = new EngineRuntime(renderer, clock, new RaylibInput());
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // a missing sound device is ours to report, once
+        runtime.Audio.Device = RaylibAudioDevice.Open();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             start(runtime);

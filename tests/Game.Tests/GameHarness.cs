@@ -30,6 +30,7 @@ public sealed class GameHarness : IDisposable
         AnalyticsManager.ResetForNewRun();
         AppsFlyerManager.ResetForNewRun();
         AttributionManager.ResetForNewRun();
+        AdmobAOAManager.ResetForNewRun();
         Debug.Sink = DebugLines.Add;
         Log.Sink = (level, text) => DebugLines.Add($"engine {level}: {text}");
 

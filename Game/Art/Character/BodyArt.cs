@@ -14,14 +14,14 @@ internal static class BodyArt
             string s = side > 0 ? "l" : "r";
             float X(float x) => x * side;
             (float, float) Span(float a, float b) => side > 0 ? (a, b) : (-b, -a);
-            var (tx0, tx1) = Span(-0.03f, 0.43f);
+            var (tx0, tx1) = Span(-0.05f, 0.46f);
             yield return new PartArt($"thigh-{s}", $"thigh-{s}", tx0, 1.55f, tx1, 3.34f, c => Draw(c, ThighPath(side), tone));
             var (sx0, sx1) = Span(0.02f, 0.30f);
             yield return new PartArt($"shin-{s}", $"shin-{s}", sx0, 0.16f, sx1, 1.82f, c => DrawJointed(c, open => ShinPath(side, open), tone));
             var (fx0, fx1) = Span(0.0f, 0.32f);
             yield return new PartArt($"foot-{s}", $"foot-{s}", fx0, -0.04f, fx1, 0.34f, c => Draw(c, FootPath(side), tone));
             var (ux0, ux1) = Span(0.20f, 0.54f);
-            yield return new PartArt($"upperarm-{s}", $"upperarm-{s}", ux0, 3.74f, ux1, 4.80f, c => Draw(c, Ink.Limb(X(0.34f), 4.68f, 0.092f, X(0.42f), 3.86f, 0.066f, 0.016f * side, 0.012f * side), tone));
+            yield return new PartArt($"upperarm-{s}", $"upperarm-{s}", ux0, 3.74f, ux1, 4.80f, c => Draw(c, Ink.Limb(X(0.34f), 4.68f, 0.096f, X(0.42f), 3.86f, 0.069f, 0.018f * side, 0.014f * side), tone));
             var (ax0, ax1) = Span(0.33f, 0.55f);
             yield return new PartArt($"forearm-{s}", $"forearm-{s}", ax0, 2.98f, ax1, 3.96f, c => DrawJointed(c, (open) => Ink.Limb(X(0.42f), 3.86f, 0.064f, X(0.47f), 3.06f, 0.044f, 0.016f * side, 0.006f * side, open), tone));
             var (hx0, hx1) = Span(0.35f, 0.60f);
@@ -137,10 +137,10 @@ internal static class BodyArt
     }
 
     private static SKPath ThighPath(int side) =>
-        Ink.Limb(side * 0.20f, 3.14f, 0.185f, side * 0.16f, 1.70f, 0.1f, 0.035f * side, 0.025f * side);
+        Ink.Limb(side * 0.20f, 3.14f, 0.198f, side * 0.16f, 1.70f, 0.106f, 0.04f * side, 0.03f * side);
 
     private static SKPath ShinPath(int side, bool open) =>
-        Ink.Limb(side * 0.16f, 1.70f, 0.097f, side * 0.15f, 0.27f, 0.054f, 0.05f * side, 0.016f * side, open);
+        Ink.Limb(side * 0.16f, 1.70f, 0.102f, side * 0.15f, 0.27f, 0.056f, 0.06f * side, 0.02f * side, open);
 
     private static SKPath FootPath(int side)
     {

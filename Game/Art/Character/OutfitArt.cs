@@ -24,9 +24,9 @@ internal static class OutfitArt
         p.MoveTo(-0.30f, 4.56f);
         p.QuadTo(0, 4.44f, 0.30f, 4.56f);
         p.CubicTo(0.28f, 4.30f, 0.225f, 4.08f, 0.228f, 3.90f);
-        p.CubicTo(0.226f, 3.76f, 0.262f, 3.66f, 0.29f, 3.56f);
-        p.LineTo(-0.29f, 3.56f);
-        p.CubicTo(-0.262f, 3.66f, -0.226f, 3.76f, -0.228f, 3.90f);
+        p.CubicTo(0.226f, 3.76f, 0.25f, 3.70f, 0.27f, 3.64f);
+        p.QuadTo(0, 3.56f, -0.27f, 3.64f);
+        p.CubicTo(-0.25f, 3.70f, -0.226f, 3.76f, -0.228f, 3.90f);
         p.CubicTo(-0.225f, 4.08f, -0.28f, 4.30f, -0.30f, 4.56f);
         p.Close();
         Ink.Part(c, p, TopWhite, 0.03f);
@@ -39,15 +39,19 @@ internal static class OutfitArt
     private static void Shorts(SKCanvas c)
     {
         using var p = new SKPath();
-        p.MoveTo(-0.292f, 3.74f);
-        p.LineTo(0.292f, 3.74f);
-        p.CubicTo(0.34f, 3.56f, 0.41f, 3.36f, 0.405f, 3.0f);
-        p.LineTo(0.06f, 2.92f);
-        p.QuadTo(0, 3.0f, -0.06f, 2.92f);
-        p.LineTo(-0.405f, 3.0f);
-        p.CubicTo(-0.41f, 3.36f, -0.34f, 3.56f, -0.292f, 3.74f);
+        p.MoveTo(-0.292f, 3.72f);
+        p.LineTo(0.292f, 3.72f);
+        p.CubicTo(0.34f, 3.56f, 0.415f, 3.36f, 0.41f, 3.08f);
+        // Leg openings curving up towards the centre.
+        p.QuadTo(0.24f, 3.02f, 0.07f, 2.93f);
+        p.QuadTo(0, 2.97f, -0.07f, 2.93f);
+        p.QuadTo(-0.24f, 3.02f, -0.41f, 3.08f);
+        p.CubicTo(-0.415f, 3.36f, -0.34f, 3.56f, -0.292f, 3.72f);
         p.Close();
         Ink.Part(c, p, ShortsLilac, 0.035f);
+        using var band = new SKPath();
+        band.MoveTo(-0.30f, 3.64f); band.QuadTo(0, 3.60f, 0.30f, 3.64f);
+        Ink.Line2(c, band, Palette.Outline(ShortsLilac).WithAlpha(160), 0.016f);
     }
 
     // ---- Sample items ----

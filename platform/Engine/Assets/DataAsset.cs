@@ -5,6 +5,8 @@ namespace Velmora.Engine;
 /// </summary>
 public abstract class DataAsset : EngineObject
 {
+    /// <summary>Runs when the asset is unloaded (at the latest when the run ends): drop what it holds for the run.</summary>
+    protected internal virtual void OnDisable() { }
 }
 
 /// <summary>The asset registry of the running engine: one shared instance per name.</summary>
@@ -28,6 +30,13 @@ public static class Assets
         if (S.ContainsKey(asset.Name)) throw new ArgumentException($"Asset '{asset.Name}' is registered twice.");
         S[asset.Name] = asset;
         return asset;
+    }
+
+    /// <summary>Unloads <paramref name="asset"/>: its disable step runs, as at the end of a run.</summary>
+    public static void Disable(DataAsset asset)
+    {
+        try { asset.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, $"disable of asset '{asset.Name}'"); }
     }
 
     public static bool TryGet<T>(string name, out T? asset) where T : DataAsset

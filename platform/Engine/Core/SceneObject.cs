@@ -38,6 +38,11 @@ public sealed class SceneObject : EngineObject
     /// <summary>Creates an interface object (with a rectangle transform).</summary>
     public static SceneObject CreateUI(string name, Transform? parent) => new(name, parent, ui: true);
 
+    /// <summary>A label that other objects recognise this one by (a trigger's "Player", say).</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public bool CompareTag(string tag) => Tag == tag;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

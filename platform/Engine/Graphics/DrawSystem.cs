@@ -77,10 +77,10 @@ internal sealed class DrawSystem
     private bool _canvasOrderDirty, _worldOrderDirty;
     private int _registrations;
     private DrawContext? _ctx;
-    private DrawContext? _targetCtx;
     // The masks' clips in force, each already intersected with the one below it.
     private readonly RectF[] _clips = new RectF[32];
     private int _clipDepth;
+    private DrawContext? _targetCtx;
 
     private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a._registration.CompareTo(b._registration);

@@ -25,6 +25,7 @@ public sealed class EngineRuntime : IDisposable
     private PreferenceStore? _preferenceStore;
     private volatile bool _quitRequested;
     private bool _holesInUpdates, _holesInLates;
+    private int _suspensions;
 
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
 
@@ -51,6 +52,10 @@ public sealed class EngineRuntime : IDisposable
     public IInputSource? InputSource { get; set; }
     public FrameLoopContext Context { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Playing sources and the device they are heard on (silent unless the host opens one).</summary>
+    public AudioSystem Audio { get; } = new();
+    /// <summary>Where haptic presets go; the desktop only counts them.</summary>
+    public IHapticsDevice Haptics { get; set; } = new RecordingHaptics();
     /// <summary>Colour of the bars around the letterboxed viewport.</summary>
     public Color LetterboxColor { get; set; } = Color.Hex("#4A2C4F");
     /// <summary>The save-data store, in the data folder resolved when it is first used.</summary>
@@ -82,6 +87,53 @@ public sealed class EngineRuntime : IDisposable
     internal Dictionary<string, Func<Transform?, SceneObject>> TemplateTable { get; } = new();
 
     public int FrameCount => TimeState.FrameCount;
+
+    /// <summary>Whether the game stands still under a surface drawn over it (see <see cref="Suspend"/>).</summary>
+    public bool IsSuspended => _suspensions > 0;
+
+    /// <summary>The global audio pause (<see cref="AudioListener.Pause"/>).</summary>
+    public bool AudioPaused
+    {
+        get => _audioPaused;
+        set
+        {
+            _audioPaused = value;
+            Audio.SetGlobalPause(_audioPaused || IsSuspended);
+        }
+    }
+
+    private bool _audioPaused;
+
+    /// <summary>
+    /// Raised on every suspended frame with the frame's real length, before drawing: the clock and input of
+    /// whatever is drawn over the stopped game.
+    /// </summary>
+    public event Action<float>? SuspendedFrame;
+
+    /// <summary>
+    /// Stops the game until the returned handle is disposed: no scene loads, starts, updates, routines, task
+    /// continuations or tweens, and neither game nor unscaled time moves; drawing, input and end-of-frame work
+    /// go on. Suspensions nest. No application pause is raised: the game was not left.
+    /// </summary>
+    public IDisposable Suspend()
+    {
+        _suspensions++;
+        Audio.SetGlobalPause(true);
+        return new Suspension(this);
+    }
+
+    private sealed class Suspension(EngineRuntime runtime) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            runtime._suspensions--;
+            runtime.Audio.SetGlobalPause(runtime._audioPaused || runtime.IsSuspended);
+        }
+    }
     internal Texture White => _white;
     public bool IsConstructing => _constructionDepth > 0;
     public bool IsQuitting { get; private set; }
@@ -109,7 +161,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>
     /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
     /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
+    /// audio (source clocks on unscaled time, device streams);
     /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
+    /// While suspended: input, the surface's frame, layout, held audio, drawing, end-of-frame work and destroys.
     /// </summary>
     public void Tick()
     {
@@ -120,7 +174,13 @@ public sealed class EngineRuntime : IDisposable
         // Sent here, on the main thread, whether or not the host also ends its loop on the request.
         if (_quitRequested) SendApplicationQuit();
 
-        TimeState.Advance(Clock.NextFrameDelta());
+        double frame = Clock.NextFrameDelta();
+        if (_suspensions > 0)
+        {
+            SuspendedTick(frame);
+            return;
+        }
+        TimeState.Advance(frame);
         InputState.Poll(InputSource);
         Pointer.Route(InputState, Drawing);
         SceneSystem.ProcessLoads(this);
@@ -133,6 +193,7 @@ public sealed class EngineRuntime : IDisposable
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
         Layout.Run();
+        Audio.Update(TimeState.UnscaledDeltaTime);
 
         Drawing.Draw(Renderer, _white, LetterboxColor);
 
@@ -140,6 +201,19 @@ public sealed class EngineRuntime : IDisposable
         RunEndOfFrameWork();
         ProcessDestroys();
         SceneSystem.ProcessUnloads();
+    }
+
+    private void SuspendedTick(double frame)
+    {
+        TimeState.AdvanceSuspended();
+        InputState.Poll(InputSource);
+        try { SuspendedFrame?.Invoke((float)Math.Max(0, frame)); }
+        catch (Exception e) { Log.Exception(e, "suspended frame"); }
+        Layout.Run(); // the surface's own tree may have changed; the stopped game's does not
+        Audio.Update(0); // the device's own housekeeping; every voice is held
+        Drawing.Draw(Renderer, _white, LetterboxColor);
+        RunEndOfFrameWork();
+        ProcessDestroys();
     }
 
     /// <summary>Runs <paramref name="work"/> once at the end of the current frame, after drawing.</summary>
@@ -299,7 +373,13 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        // Disable steps reach the engine through Current, so this run is current while it shuts down.
+        EngineRuntime? previous = s_current;
+        s_current = this;
+        foreach (DataAsset asset in AssetTable.Values) Assets.Disable(asset);
         SceneSystem.UnloadEverything();
-        if (s_current == this) s_current = null;
+        try { Audio.Device.Dispose(); }
+        catch (Exception e) { Log.Exception(e, "audio device close"); }
+        s_current = previous == this ? null : previous;
     }
 }

@@ -46,4 +46,43 @@ public static class Scenes
         }
         return list;
     }
+
+    /// <summary>
+    /// Delivers a text message to the first active object named <paramref name="objectName"/>: every enabled
+    /// component of it with an instance method <paramref name="method"/>(string) receives it. Answers whether
+    /// any did; a receiver that throws is logged and the others still receive.
+    /// </summary>
+    public static bool SendMessage(string objectName, string method, string message)
+    {
+        SceneObject? target = null;
+        foreach (Scene s in S.LoadedScenes())
+        {
+            if (!s.IsLoaded) continue;
+            foreach (SceneObject root in s.RootObjects)
+                if ((target = FindNamed(root, objectName)) is not null) break;
+            if (target is not null) break;
+        }
+        if (target is null) return false;
+        bool delivered = false;
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (Component c in target.Components.ToArray())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            System.Reflection.MethodInfo? m = c.GetType().GetMethod(method, flags, new[] { typeof(string) });
+            if (m is null) continue;
+            delivered = true;
+            try { m.Invoke(c, new object[] { message }); }
+            catch (System.Reflection.TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"message {method} to '{objectName}'"); }
+        }
+        return delivered;
+    }
+
+    private static SceneObject? FindNamed(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        foreach (Transform child in o.Transform.Children)
+            if (FindNamed(child.SceneObject, name) is SceneObject found) return found;
+        return null;
+    }
 }

@@ -15,6 +15,13 @@ public interface IConversionDataReceiver
 /// <summary>One ad revenue record as the attribution SDK takes it.</summary>
 public sealed record AdRevenue(string MonetizationNetwork, string MediationNetwork, string CurrencyIso4217Code, double EventRevenue, IReadOnlyDictionary<string, string> AdditionalParameters);
 
+/// <summary>The mediation networks an ad revenue record names.</summary>
+public static class MediationNetworks
+{
+    public const string GoogleAdMob = "google_admob";
+    public const string AppLovinMax = "applovin_max_sdk";
+}
+
 /// <summary>What the game calls of an attribution SDK.</summary>
 public interface IAttributionService
 {

@@ -15,6 +15,9 @@ public sealed class EventLog
     public const long DefaultCap = 1 << 20;
     private const int FlushAt = 256;
 
+    // The files are for people to read: quotes and accents stay as they are, not as \u escapes.
+    private static readonly JsonSerializerOptions s_readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly List<string> _pending = new();
     private readonly long _cap;
 
@@ -31,7 +34,7 @@ public sealed class EventLog
     {
         var line = new JsonObject { ["time"] = DateTime.UtcNow.ToString("O"), ["call"] = call };
         foreach (var (k, v) in fields) line[k] = v?.DeepClone();
-        _pending.Add(line.ToJsonString());
+        _pending.Add(line.ToJsonString(s_readable));
         if (_pending.Count >= FlushAt) Flush();
     }
 

@@ -16,6 +16,11 @@ public class QuitSignalTests
     [InlineData(1, "SIGHUP")]
     public void A_terminal_signal_ends_the_run_through_quit_which_saves_the_record(int signal, string name)
     {
+        // A process started with a signal ignored (a background job of a shell without job control) passes
+        // that on to its children, and the runtime leaves it ignored: there is nothing to test then.
+        if (IgnoredByThisProcess(signal))
+            return;
+
         string folder = TestHosts.NewFolder("signal");
         try
         {
@@ -32,5 +37,14 @@ public class QuitSignalTests
         {
             TestHosts.DeleteFolder(folder);
         }
+    }
+
+    private static bool IgnoredByThisProcess(int signal)
+    {
+        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null)
+            return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (signal - 1))) != 0;
     }
 }

@@ -68,6 +68,45 @@ public sealed class GameWindowTests : IDisposable
         Assert.False(Near(image.GetPixel(300, 400), Letterbox), "the viewport is empty");
     }
 
+    [WindowFact]
+    public void Test_ads_cover_the_screen_as_cards_and_the_native_banner_runs_along_the_bottom_edge()
+    {
+        string banner = Path.Combine(_folder, "banner.png"), inter = Path.Combine(_folder, "inter.png"), rewarded = Path.Combine(_folder, "rewarded.png");
+        Directory.CreateDirectory(Path.Combine(_folder, "data", "Velmora"));
+        // Cards count down 2 s and close themselves 1 s later: interstitial from 4 s, rewarded from 8 s.
+        File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "services.json"),
+            """{ "admob": { "countdownSeconds": 2, "autoCloseSeconds": 1, "latencyMs": 200 }, "nativeAds": { "latencyMs": 200 } }""");
+        char sep = Path.PathSeparator;
+        GameRun run = Run(new Dictionary<string, string>
+        {
+            ["VELMORA_TRACE"] = "1",
+            ["VELMORA_AD_PREVIEW"] = "1",
+            ["VELMORA_SCREENSHOT"] = $"{banner}{sep}{inter}{sep}{rewarded}",
+            ["VELMORA_SCREENSHOT_SECONDS"] = "3.5,5.5,10.0",
+        });
+        Assert.True(run.ExitCode == 0, run.Describe());
+
+        static bool Backdrop(SKColor c) => c.Red < 0x60 && c.Green < 0x40 && c.Blue < 0x60;
+        static bool Close(SKColor a, SKColor b, int d) => Math.Abs(a.Red - b.Red) <= d && Math.Abs(a.Green - b.Green) <= d && Math.Abs(a.Blue - b.Blue) <= d;
+        SKColor cream = SKColor.Parse("#FFF8F0"), gold = SKColor.Parse("#F9C74F");
+
+        foreach (string shot in new[] { inter, rewarded })
+        {
+            using SKBitmap card = Decode(shot);
+            foreach ((int x, int y) in new[] { (2, 2), (537, 2), (2, 957), (537, 957), (270, 120), (10, 480), (530, 480) })
+                Assert.True(Backdrop(card.GetPixel(x, y)), $"{Path.GetFileName(shot)}: no card backdrop at {x},{y} ({card.GetPixel(x, y)})");
+            Assert.True(Close(card.GetPixel(28, 42), gold, 40), $"{Path.GetFileName(shot)}: no test badge ({card.GetPixel(28, 42)})"); // left of the badge text
+        }
+        using (SKBitmap card = Decode(rewarded))
+            Assert.True(Close(card.GetPixel(30, 99), cream, 20), $"the rewarded card has no skip button ({card.GetPixel(30, 99)})");
+
+        using SKBitmap screen = Decode(banner);
+        // The strip is sampled between the advertiser line and the button, where only the panel shows.
+        SKColor strip = Mean(screen, 0.93f, 0.97f, 0.56f, 0.7f), above = Mean(screen, 0.86f, 0.9f);
+        Assert.True(Close(strip, cream, 30), $"the bottom strip is not the banner's panel: {strip}");
+        Assert.False(Close(above, cream, 12), $"the banner reaches too high: {above}");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
@@ -88,12 +127,12 @@ public sealed class GameWindowTests : IDisposable
         return SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a picture");
     }
 
-    /// <summary>The mean colour of a horizontal band, between two fractions of the height.</summary>
-    private static SKColor Mean(SKBitmap b, float from, float to)
+    /// <summary>The mean colour of a band between two fractions of the height (and optionally of the width).</summary>
+    private static SKColor Mean(SKBitmap b, float from, float to, float left = 0, float right = 1)
     {
         long r = 0, g = 0, bl = 0, n = 0;
         for (int y = (int)(b.Height * from); y < (int)(b.Height * to); y++)
-            for (int x = 0; x < b.Width; x += 2)
+            for (int x = (int)(b.Width * left); x < (int)(b.Width * right); x += 2)
             {
                 SKColor c = b.GetPixel(x, y);
                 r += c.Red; g += c.Green; bl += c.Blue; n++;

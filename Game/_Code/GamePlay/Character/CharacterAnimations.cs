@@ -334,10 +334,10 @@ public static class CharacterAnimations
         float air = MathF.Sin(MathF.PI * Math.Clamp((t - 0.4f) / 0.5f, 0f, 1f));
         float land = Ramp(t, 0.9f, 1.0f) * (1f - Ramp(t, 1.0f, 1.3f));
         float arms = Ramp(t, 0.3f, 0.5f) * (1f - Ramp(t, 1.6f, 2.1f));
-        p.Move("root", 0, 0.35f * air);
-        p.Move("hips", 0, -0.12f * (crouch + land));
+        // The body leaves the floor and the feet with it; the shadow (on the root) stays on the ground.
+        p.Move("hips", 0, 0.35f * air - 0.12f * (crouch + land));
         p.Knee(1, 20f * (crouch + land)).Knee(-1, 20f * (crouch + land));
-        p.Foot(1, 0.03f * air, 0).Foot(-1, 0.03f * air, 0);
+        p.Foot(1, 0.03f * air, 0.33f * air).Foot(-1, 0.03f * air, 0.33f * air);
         p.Arm(1, 155f * arms, -15f * arms, 20f * arms).Arm(-1, 155f * arms, -15f * arms, 20f * arms);
         p.Rotate("head", 4f * air);
         p.Mouth = arms > 0.2f ? "mouth-open" : "mouth";

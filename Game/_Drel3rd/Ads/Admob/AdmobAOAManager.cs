@@ -1,0 +1,80 @@
+using Velmora.Engine;
+using Velmora.Services.Ads;
+
+/// <summary>
+/// The one AdMob app-open ad: loaded when the AdMob layer starts and after each close, shown for at most
+/// 4 hours of local time after its load. No retry on errors.
+/// </summary>
+public class AdmobAOAManager : Component
+{
+    public static AdmobAOAManager? I { get; private set; }
+
+    /// <summary>The local clock of the expiry and the UTC clock of the close stamp; tests set them.</summary>
+    internal static Func<DateTime> Now = () => DateTime.Now;
+    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+
+    private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
+    private DateTime _expireTime;
+    private AppOpenAd? _appOpenAd;
+
+    protected override void Wake() => I = this;
+
+    protected override void OnDestroy()
+    {
+        if (I == this) I = null;
+    }
+
+    public bool IsReadyToShow() => _appOpenAd is not null && _appOpenAd.CanShowAd() && Now() < _expireTime;
+
+    public void LoadAd()
+    {
+        DestroyAd();
+        string unit = AdRemote.Text(EnumRemoteVariable.OPEN_AD_UNIT_ID);
+        AppOpenAd.Load(unit, new AdRequest(), (ad, error) =>
+        {
+            if (error is not null)
+            {
+                Debug.LogError("App open ad failed to load an ad with error : " + error);
+                return;
+            }
+            if (ad is null) return;
+            _appOpenAd = ad;
+            _expireTime = Now() + TIMEOUT;
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    public void ShowAd()
+    {
+        if (IsReadyToShow()) _appOpenAd!.Show();
+    }
+
+    public void DestroyAd()
+    {
+        _appOpenAd?.Destroy();
+        _appOpenAd = null;
+    }
+
+    public void LogResponseInfo()
+    {
+        if (_appOpenAd is not null) Debug.Log(_appOpenAd.GetResponseInfo().ToString());
+    }
+
+    private void RegisterEventHandlers(AppOpenAd ad)
+    {
+        ad.OnAdPaid += value => AdmobManager.Instance?.LogAdRevenueAdmob(value, ad.GetResponseInfo());
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            LoadAd();
+            if (AdsManager.Instance is AdsManager ads) ads.TimeCloseAOA = UtcNow();
+        };
+        ad.OnAdFullScreenContentFailed += error => Debug.LogError("App open ad failed to open full screen content with error : " + error);
+    }
+
+    /// <summary>For tests: the real clocks again.</summary>
+    internal static void ResetForNewRun()
+    {
+        Now = () => DateTime.Now;
+        UtcNow = () => DateTime.UtcNow;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Services.Ads;
+
+/// <summary>
+/// The surface the local ad networks draw on, in its own canvas above everything: full-screen test cards
+/// (the game stands still under them while the card's countdown runs on real time) and the placed banners,
+/// medium rectangles and native overlay, each taking the pointer's taps in its own rectangle.
+/// </summary>
+public class AdOverlay : Component, IAdSurface
+{
+    public const int CanvasOrder = 2000;
+    /// <summary>Canvas units per density-independent pixel: a 360 dp wide phone spans the 1080-unit canvas.</summary>
+    public const float UnitsPerDp = 3f;
+
+    private static readonly string[] s_digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    internal Transform _viewsLayer = null!;
+    internal CardView _cardView = null!;
+
+    private readonly List<(AdView View, SceneObject Root, int Version, (HouseAd? Ad, AdSize Size) Built)> _views = new();
+    private readonly List<(SceneObject Target, Action Clicked)> _tracked = new();
+    private readonly Dictionary<Texture, Sprite> _sprites = new();
+    private readonly Queue<FullScreenCard> _waiting = new();
+    private FullScreenCard? _card;
+    private IDisposable? _suspension;
+    private float _elapsed;
+    private int _shownSecond = -1;
+    private bool _countdownDone;
+
+    public IReadOnlyList<HouseAd> HouseAds => AdArt.HouseAds;
+    public Texture? AdChoicesLogo => AdArt.AdChoices;
+
+    /// <summary>The card up now, if any.</summary>
+    public FullScreenCard? CurrentCard => _card;
+
+    protected override void Wake() => ServiceHub.AdSurface = this;
+
+    protected override void OnDestroy()
+    {
+        if (_card is not null) EndCard(false);
+        if (ServiceHub.AdSurface == this) ServiceHub.AdSurface = null;
+    }
+
+    // ---- Full-screen cards ----
+
+    public void Present(FullScreenCard card)
+    {
+        if (_card is not null)
+        {
+            _waiting.Enqueue(card); // one card at a time; the next goes up when this one closes
+            return;
+        }
+        _card = card;
+        _elapsed = 0;
+        _shownSecond = -1;
+        _countdownDone = card.CountdownSeconds <= 0;
+        _cardView.Fill(card, SpriteOf(card.Creative.Picture), SpriteOf(card.Creative.Icon));
+        _cardView.SetCountdown(_countdownDone, s_digits[Math.Min(99, (int)MathF.Ceiling(card.CountdownSeconds))]);
+        _cardView.Root.SetActive(true);
+        _suspension = EngineRuntime.Current.Suspend();
+        EngineRuntime.Current.SuspendedFrame += CardFrame;
+    }
+
+    /// <summary>The card's own frame, on real time while the game is suspended.</summary>
+    private void CardFrame(float realDelta)
+    {
+        FullScreenCard? card = _card;
+        if (card is null) return;
+        if (!_countdownDone)
+        {
+            _elapsed += realDelta;
+            int left = (int)MathF.Ceiling(card.CountdownSeconds - _elapsed);
+            if (left <= 0)
+            {
+                _countdownDone = true;
+                _cardView.SetCountdown(true, "");
+            }
+            else if (left != _shownSecond)
+            {
+                _shownSecond = left;
+                _cardView.SetCountdown(false, s_digits[Math.Min(99, left)]);
+            }
+        }
+        else if (card.AutoCloseSeconds >= 0)
+        {
+            _elapsed += realDelta;
+            if (_elapsed >= card.CountdownSeconds + card.AutoCloseSeconds) { EndCard(true); return; }
+        }
+        if (!Input.PointerReleasedThisFrame) return;
+        Vector2 p = Input.PointerCanvasPosition;
+        if (_countdownDone && _cardView.Close.Contains(p)) EndCard(true);
+        else if (!_countdownDone && card.Rewarded && _cardView.Skip.SceneObject.ActiveInHierarchy && _cardView.Skip.Contains(p)) EndCard(false);
+        else if (_cardView.Cta.Contains(p) || _cardView.Picture.Contains(p)) card.Clicked?.Invoke();
+    }
+
+    private void EndCard(bool watched)
+    {
+        FullScreenCard? card = _card;
+        if (card is null) return;
+        _card = null;
+        EngineRuntime.Current.SuspendedFrame -= CardFrame;
+        _cardView.Root.SetActive(false);
+        _suspension?.Dispose();
+        _suspension = null;
+        card.Close(watched);
+        if (_waiting.Count > 0) Present(_waiting.Dequeue());
+    }
+
+    /// <summary>Whether the card's countdown has run out (its close button is up).</summary>
+    public bool IsCountdownDone => _card is not null && _countdownDone;
+
+    // ---- Placed views ----
+
+    public void Attach(AdView view)
+    {
+        if (_views.Exists(v => v.View == view)) return;
+        var root = SceneObject.CreateUI("AdView-" + view.Kind, _viewsLayer);
+        _views.Add((view, root, -1, (null, view.Size)));
+        Refresh();
+    }
+
+    public void Detach(AdView view)
+    {
+        int i = _views.FindIndex(v => v.View == view);
+        if (i < 0) return;
+        Destroy(_views[i].Root);
+        _views.RemoveAt(i);
+    }
+
+    public void TrackClicks(SceneObject target, Action clicked) => _tracked.Add((target, clicked));
+
+    public void UntrackClicks(Action clicked) => _tracked.RemoveAll(t => t.Clicked == clicked);
+
+    /// <summary>The drawn rectangle of a view, when it is up.</summary>
+    public RectTransform? RectOf(AdView view)
+    {
+        int i = _views.FindIndex(v => v.View == view);
+        return i >= 0 && _views[i].Root.ActiveInHierarchy ? _views[i].Root.RectTransform : null;
+    }
+
+    protected override void Update()
+    {
+        Refresh();
+        if (!Input.PointerReleasedThisFrame) return;
+        Vector2 p = Input.PointerCanvasPosition;
+        for (int i = _views.Count - 1; i >= 0; i--)
+        {
+            SceneObject root = _views[i].Root;
+            if (root.ActiveInHierarchy && root.RectTransform!.Contains(p))
+            {
+                _views[i].View.Click();
+                return;
+            }
+        }
+        // A registered part takes the tap only when it is the topmost receiver there (not under a popup).
+        SceneObject? hit = Pointer.Hovered;
+        for (int i = _tracked.Count - 1; i >= 0; i--)
+        {
+            (SceneObject target, Action clicked) = _tracked[i];
+            if (target.IsDestroyed) { _tracked.RemoveAt(i); continue; }
+            if (hit is not null && IsWithin(hit, target))
+            {
+                clicked();
+                return;
+            }
+        }
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (Transform? t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Brings the drawn views up to date with their ads; nothing happens on frames without changes.</summary>
+    private void Refresh()
+    {
+        for (int i = 0; i < _views.Count; i++)
+        {
+            (AdView view, SceneObject root, int version, (HouseAd? Ad, AdSize Size) built) = _views[i];
+            if (view.Version == version) continue;
+            // A new ad or size rebuilds the view; showing and hiding only switch it.
+            if (version < 0 || view.Creative != built.Ad || view.Size != built.Size)
+                AdViewArt.Build(root, view, SpriteOf(view.Creative?.Icon), SpriteOf(view.Creative?.Picture), SpriteOf(AdChoicesLogo));
+            _views[i] = (view, root, view.Version, (view.Creative, view.Size));
+            root.SetActive(view.Visible && view.Creative is not null);
+        }
+    }
+
+    private Sprite? SpriteOf(Texture? t)
+    {
+        if (t is null) return null;
+        if (!_sprites.TryGetValue(t, out Sprite? s)) _sprites[t] = s = new Sprite(t);
+        return s;
+    }
+
+    /// <summary>Creates the overlay's canvas with its card, under nothing (a root of the calling scene).</summary>
+    public static AdOverlay Create()
+    {
+        Canvas canvas = Canvas.Create("AdOverlayCanvas", CanvasOrder);
+        var views = SceneObject.CreateUI("Views", canvas.Transform);
+        views.RectTransform!.Stretch();
+        CardView card = CardView.Create(canvas.Transform);
+        var overlay = canvas.SceneObject.AddComponent<AdOverlay>();
+        overlay._viewsLayer = views.Transform;
+        overlay._cardView = card;
+        return overlay;
+    }
+}

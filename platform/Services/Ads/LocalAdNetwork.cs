@@ -1,0 +1,126 @@
+using System.Text.Json.Nodes;
+
+namespace Velmora.Services.Ads;
+
+/// <summary>How one format of a stand-in network behaves (from its settings section and the format's sub-object).</summary>
+public readonly record struct FormatBehaviour(
+    double Fill, int LatencyMs, bool FailShow, float CountdownSeconds, float AutoCloseSeconds, bool RewardBeforeClose,
+    long PaidMicrosMin, long PaidMicrosMax, string Currency, AdValue.PrecisionType Precision, int ErrorCode, string ErrorMessage);
+
+/// <summary>
+/// A local ad network: answers loads after a latency with a fill chance, fills ads with the house ads, prices
+/// impressions plausibly, and writes every call the game made to "ads.jsonl". Settings, per section
+/// ("admob", "nativeAds"), each key also readable inside a per-format object ("interstitial", "rewarded",
+/// "appOpen", "banner", "native", "nativeOverlay", "nativeFullScreen"): fill (0..1), latencyMs, failShow,
+/// countdownSeconds, autoCloseSeconds (a card closes itself that long after its countdown; unset, it waits for
+/// the player), rewardBeforeClose, paidMicros (or paidMicrosMin/paidMicrosMax), currency, precision,
+/// errorCode, errorMessage.
+/// </summary>
+public sealed class LocalAdNetwork
+{
+    private static readonly Dictionary<AdFormat, (long Min, long Max, float Countdown)> s_defaults = new()
+    {
+        [AdFormat.Interstitial] = (3_000, 12_000, 5f),
+        [AdFormat.Rewarded] = (10_000, 25_000, 15f),
+        [AdFormat.AppOpen] = (2_000, 8_000, 5f),
+        [AdFormat.Banner] = (100, 600, 0f),
+        [AdFormat.Native] = (300, 1_500, 0f),
+        [AdFormat.NativeOverlay] = (300, 1_500, 0f),
+        [AdFormat.NativeFullScreen] = (2_000, 9_000, 5f),
+    };
+
+    private readonly ServiceSettings _settings;
+    private readonly EventLog? _log;
+    private readonly Random _random;
+    private int _nextCreative;
+    private int _responses;
+
+    public LocalAdNetwork(ServiceSettings settings, EventLog? log, int? seed = null)
+    {
+        _settings = settings;
+        _log = log;
+        _random = seed is int s ? new Random(s) : new Random();
+    }
+
+    /// <summary>Where ads are drawn; without one, full-screen shows fail and views stay undrawn.</summary>
+    public IAdSurface? Surface { get; set; }
+
+    public FormatBehaviour Behaviour(string section, AdFormat format)
+    {
+        ServiceSection root = _settings.Section(section);
+        JsonObject? own = root.Object(FormatKey(format));
+        var f = new ServiceSection(own);
+        var d = s_defaults[format];
+        double Num(string k, double fb) => f.Has(k) ? f.Double(k, fb) : root.Double(k, fb);
+        bool Flag(string k, bool fb) => f.Has(k) ? f.Bool(k, fb) : root.Bool(k, fb);
+        string Text(string k, string fb) => f.Has(k) ? f.String(k, fb) : root.String(k, fb);
+
+        long fixedMicros = (long)Num("paidMicros", -1);
+        long min = fixedMicros >= 0 ? fixedMicros : (long)Num("paidMicrosMin", d.Min);
+        long max = fixedMicros >= 0 ? fixedMicros : Math.Max(min, (long)Num("paidMicrosMax", d.Max));
+        return new FormatBehaviour(
+            Math.Clamp(Num("fill", 1.0), 0, 1),
+            Math.Max(0, (int)Num("latencyMs", 300)),
+            Flag("failShow", false),
+            (float)Math.Max(0, Num("countdownSeconds", d.Countdown)),
+            (float)Num("autoCloseSeconds", -1),
+            Flag("rewardBeforeClose", true),
+            min, max,
+            Text("currency", "USD"),
+            Enum.TryParse(Text("precision", "Estimated"), true, out AdValue.PrecisionType p) ? p : AdValue.PrecisionType.Estimated,
+            (int)Num("errorCode", 3),
+            Text("errorMessage", "No fill."));
+    }
+
+    public static string FormatKey(AdFormat f) => f switch
+    {
+        AdFormat.Interstitial => "interstitial",
+        AdFormat.Rewarded => "rewarded",
+        AdFormat.AppOpen => "appOpen",
+        AdFormat.Banner => "banner",
+        AdFormat.Native => "native",
+        AdFormat.NativeOverlay => "nativeOverlay",
+        _ => "nativeFullScreen",
+    };
+
+    /// <summary>Whether a load fills, by the format's fill chance.</summary>
+    public bool Fills(FormatBehaviour b) => b.Fill >= 1 || (b.Fill > 0 && _random.NextDouble() < b.Fill);
+
+    public AdValue Price(FormatBehaviour b) => new()
+    {
+        Value = b.PaidMicrosMin >= b.PaidMicrosMax ? b.PaidMicrosMin : _random.NextInt64(b.PaidMicrosMin, b.PaidMicrosMax + 1),
+        CurrencyCode = b.Currency,
+        Precision = b.Precision,
+    };
+
+    /// <summary>The next house ad, in turn.</summary>
+    public HouseAd NextCreative()
+    {
+        IReadOnlyList<HouseAd>? ads = Surface?.HouseAds;
+        if (ads is null || ads.Count == 0) return new HouseAd("Velmora", "Dress up, go live, shine.", "Velmora Studio", "Play", 4.8);
+        return ads[_nextCreative++ % ads.Count];
+    }
+
+    public ResponseInfo NewResponse(string adapter) => new($"local-{++_responses:D5}", adapter);
+
+    /// <summary>Sees every record as it is made (tests, tools).</summary>
+    public Action<string, JsonObject>? Observer { get; set; }
+
+    /// <summary>Records a call of the game (or what the network answered) in "ads.jsonl".</summary>
+    public void Record(string call, params (string Name, string? Value)[] fields) => Write(call, EventLog.Fields(fields));
+
+    private void Write(string call, JsonObject fields)
+    {
+        _log?.Append(call, fields);
+        Observer?.Invoke(call, fields);
+    }
+
+    public void Record(string call, AdValue v, params (string Name, string? Value)[] fields)
+    {
+        JsonObject f = EventLog.Fields(fields);
+        f["valueMicros"] = v.Value;
+        f["currency"] = v.CurrencyCode;
+        f["precision"] = v.Precision.ToString();
+        Write(call, f);
+    }
+}
