@@ -29,17 +29,11 @@ BenchCase[] cases =
 {
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
-<<<<<<< HEAD
-    new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
-    new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
-    new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
-=======
     new WindowFrameCase("test ad card over the suspended game", AdScene.Card),
     new WindowFrameCase("test banners: bottom strip and medium rectangle", AdScene.Banners),
     new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
->>>>>>> main
     new EngineUpdateCase(),
     new GameProcessCase(),
     new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),

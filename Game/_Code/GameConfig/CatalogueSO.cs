@@ -15,9 +15,9 @@ public sealed class CatalogueSO : DataAsset
     public CategoryItemDict Categories = new();
     public DefaultItem Defaults = new();
     public DesiresSO Desires = new() { Name = "Desires" };
-    public PetInfoSO[] Pets = Array.Empty<PetInfoSO>();
-    public AvatarInfoSO[] Avatars = Array.Empty<AvatarInfoSO>();
-    public AvatarFrameInfoSO[] Frames = Array.Empty<AvatarFrameInfoSO>();
+    public PetInfoSO[] Pets = System.Array.Empty<PetInfoSO>();
+    public AvatarInfoSO[] Avatars = System.Array.Empty<AvatarInfoSO>();
+    public AvatarFrameInfoSO[] Frames = System.Array.Empty<AvatarFrameInfoSO>();
     public CharacterChatSO Chat = new() { Name = "CharacterChat" };
 
     /// <summary>What the load check found, one line per entry.</summary>
