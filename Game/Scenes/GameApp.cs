@@ -20,6 +20,7 @@ public static class GameApp
         AudioAssets.Register();
         Velmora.Services.Ads.MobileAds.Resolve = () => ServiceHub.Ads;
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
+        Assets.Register(CatalogueSO.FromFile(DataPath("Catalogue.json"), CharacterRig.HasSkin));
     }
 
     /// <summary>An authored data file shipped beside the game.</summary>

@@ -27,8 +27,8 @@ public static class GameplayScene
         sprite.Sprite = RoomArt.Studio;
         sprite.SortingOrder = -100;
 
-        CatalogueSO catalogue = GameplayCatalogue.Load();
-        GameplayCatalogue.AddGameConfig(catalogue);
+        BuildCatalogue();
+        CatalogueSO catalogue = SceneAssets.Catalogue;
 
         var ui = new SceneObject("UIManager");
         Canvas home = Canvas.Create("PanelHome", 10, ui.Transform);
@@ -37,7 +37,6 @@ public static class GameplayScene
 
         var round = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
         round._stepOrders = new List<TypeCategory>(StepOrder);
-        new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>().data = catalogue.Desires;
 
         // The player's model, in the catalogue's default look until the save record dresses it.
         CharacterModel model = CharacterTemplate.Build("PlayerModel", HomePosition, HomeScale, catalogue.Defaults, catalogue.Chat);
@@ -59,5 +58,23 @@ public static class GameplayScene
         listener._channel = SceneAssets.SceneReady;
         listener.OnEventRaised = new GameEvent();
         listener.OnEventRaised.AddListener(handler);
+    }
+
+    /// <summary>The catalogue and the desires of the round, from the authored catalogue asset.</summary>
+    internal static void BuildCatalogue()
+    {
+        CatalogueSO catalogue = SceneAssets.Catalogue;
+        var configObject = new SceneObject("GameConfig");
+        var config = configObject.AddComponent<GameConfig>();
+        config._categoryItemDict = catalogue.Categories;
+        config._petInfoSOs = catalogue.Pets;
+        config._nameItemDefault = catalogue.Defaults;
+        // Items unlocked by a rewarded ad stop being ad items once the scene is ready.
+        var unlock = configObject.AddComponent<VoidEventListener>();
+        unlock._channel = SceneAssets.SceneReady;
+        unlock.OnEventRaised = new GameEvent();
+        unlock.OnEventRaised.AddListener(config.PreSetItemsReward);
+
+        new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>().data = catalogue.Desires;
     }
 }

@@ -12,7 +12,7 @@ internal static class HairStyleArt
         (float x0, float y0, float x1, float y1) = h.Cut switch
         {
             HairCut.Ponytail => (-0.60f, 4.30f, 0.86f, 6.40f),
-            HairCut.Buns => (-0.66f, 4.80f, 0.66f, 6.46f),
+            HairCut.Buns => (-0.66f, 4.80f, 0.66f, 6.32f),
             HairCut.TwinTails => (-0.92f, 4.10f, 0.92f, 6.20f),
             HairCut.Straight => (-0.62f, 3.80f, 0.62f, 6.14f),
             _ => (-0.66f, 4.00f, 0.66f, 6.14f),
@@ -79,7 +79,8 @@ internal static class HairStyleArt
                 foreach (int side in new[] { 1, -1 })
                 {
                     using var bun = new SKPath();
-                    bun.AddCircle(side * 0.40f, 6.18f, 0.2f);
+                    // Space buns on the crown, their lower half tucked behind the front hair.
+                    bun.AddCircle(side * 0.31f, 6.06f, 0.19f);
                     Ink.Part(c, bun, col, 0.03f);
                 }
                 break;

@@ -16,7 +16,7 @@ internal static class HatArt
             HatKind.Headband => (-0.50f, 5.60f, 0.62f, 6.34f),
             HatKind.Tiara => (-0.36f, 5.92f, 0.36f, 6.36f),
             HatKind.Bucket => (-0.62f, 5.72f, 0.62f, 6.36f),
-            _ => (-0.52f, 5.78f, 0.58f, 6.32f),
+            _ => (-0.54f, 5.70f, 0.60f, 6.28f),
         };
         yield return new PartArt("hat", "hat", x0, y0, x1, y1, c => Draw(c, h));
     }
@@ -30,6 +30,8 @@ internal static class HatArt
                 {
                     c.Save();
                     c.RotateDegrees(-9, 0.05f, 6.02f);
+                    // Worn low over the crown rather than perched on top.
+                    c.Translate(0, -0.06f);
                     using var p = new SKPath();
                     p.MoveTo(-0.42f, 5.96f);
                     p.CubicTo(-0.48f, 6.14f, -0.16f, 6.22f, 0.08f, 6.22f);

@@ -22,6 +22,19 @@ internal static class RigPicture
         return skeleton;
     }
 
+    /// <summary>A skeleton wearing <paramref name="skins"/>, posed as the animation has it at <paramref name="time"/> seconds.</summary>
+    public static Skeleton Posed(IEnumerable<string> skins, string animation, float time)
+    {
+        Skeleton skeleton = Dressed(skins);
+        if (CharacterRig.Data.FindAnimation(animation) is { } a)
+        {
+            a.ApplyBones(skeleton, time);
+            a.ApplySlots(skeleton, time);
+            skeleton.UpdateWorldTransform();
+        }
+        return skeleton;
+    }
+
     /// <summary>The world rectangle (y up) covered by the skeleton's shown attachments; empty when none shows.</summary>
     public static SKRect Bounds(Skeleton skeleton)
     {

@@ -54,9 +54,11 @@ internal static class ShoeArt
                     using var sole = new SKPath();
                     sole.AddRoundRect(new SKRect(s > 0 ? 0.045f : -0.30f, -0.07f, s > 0 ? 0.30f : -0.045f, 0.0f), 0.03f, 0.03f);
                     Ink.Part(c, sole, SKColors.White, 0.01f, highlight: false);
-                    using var stripe = new SKPath();
-                    stripe.MoveTo(s * 0.09f, 0.06f); stripe.QuadTo(s * 0.17f, 0.12f, s * 0.25f, 0.05f);
-                    Ink.Line2(c, stripe, acc, 0.03f);
+                    // A padded collar in the accent colour round the ankle opening.
+                    using var collar = new SKPath();
+                    collar.MoveTo(s * 0.085f, 0.19f); collar.QuadTo(s * 0.16f, 0.235f, s * 0.235f, 0.17f);
+                    Ink.Line2(c, collar, Palette.Outline(acc), 0.05f);
+                    Ink.Line2(c, collar, acc, 0.034f);
                     using var laces = new SKPath();
                     for (int i = 0; i < 3; i++) { laces.MoveTo(s * (0.11f + i * 0.03f), 0.20f - i * 0.03f); laces.LineTo(s * (0.17f + i * 0.03f), 0.20f - i * 0.03f); }
                     Ink.Line2(c, laces, Palette.Outline(col), 0.012f);
@@ -76,9 +78,9 @@ internal static class ShoeArt
                     using var cuffBand = new SKPath();
                     cuffBand.AddRoundRect(new SKRect(s > 0 ? 0.065f : -0.24f, 0.54f, s > 0 ? 0.24f : -0.065f, 0.64f), 0.03f, 0.03f);
                     Ink.Part(c, cuffBand, acc, 0.01f, highlight: false);
-                    using var heel = new SKPath();
-                    heel.AddRect(new SKRect(s > 0 ? 0.06f : -0.12f, -0.07f, s > 0 ? 0.12f : -0.06f, 0.0f));
-                    Ink.Part(c, heel, Palette.Outline(col), 0.0f, highlight: false);
+                    using var sole = new SKPath();
+                    sole.AddRoundRect(new SKRect(s > 0 ? 0.055f : -0.275f, -0.065f, s > 0 ? 0.275f : -0.055f, -0.005f), 0.03f, 0.03f);
+                    Ink.Part(c, sole, Palette.Outline(col), 0.0f, highlight: false);
                     break;
                 }
             case ShoeKind.Sandal:
@@ -108,8 +110,11 @@ internal static class ShoeArt
                     p.Close();
                     Ink.Part(c, p, col, 0.025f);
                     using var strap = new SKPath();
+                    // A T-strap from the vamp up to the ankle band, so the band is held by the shoe.
                     strap.MoveTo(s * 0.085f, 0.26f); strap.LineTo(s * 0.215f, 0.26f);
-                    Ink.Line2(c, strap, col, 0.03f);
+                    strap.MoveTo(s * 0.15f, 0.26f); strap.LineTo(s * 0.16f, 0.15f);
+                    Ink.Line2(c, strap, Palette.Outline(col), 0.042f);
+                    Ink.Line2(c, strap, col, 0.028f);
                     Shapes.Sparkle(c, s * 0.22f, 0.06f, 0.03f, acc);
                     break;
                 }

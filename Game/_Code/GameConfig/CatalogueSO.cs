@@ -47,7 +47,7 @@ public sealed class CatalogueSO : DataAsset
     private void Read(JsonElement root, string file, Func<string, bool> skinExists)
     {
         var seenPaths = new HashSet<string>();
-        foreach (JsonElement cat in Array(root, "categories"))
+        foreach (JsonElement cat in Items(root, "categories"))
         {
             string typeName = Str(cat, "type");
             if (!Enum.TryParse(typeName, out TypeCategory type) || !Enum.IsDefined(type))
@@ -59,7 +59,7 @@ public sealed class CatalogueSO : DataAsset
             if (Categories.ContainsKey(type)) { Report(file, entry, "duplicate category, the first one is kept"); continue; }
             string head = TypeCategoryPaths.Head(type)!;
             var asset = new CategoryItemInfoSO { Type = type, Name = Str(cat, "title") };
-            foreach (JsonElement it in Array(cat, "items"))
+            foreach (JsonElement it in Items(cat, "items"))
             {
                 string p = Str(it, "path");
                 string itemEntry = $"{entry}, item '{p}'";
@@ -96,7 +96,7 @@ public sealed class CatalogueSO : DataAsset
             }
 
         var names = new HashSet<string>();
-        foreach (JsonElement e in Array(root, "desires"))
+        foreach (JsonElement e in Items(root, "desires"))
         {
             var desire = new DesireInfo { Name = Str(e, "Name"), IsSpecialBundle = Bool(e, "IsSpecialBundle") };
             string entry = $"desire '{desire.Name}'";
@@ -115,7 +115,7 @@ public sealed class CatalogueSO : DataAsset
             Report(file, "desires", $"{Desires.All.Count} desires: the trending desire needs at least {DesirePlayerController.TrendingIndex + 1}");
 
         var pets = new List<PetInfoSO>();
-        foreach (JsonElement e in Array(root, "pets"))
+        foreach (JsonElement e in Items(root, "pets"))
         {
             var pet = new PetInfoSO { ID = Int(e, "ID"), Name = Str(e, "Name"), SkinName = e.TryGetProperty("SkinName", out JsonElement sk) ? sk.GetString() ?? "default" : "default" };
             pet.SkinName = pet.SkinName.Length == 0 ? "default" : pet.SkinName;
@@ -126,7 +126,7 @@ public sealed class CatalogueSO : DataAsset
         Pets = pets.ToArray();
 
         var avatars = new List<AvatarInfoSO>();
-        foreach (JsonElement e in Array(root, "avatars"))
+        foreach (JsonElement e in Items(root, "avatars"))
         {
             int id = Int(e, "ID");
             if (IndexedEntryRejected(file, "avatar", id, avatars.Count, avatars.Exists(x => x.ID == id))) continue;
@@ -136,20 +136,20 @@ public sealed class CatalogueSO : DataAsset
                 Report(file, $"avatar {id}", "unknown path in its look");
                 continue;
             }
-            avatars.Add(new AvatarInfoSO { ID = id, SprIcon = WardrobeSprites.Avatar(look.Hair, look.Face, look.Body) });
+            avatars.Add(new AvatarInfoSO { ID = id, SprIcon = WardrobeSprites.Avatar(id, look.Hair, look.Face, look.Body) });
         }
         Avatars = avatars.ToArray();
 
         var frames = new List<AvatarFrameInfoSO>();
-        foreach (JsonElement e in Array(root, "frames"))
+        foreach (JsonElement e in Items(root, "frames"))
         {
             int id = Int(e, "ID");
             if (IndexedEntryRejected(file, "frame", id, frames.Count, frames.Exists(x => x.ID == id))) continue;
-            frames.Add(new AvatarFrameInfoSO { ID = id, SprIcon = WardrobeSprites.Frame(id, Str(e, "Style")) });
+            frames.Add(new AvatarFrameInfoSO { ID = id, SprIcon = WardrobeSprites.Frame(Str(e, "Style")) });
         }
         Frames = frames.ToArray();
 
-        Chat.Sentences = Array(root, "chat").Where(x => x.ValueKind == JsonValueKind.String)
+        Chat.Sentences = Items(root, "chat").Where(x => x.ValueKind == JsonValueKind.String)
             .Select(x => x.GetString()!.Trim()).Where(s => s.Length > 0).ToArray();
     }
 
@@ -172,7 +172,7 @@ public sealed class CatalogueSO : DataAsset
         return "";
     }
 
-    private static IEnumerable<JsonElement> Array(JsonElement e, string name) =>
+    private static IEnumerable<JsonElement> Items(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out JsonElement a) && a.ValueKind == JsonValueKind.Array ? a.EnumerateArray() : Enumerable.Empty<JsonElement>();
 
     private static string Str(JsonElement e, string name) =>

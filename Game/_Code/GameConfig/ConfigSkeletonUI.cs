@@ -22,7 +22,8 @@ public class ConfigSkeletonUI
         get => Preferences.HasKey(ShowKey(path));
         set
         {
-            if (value) Preferences.SetInt(ShowKey(path), 1);
+            // Marking again changes nothing that is read, so it does not rewrite the store (every offer marks its items).
+            if (value) { if (!Preferences.HasKey(ShowKey(path))) Preferences.SetInt(ShowKey(path), 1); }
             else Preferences.DeleteKey(ShowKey(path));
         }
     }

@@ -61,7 +61,7 @@ public partial class GameConfig
             return;
         }
         candidates.Remove(s);
-        if (Static.IsRewardInGame && IsAdItem(s)) candidates.RemoveAll(IsAdItem);
+        if (Static.IsRewardInGame && IsAdItem(s)) candidates.RemoveAll(_isAdItem);
         result.AddRange(GetRandomItem(count - 1, candidates));
         result.Add(s);
         int last = result.Count - 1;
@@ -85,18 +85,22 @@ public partial class GameConfig
     /// </summary>
     internal List<string> GetRandomItem(int count, List<string> beginValues)
     {
+        // Fewer candidates than asked: the ones there are, never a draw from an empty bag.
+        count = Math.Min(count, beginValues.Count);
         var bag = new List<string>(beginValues);
         var result = new List<string>(Math.Max(count, 0));
-        // Fewer candidates than asked: the ones there are, never a draw from an empty bag.
-        if (count > beginValues.Count) count = beginValues.Count;
         for (int n = 0; n < count; n++)
         {
-            if (bag.Count == 0) bag.AddRange(beginValues);
+            // The bag runs dry early only when ad items were taken out of it; the refill leaves out the paths
+            // already drawn, so one offer never shows the same item twice.
+            if (bag.Count == 0)
+                foreach (string path in beginValues)
+                    if (!result.Contains(path)) bag.Add(path);
             int i = Rng.Range(0, bag.Count);
-            string path = bag[i];
-            result.Add(path);
+            string drawn = bag[i];
+            result.Add(drawn);
             bag.RemoveAt(i);
-            if (Static.IsRewardInGame && IsAdItem(path)) bag.RemoveAll(IsAdItem);
+            if (Static.IsRewardInGame && IsAdItem(drawn)) bag.RemoveAll(_isAdItem);
         }
         return result;
     }
@@ -134,6 +138,11 @@ public partial class GameConfig
         }
         return groups;
     }
+
+    // One predicate for the ad-item removals, made once rather than per removal.
+    private readonly Predicate<string> _isAdItem;
+
+    public GameConfig() => _isAdItem = IsAdItem;
 
     private bool IsAdItem(string path) => DictConfigureItems.TryGetValue(path, out ConfigSkeletonUI? c) && c.isAdsReward;
 }
