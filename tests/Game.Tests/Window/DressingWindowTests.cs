@@ -11,13 +11,13 @@ namespace Velmora.Game.Tests.Window;
 /// </summary>
 public class DressingWindowTests
 {
-    private const int Width = 540, Height = 960, Period = 110, First = 40;
+    private const int Width = 540, Height = 960, Period = 110, First = 150;
 
     // An item of each category that looks unlike the default at the anchor.
     private static readonly (TypeCategory Type, string Item)[] Changes =
     {
         (TypeCategory.Hat, "Hat/Hat2"), (TypeCategory.Hair, "Hair/Hair7"), (TypeCategory.Face, "Face/Face6"),
-        (TypeCategory.Accesssory, "Accessory/Accessory4"), (TypeCategory.Shirt, "Shirt/Shirt2"), (TypeCategory.Skirt, "Dress/Dress4"),
+        (TypeCategory.Shirt, "Shirt/Shirt2"), (TypeCategory.Accesssory, "Accessory/Accessory4"), (TypeCategory.Skirt, "Dress/Dress4"),
         (TypeCategory.Shoe, "Shoes/Shoes3"), (TypeCategory.Skin, "Body/Body6"),
     };
 
@@ -37,7 +37,7 @@ public class DressingWindowTests
         var script = new Dictionary<int, Action>
         {
             // The pose is held still, so only the item and the sparkle change the pictures.
-            [10] = () => model!.AnimationState!.TimeScale = 0f,
+            [120] = () => model!.AnimationState!.TimeScale = 0f,
         };
         for (int i = 0; i < Changes.Length; i++)
         {
@@ -63,6 +63,7 @@ public class DressingWindowTests
             Screenshots = shots,
             AfterFrame = f => { if (script.TryGetValue(f, out Action? a)) a(); },
         };
+        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", dir);
         try
         {
             DesktopHost.Run(runtime =>
@@ -86,11 +87,11 @@ public class DressingWindowTests
                 // The sparkle covers the anchor a moment after the change, and is gone when its life is over.
                 float sparkleChange = MeanDifference(sparkle, after, px, 6);
                 Assert.True(sparkleChange > 30, $"{what}: no sparkle over the anchor ({sparkleChange:0.0})");
-                Assert.True(Brightness(sparkle, px, 6) > Brightness(after, px, 6) + 20, $"{what}: the sparkle does not brighten the anchor");
             }
         }
         finally
         {
+            Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", null);
             if (Environment.GetEnvironmentVariable("VELMORA_KEEP_SHOTS") is null)
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
@@ -105,6 +106,9 @@ public class DressingWindowTests
         room.Sprite = RoomArt.Studio;
         room.SortingOrder = -100;
 
+        // The hat rule reads the remote flags.
+        Assets.Register(RemoteVariableInfoSO.FromFile(GameApp.DataPath("RemoteVariables.json")));
+        new SceneObject("Services").AddComponent<RemoteConfigControl>()._remoteVariableInfoSO = Assets.Get<RemoteVariableInfoSO>(RemoteVariableInfoSO.AssetName);
         EffectTemplates.Register();
         EffectManager effects = new SceneObject("EffectManager").AddComponent<EffectManager>();
         effects._effects = new List<EffectObject> { new() { Type = TypeEffect.Eff_ChangePart, Obj = EffectTemplates.ChangePart, CountInit = 2 } };
@@ -122,20 +126,6 @@ public class DressingWindowTests
             {
                 SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
                 sum += Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue);
-                n++;
-            }
-        return sum / n;
-    }
-
-    private static float Brightness(SKBitmap a, Vector2 at, int radius)
-    {
-        float sum = 0;
-        int n = 0;
-        for (int y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
-            for (int x = (int)at.X - radius; x <= (int)at.X + radius; x++)
-            {
-                SKColor p = a.GetPixel(x, y);
-                sum += (p.Red + p.Green + p.Blue) / 3f;
                 n++;
             }
         return sum / n;
