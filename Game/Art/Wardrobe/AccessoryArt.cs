@@ -8,8 +8,17 @@ internal static class AccessoryArt
 {
     public static IEnumerable<PartArt> Parts(AccessoryStyle a)
     {
-        (float y0, float y1) = a.Kind == AccessoryKind.Scarf ? (4.10f, 5.06f) : (4.40f, 5.10f);
-        yield return new PartArt("accessory", "accessory", -0.36f, y0, 0.36f, y1, c => Draw(c, a));
+        // Each kind's own rectangle, so its preview is fitted to what it draws.
+        (float x, float y0, float y1) = a.Kind switch
+        {
+            AccessoryKind.Scarf => (0.26f, 4.08f, 5.06f),
+            AccessoryKind.Choker => (0.13f, 4.79f, 5.04f),
+            AccessoryKind.Pendant => (0.16f, 4.48f, 4.94f),
+            AccessoryKind.BowTie => (0.20f, 4.66f, 5.02f),
+            AccessoryKind.Collar => (0.28f, 4.64f, 5.00f),
+            _ => (0.32f, 4.56f, 4.96f),
+        };
+        yield return new PartArt("accessory", "accessory", -x, y0, x, y1, c => Draw(c, a));
     }
 
     private static void Draw(SKCanvas c, AccessoryStyle a)

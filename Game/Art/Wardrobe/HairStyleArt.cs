@@ -80,7 +80,7 @@ internal static class HairStyleArt
                 {
                     using var bun = new SKPath();
                     // Space buns on the crown, their lower half tucked behind the front hair.
-                    bun.AddCircle(side * 0.31f, 6.06f, 0.19f);
+                    bun.AddCircle(side * 0.23f, 6.13f, 0.17f);
                     Ink.Part(c, bun, col, 0.03f);
                 }
                 break;

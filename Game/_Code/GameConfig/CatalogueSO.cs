@@ -119,6 +119,7 @@ public sealed class CatalogueSO : DataAsset
         {
             var pet = new PetInfoSO { ID = Int(e, "ID"), Name = Str(e, "Name"), SkinName = e.TryGetProperty("SkinName", out JsonElement sk) ? sk.GetString() ?? "default" : "default" };
             pet.SkinName = pet.SkinName.Length == 0 ? "default" : pet.SkinName;
+            if (pet.ID < 0) { Report(file, $"pet '{pet.Name}'", "no id (a number of 0 or more)"); continue; }
             if (pets.Exists(x => x.ID == pet.ID)) { Report(file, $"pet {pet.ID} '{pet.Name}'", "duplicate id, the first one is kept"); continue; }
             pet.preview = WardrobeSprites.Pet(Str(e, "Kind"));
             pets.Add(pet);

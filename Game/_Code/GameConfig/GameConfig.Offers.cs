@@ -61,7 +61,7 @@ public partial class GameConfig
             return;
         }
         candidates.Remove(s);
-        if (Static.IsRewardInGame && IsAdItem(s)) candidates.RemoveAll(_isAdItem);
+        if (IsAdItem(s) && Static.IsRewardInGame) candidates.RemoveAll(_isAdItem);
         result.AddRange(GetRandomItem(count - 1, candidates));
         result.Add(s);
         int last = result.Count - 1;
@@ -100,7 +100,7 @@ public partial class GameConfig
             string drawn = bag[i];
             result.Add(drawn);
             bag.RemoveAt(i);
-            if (Static.IsRewardInGame && IsAdItem(drawn)) bag.RemoveAll(_isAdItem);
+            if (IsAdItem(drawn) && Static.IsRewardInGame) bag.RemoveAll(_isAdItem); // the flag is read only for ad items
         }
         return result;
     }
@@ -128,7 +128,8 @@ public partial class GameConfig
         foreach (string path in paths)
         {
             int priority = DictConfigureItems.TryGetValue(path, out ConfigSkeletonUI? c) ? c.priority : 1;
-            int g = groups.FindIndex(x => x.Priority == priority);
+            int g = groups.Count - 1;
+            while (g >= 0 && groups[g].Priority != priority) g--;
             if (g < 0)
             {
                 groups.Add((priority, new List<string> { path }));

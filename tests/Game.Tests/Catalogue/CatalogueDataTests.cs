@@ -118,7 +118,7 @@ public class CatalogueDataTests
       ],
       "defaults": { "Hat": "Hat/Hat1", "Shoe": "Shoes/Shoes1" },
       "desires": [ { "Name": "1", "_Hat": "Hat/Hat3", "_Shirt": "Shirt/Shirt7" }, { "Name": "2", "_Hat": "Hat/Hat1" } ],
-      "pets": [ { "ID": 0, "Name": "Mochi", "Kind": "Cat" }, { "ID": 0, "Name": "Twin", "Kind": "Fox" }, { "ID": 1, "Name": "Peep", "Kind": "Chick" } ],
+      "pets": [ { "ID": 0, "Name": "Mochi", "Kind": "Cat" }, { "ID": 0, "Name": "Twin", "Kind": "Fox" }, { "Name": "Nobody" }, { "ID": 1, "Name": "Peep", "Kind": "Chick" } ],
       "avatars": [ { "ID": 0, "Hair": "Hair/Hair1", "Face": "Face/Face1", "Body": "Body/Body3" } ],
       "frames": [ { "ID": 0, "Style": "Hearts" }, { "ID": 0, "Style": "Stars" }, { "ID": 2, "Style": "Gems" } ],
       "chat": [ "Love it!", "" ]
@@ -146,6 +146,7 @@ public class CatalogueDataTests
                 "default 'Shoe': unknown path 'Shoes/Shoes1'",
                 "desire '1', _Shirt: unknown path 'Shirt/Shirt7'",
                 "pet 0 'Twin': duplicate id",
+                "pet 'Nobody': no id",
                 "avatar 0: unknown path in its look",
                 "frame 0: duplicate id",
                 "frame 2: id must equal its place in the list (1)",
@@ -224,5 +225,48 @@ internal static class GameConfigTestHook
         registered.Avatars = replacement.Avatars;
         registered.Frames = replacement.Frames;
         registered.Chat = replacement.Chat;
+    }
+}
+
+public class WardrobePictureTests
+{
+    private const int Size = 48;
+
+    // The item's option-cell preview as RGBA pixels.
+    private static byte[] Preview(ConfigSkeletonUI item) =>
+        Texture.Rasterize(Size, Size, c => RigPicture.Draw(c, Size, Size, RigPicture.Dressed(new[] { item.path }), ItemPreview.FrameView(item)));
+
+    // Mean channel difference over the pixels either picture paints.
+    private static double Difference(byte[] a, byte[] b)
+    {
+        long sum = 0;
+        int painted = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            if (a[i + 3] == 0 && b[i + 3] == 0) continue;
+            painted++;
+            for (int k = 0; k < 4; k++) sum += Math.Abs(a[i + k] - b[i + k]);
+        }
+        return painted == 0 ? 0 : sum / (4.0 * painted);
+    }
+
+    [Fact]
+    public void Each_item_looks_different_from_every_other_item_of_its_category_and_its_preview_is_not_blank()
+    {
+        using var host = new HeadlessHost();
+        CatalogueSO c = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin);
+        foreach (CategoryItemInfoSO cat in c.Categories.Values)
+        {
+            List<(string Path, byte[] Px)> pictures = cat.AllConfigItems.Select(i => (i.path, Preview(i))).ToList();
+            foreach (var (path, px) in pictures)
+            {
+                int painted = 0;
+                for (int i = 3; i < px.Length; i += 4) if (px[i] > 0) painted++;
+                Assert.True(painted > Size * Size / 20, $"{path}: the preview is nearly empty");
+            }
+            for (int i = 0; i < pictures.Count; i++)
+                for (int j = i + 1; j < pictures.Count; j++)
+                    Assert.True(Difference(pictures[i].Px, pictures[j].Px) > 6.0, $"{pictures[i].Path} and {pictures[j].Path} look alike");
+        }
     }
 }

@@ -5,8 +5,8 @@ using Velmora.Engine.Skeletal;
 
 /// <summary>
 /// The one rig every character of the game shares: bones, slots in draw order, the base skin, the catalogue's
-/// body and item skins (named by item path) and the animations, all on one atlas page. Built once per run on first use; the atlas is
-/// rasterised when first drawn.
+/// body and item skins (named by item path) and the animations, all on one atlas page. Built once per run on
+/// first use; the atlas is rasterised when first drawn.
 /// </summary>
 public static class CharacterRig
 {
