@@ -25,7 +25,7 @@ public static class ChatArt
         using (SKPaint fill = Shapes.Fill(SKColors.White)) c.DrawPath(shape, fill);
         using (SKPaint edge = Shapes.Stroke(Palette.Rose, 5)) c.DrawPath(shape, edge);
         // Two small sparkles in the corner keep it in the game's voice.
-        Shapes.Sparkle(c, w - 58, 44, 18, Palette.Gold);
-        Shapes.Sparkle(c, w - 88, 30, 9, Palette.GoldHighlight);
+        Shapes.Sparkle(c, w - 74, 50, 18, Palette.Gold);
+        Shapes.Sparkle(c, w - 104, 38, 9, Palette.GoldHighlight);
     }
 }

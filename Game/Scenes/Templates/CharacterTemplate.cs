@@ -120,7 +120,7 @@ public static class CharacterTemplate
         bubbleImage.RaycastTarget = false; // a tap through the bubble still reaches the character
         FollowWorldPoint follow = bubble.AddComponent<FollowWorldPoint>();
         follow._target = head.Transform;
-        follow._offset = new Vector2(30, 10);
+        follow._offset = new Vector2(30, -24);
         var textObject = SceneObject.CreateUI("Text", bubble.Transform);
         textObject.RectTransform!.Stretch(44, 84, 44, 26);
         TextLabel text = textObject.AddComponent<TextLabel>();
