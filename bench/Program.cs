@@ -30,12 +30,16 @@ BenchCase[] cases =
 {
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
+    new WindowFrameCase("test ad card over the suspended game", AdScene.Card),
+    new WindowFrameCase("test banners: bottom strip and medium rectangle", AdScene.Banners),
+    new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
-    new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new EngineUpdateCase(),
     new GameProcessCase(),
     new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
+    new MillisCase("audio: 200 effects in one frame", AudioBench.Run, 2),
+    new MillisCase("offers: the dress-up generator", OfferBench.Run, 50),
     new MillisCase("offers: the dress-up generator", OfferBench.Run, 50),
 };
 
