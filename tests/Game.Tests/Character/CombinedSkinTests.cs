@@ -120,6 +120,10 @@ public class CombinedSkinTests
         });
         Assert.Equal(("Shirt/Shirt4", "", "Dress/Dress2"), (ui.Equiped(TypeCategory.Shirt), ui.Equiped(TypeCategory.Shoe), ui.Equiped(TypeCategory.Skirt)));
         Assert.Null(ui.UISkeleton!.Skeleton!.FindSlot("shoe-l")!.Attachment);
+        // Only the delivery is configured on it: another state plays nothing.
+        Assert.Null(ui.PlayAnim(AnimStateType.Win1, 0));
+        Assert.Null(ui.AddAnim(AnimStateType.IdleDeliver));
+        Assert.Equal("Deliver", ui.PlayAnim(AnimStateType.Deliver, 0)!.Animation.Name);
     }
 
     [Fact]

@@ -41,11 +41,7 @@ public class CharacterChating : Component
         ScheduleHide();
     }
 
-    public void HideBoardChat()
-    {
-        // A hide scheduled before the scene was unloaded finds the bubble gone.
-        if (board is { IsDestroyed: false }) board.SetActive(false);
-    }
+    public void HideBoardChat() => board?.SetActive(false);
 
     private void ScheduleHide() => Tweens.DelayedCall(delayHide, HideBoardChat, ignoreTimeScale: true);
 }

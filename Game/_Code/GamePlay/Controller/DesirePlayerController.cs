@@ -28,6 +28,6 @@ public class DesirePlayerController : Singleton<DesirePlayerController>
     private System.Collections.IEnumerator HideAfter(float seconds)
     {
         yield return Velmora.Engine.Wait.Seconds(seconds);
-        if (bubbleDesire is { IsDestroyed: false }) bubbleDesire.SetActive(false);
+        bubbleDesire?.SetActive(false);
     }
 }
