@@ -89,5 +89,7 @@ public class CharacterModelTests
         }
         if (DataManager.I!.SaveData.countPlayDIY == 0) Assert.Equal(GameConfig.I!.NameDefaultSkin, DataManager.I.SaveData.partSkinSelected);
         Assert.Equal("IdleBattle", model.AnimationState!.GetCurrent(0)!.Animation.Name);
+        // The home character keeps only its body anchor active once the scene is ready.
+        Assert.All(model.CharacterItemDict, a => Assert.Equal(a.Key == TypeCategory.Skin, a.Value.SceneObject.ActiveSelf));
     }
 }
