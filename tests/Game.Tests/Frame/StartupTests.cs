@@ -15,7 +15,8 @@ public class StartupTests
     private static void UseAppOpenAds(GameHarness h)
     {
         Assert.True(h.Host.RunUntil(() => AdsManager.Instance is not null, 30));
-        EngineObject.Destroy(AdsManager.Instance!.SceneObject);
+        // Only the ad facade goes: the services object also carries the remote configuration the scene reads.
+        EngineObject.Destroy(AdsManager.Instance!);
         var o = new SceneObject("TestAds");
         Scenes.KeepAcrossLoads(o);
         o.AddComponent<AppOpenAds>().Harness = h;
