@@ -1,6 +1,7 @@
 // Benchmarks, run by hand: dotnet run -c Release --project bench
 // Opens real windows (vsync off, no frame cap) and starts the built game as a child process, then prints one
 // table. VELMORA_BENCH_SHOTS=folder also saves a picture of each window case. Add a case to the list below.
+// An argument runs only the cases whose name contains it (and the reference): dotnet run ... -- offers
 using System.Diagnostics;
 using Velmora.Bench;
 
@@ -38,10 +39,12 @@ BenchCase[] cases =
     new GameProcessCase(),
     new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
     new MillisCase("audio: 200 effects in one frame", AudioBench.Run, 2),
+    new MillisCase("offers: the dress-up generator", OfferBench.Run, 50),
 };
 
 var figures = new List<Figure>();
-foreach (BenchCase c in cases)
+// An argument keeps only the cases whose name contains it ("offers", "save record").
+foreach (BenchCase c in cases.Where(c => args.Length == 0 || c == reference || c.Name.Contains(args[0], StringComparison.OrdinalIgnoreCase)))
 {
     Console.Error.WriteLine($"running {c.Name}...");
     figures.AddRange(c.Run());

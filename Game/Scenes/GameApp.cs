@@ -5,8 +5,15 @@ public static class GameApp
 {
     public const string Title = "Velmora";
 
-    /// <summary>The application identifier the services know the game by.</summary>
-    public const string ApplicationId = "com.velmora.dressup";
+    /// <summary>The application identifier the services know the game by (set in the game's project file).</summary>
+    public static string ApplicationId { get; } = Metadata("ApplicationId");
+
+    /// <summary>The installed version text, 2 to 4 numbers (set in the game's project file).</summary>
+    public static string Version { get; } = Metadata("ApplicationVersion");
+
+    private static string Metadata(string key) =>
+        typeof(GameApp).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
 
     /// <summary>Registers everything the game authors; the boot scene gets build index 0.</summary>
     public static void Configure(EngineRuntime runtime)
@@ -17,10 +24,14 @@ public static class GameApp
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);
         Scenes.Register(SceneNames.Gameplay, GameplayScene.Build);
         EffectTemplates.Register();
+        ServicesTemplate.Register();
         PrivacyOptionsTemplate.Register();
         AudioAssets.Register();
         Velmora.Services.Ads.MobileAds.Resolve = () => ServiceHub.Ads;
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
+        Assets.Register(CatalogueSO.FromFile(DataPath("Catalogue.json"), CharacterRig.HasSkin));
+        Assets.Register(NotificationConfig.FromFile(DataPath("NotificationTexts.json")));
+        runtime.BeforeFirstSceneLoad.Add(Bootstrapper3rd.Execute);
     }
 
     /// <summary>An authored data file shipped beside the game.</summary>

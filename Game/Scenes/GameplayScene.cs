@@ -1,10 +1,19 @@
 using System.Numerics;
 using Velmora.Engine;
-using Velmora.Engine.Skeletal;
 
 /// <summary>The gameplay scene, loaded at start-up and again on every return home.</summary>
 public static class GameplayScene
 {
+    /// <summary>Where the player's model stands on the home screen.</summary>
+    public static readonly Vector3 HomePosition = new(0, -1.6f, 0);
+    public const float HomeScale = 0.3f;
+
+    public static readonly TypeCategory[] StepOrder =
+    {
+        TypeCategory.Hair, TypeCategory.Face, TypeCategory.Shirt, TypeCategory.Skirt,
+        TypeCategory.Shoe, TypeCategory.Accesssory, TypeCategory.Hat,
+    };
+
     public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject("Main Camera");
@@ -18,20 +27,54 @@ public static class GameplayScene
         sprite.Sprite = RoomArt.Studio;
         sprite.SortingOrder = -100;
 
-        // The player's model on the stage's spotlight, in the sample outfit.
-        var model = new SceneObject("PlayerModel");
-        model.Transform.LocalPosition = new Vector3(0, -3.3f, 0);
-        var skeleton = model.AddComponent<SkeletonWorldRenderer>();
-        skeleton.SkeletonData = CharacterRig.Data;
-        skeleton.StartingAnimation = "Dance1";
-        skeleton.Initialize(overwrite: true);
-        CharacterRig.Dress(skeleton.Skeleton!, CharacterRig.SampleItems.Prepend(CharacterRig.BaseSkin).Append(CharacterRig.BodyLight));
+        BuildCatalogue();
+        CatalogueSO catalogue = SceneAssets.Catalogue;
+
+        var ui = new SceneObject("UIManager");
+        Canvas home = Canvas.Create("PanelHome", 10, ui.Transform);
+        home.SceneObject.AddComponent<PanelHome>();
+        ui.AddComponent<UIManager>();
+
+        var round = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
+        round._stepOrders = new List<TypeCategory>(StepOrder);
+
+        // The player's model, in the catalogue's default look until the save record dresses it.
+        CharacterModel model = CharacterTemplate.Build("PlayerModel", HomePosition, HomeScale, catalogue.Defaults, catalogue.Chat);
+        var player = new SceneObject("PlayerController").AddComponent<PlayerController>();
+        player._model = model;
+        player._onSceneReady = SceneAssets.SceneReady;
+        CharacterHome characterHome = model.SceneObject.AddComponent<CharacterHome>();
+        characterHome._characterModel = model;
+        OnSceneReady(characterHome.OnSceneReady);
 
         // The scene's author turns scene ready into game ready.
-        var wiring = new SceneObject("SceneReadyToGameReady");
+        OnSceneReady(SceneAssets.GameReady.RaiseEvent);
+    }
+
+    private static void OnSceneReady(Action handler)
+    {
+        var wiring = new SceneObject("SceneReady → " + handler.Method.Name);
         var listener = wiring.AddComponent<VoidEventListener>();
         listener._channel = SceneAssets.SceneReady;
         listener.OnEventRaised = new GameEvent();
-        listener.OnEventRaised.AddListener(SceneAssets.GameReady.RaiseEvent);
+        listener.OnEventRaised.AddListener(handler);
+    }
+
+    /// <summary>The catalogue and the desires of the round, from the authored catalogue asset.</summary>
+    internal static void BuildCatalogue()
+    {
+        CatalogueSO catalogue = SceneAssets.Catalogue;
+        var configObject = new SceneObject("GameConfig");
+        var config = configObject.AddComponent<GameConfig>();
+        config._categoryItemDict = catalogue.Categories;
+        config._petInfoSOs = catalogue.Pets;
+        config._nameItemDefault = catalogue.Defaults;
+        // Items unlocked by a rewarded ad stop being ad items once the scene is ready.
+        var unlock = configObject.AddComponent<VoidEventListener>();
+        unlock._channel = SceneAssets.SceneReady;
+        unlock.OnEventRaised = new GameEvent();
+        unlock.OnEventRaised.AddListener(config.PreSetItemsReward);
+
+        new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>().data = catalogue.Desires;
     }
 }

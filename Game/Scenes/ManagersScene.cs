@@ -1,7 +1,10 @@
 using System.Numerics;
 using Velmora.Engine;
 
-/// <summary>The managers scene, kept for the whole run: the save record, the loader, the loading screen, the fade cover.</summary>
+/// <summary>
+/// The managers scene, kept for the whole run: the save record, the loader, the loading screen, the fade cover and
+/// the audio. The services are not here: they start before the first scene, from their own template.
+/// </summary>
 public static class ManagersScene
 {
     public const int LoadingCanvasOrder = 900;
@@ -24,45 +27,6 @@ public static class ManagersScene
         BuildLoadingScreen();
         BuildFadeCover();
         BuildAudio();
-        AdOverlay.Create(); // first, so the ad networks have their surface when the ad classes wake
-        ConsentDialog.Create();
-
-        // The services, until they start from their own bootstrap. Remote values wake first: the others read them.
-        var services = new SceneObject("Services");
-        services.AddComponent<RemoteConfigControl>()._remoteVariableInfoSO = Assets.Get<RemoteVariableInfoSO>(RemoteVariableInfoSO.AssetName);
-        services.AddComponent<AnalyticsManager>();
-        services.AddComponent<FirebaseInitialize>();
-        services.AddComponent<AppsFlyerManager>();
-        services.AddComponent<AttributionManager>();
-        AdsManager ads = services.AddComponent<AdsManager>();
-        ads._typeAds = TypeAds.Banner | TypeAds.Inters | TypeAds.Rewarded | TypeAds.Mrec;
-        ads._isUseAdmobIntersBackFill = true;
-        ads._isUseAdmobRewardBackFill = true;
-        BuildAds();
-        // The consent step holds the game until the player's consent state is known, then starts the ad SDKs.
-        var consent = services.AddComponent<GoogleMobileAdsConsentController>();
-        services.AddComponent<GoogleMobileAdsController>()._consentController = consent;
-    }
-
-    /// <summary>The AdMob layer with its two banner loaders, and the two native-ad controllers named as their plug-ins' receivers.</summary>
-    private static void BuildAds()
-    {
-        var admob = new SceneObject("AdmobManager");
-        var collapsible = new SceneObject("CollapsibleBannerLoader", admob.Transform).AddComponent<AdmobBannerLoader>();
-        var mrec = new SceneObject("MrecLoader", admob.Transform).AddComponent<AdmobBannerLoader>();
-        mrec._bannerAdUnitId = "house-test/admob-mrec";
-        var manager = admob.AddComponent<AdmobManager>();
-        manager._collapsibleLoader = collapsible;
-        manager._mrecLoader = mrec;
-        admob.AddComponent<AdmobAOAManager>();
-
-        var bannerController = new SceneObject(Velmora.Services.NativeAds.NativeAdOverlay.Receiver);
-        var bannerObject = new SceneObject("NativeBanner", bannerController.Transform);
-        bannerObject.SetActive(false); // shown by the facade's banner requests
-        bannerController.AddComponent<NativeBannerController>().nativeBannerView = bannerObject.AddComponent<NativeBannerAdView>();
-
-        new SceneObject(Velmora.Services.NativeAds.NativeAdFullScreen.Receiver).AddComponent<NativeInterController>();
-        if (AdPreview.Requested) new SceneObject("AdPreview").AddComponent<AdPreview>();
     }
 
     /// <summary>The audio manager with its pool, the music player, and the sound and haptic facades.</summary>

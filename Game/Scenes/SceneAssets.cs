@@ -24,6 +24,9 @@ public static class SceneAssets
     public static FloatEventChannelSO ChangeMusicVolume => Assets.Get<FloatEventChannelSO>(AssetNames.ChangeMusicVolume);
     public static FloatEventChannelSO ChangeSFXVolume => Assets.Get<FloatEventChannelSO>(AssetNames.ChangeSFXVolume);
 
+    /// <summary>The item catalogue, loaded and checked when the game is configured.</summary>
+    public static CatalogueSO Catalogue => Assets.Get<CatalogueSO>(CatalogueSO.AssetName);
+
     public static PersistentManagersSO ManagersScene => Scene<PersistentManagersSO>(AssetNames.ManagersScene, SceneNames.Managers, GameSceneType.PersistentManagers);
     public static GameSceneSO GameCommonScene => Scene<GameSceneSO>(AssetNames.GameCommonScene, SceneNames.GameCommon, GameSceneType.GameCommon);
     public static GameplaySO GameplayScene => Scene<GameplaySO>(AssetNames.GameplayScene, SceneNames.Gameplay, GameSceneType.Game);

@@ -4,7 +4,11 @@ using Velmora.Services.Ads;
 using Velmora.Services.Analytics;
 using Velmora.Services.Attribution;
 using Velmora.Services.Consent;
+using Velmora.Services.Device;
 using Velmora.Services.Mediation;
+using Velmora.Services.Notifications;
+using Velmora.Services.Review;
+using Velmora.Services.Social;
 using Velmora.Services.NativeAds;
 using Velmora.Services.RemoteConfig;
 
@@ -21,7 +25,6 @@ public static class ServiceHub
     private static LocalAdNetwork? s_ads;
     private static MaxSdk? s_max;
     private static LocalConsent? s_consent;
-    private static DeviceNetwork? s_network;
     private static IConsentSurface? s_consentSurface;
     private static readonly List<EventLog> s_logs = new();
 
@@ -51,10 +54,7 @@ public static class ServiceHub
     }
 
     /// <summary>The mediation SDK; its ads come from the same local network as the AdMob-shaped SDK's.</summary>
-    public static MaxSdk Max => s_max ??= new MaxSdk(Ads, Network);
-
-    /// <summary>The device's network as the stand-ins see it.</summary>
-    public static DeviceNetwork Network => s_network ??= new DeviceNetwork(Settings);
+    public static MaxSdk Max => s_max ??= new MaxSdk(Ads, () => Network.Current != NetworkReachability.NotReachable);
 
     /// <summary>The consent service; its calls go to "consent.jsonl", its answer to its own file.</summary>
     public static LocalConsent Consent => s_consent ??= new LocalConsent(Folder, Settings, NewLog("consent.jsonl")) { Surface = s_consentSurface };
@@ -71,6 +71,48 @@ public static class ServiceHub
     }
 
     private static IAdSurface? s_adSurface;
+    private static ISocialSdk? s_social;
+    private static INetworkReachability? s_network;
+    private static IDeviceActions? s_device;
+    private static IReviewService? s_review;
+    private static INotificationCentre? s_notifications;
+
+    /// <summary>Where the device stand-ins draw their toasts and the review card (the game's overlay registers itself).</summary>
+    public static IDeviceSurface? DeviceSurface { get; set; }
+
+    public static ISocialSdk Social
+    {
+        get => s_social ??= new LocalSocialSdk(Settings, NewLog("social.jsonl"));
+        set => s_social = value;
+    }
+
+    /// <summary>The network state, from the settings file and followed while the game runs.</summary>
+    public static INetworkReachability Network
+    {
+        get => s_network ??= new SettingsReachability(Folder, Settings);
+        set => s_network = value;
+    }
+
+    /// <summary>Links and settings screens the phone would open.</summary>
+    public static IDeviceActions Device
+    {
+        get => s_device ??= new LocalDeviceActions(Settings, NewLog("device.jsonl"), () => DeviceSurface);
+        set => s_device = value;
+    }
+
+    public static StoreLinks StoreLinks => StoreLinks.From(Settings);
+
+    public static IReviewService Review
+    {
+        get => s_review ??= new LocalReviewService(Settings, NewLog("review.jsonl"), GameApp.ApplicationId, () => DeviceSurface);
+        set => s_review = value;
+    }
+
+    public static INotificationCentre Notifications
+    {
+        get => s_notifications ??= new LocalNotificationCentre(Folder, Settings, NewLog("notifications.jsonl"), () => DeviceSurface);
+        set => s_notifications = value;
+    }
 
     /// <summary>Where the ads are drawn (the game's overlay registers itself).</summary>
     public static IAdSurface? AdSurface
@@ -109,8 +151,15 @@ public static class ServiceHub
         s_adSurface = null;
         s_max = null;
         s_consent = null;
-        s_network = null;
         s_consentSurface = null;
+        s_social = null;
+        (s_network as IDisposable)?.Dispose();
+        s_network = null;
+        s_device = null;
+        s_review = null;
+        (s_notifications as IDisposable)?.Dispose();
+        s_notifications = null;
+        DeviceSurface = null;
         MobileAds.Reset();
         MobileAds.Resolve = () => Ads;
         NativeAdOverlay.Reset();

@@ -38,6 +38,7 @@ public sealed class GameHarness : IDisposable
         AdsManager.ResetForNewRun();
         GoogleMobileAdsController.ResetForNewRun();
         GoogleMobileAdsConsentController.ResetForNewRun();
+        Zorv.Rate.RateManager.ResetForNewRun();
         Debug.Sink = DebugLines.Add;
         Log.Sink = (level, text) => DebugLines.Add($"engine {level}: {text}");
 

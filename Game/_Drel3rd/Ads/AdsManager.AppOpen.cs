@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmora.Engine;
+using Velmora.Services.Device;
 
 /// <summary>The facade's app-open decisions: at the first scene load and on return from the background; and the re-start.</summary>
 public partial class AdsManager
@@ -67,7 +68,7 @@ public partial class AdsManager
     {
         try
         {
-            if (ServiceHub.Network.IsReachable && !Max.IsInitialized()) Max.InitializeSdk();
+            if (ServiceHub.Network.Current != NetworkReachability.NotReachable && !Max.IsInitialized()) Max.InitializeSdk();
         }
         catch (Exception e) { Debug.LogException(e); }
     }

@@ -18,13 +18,14 @@ public sealed class MaxSdk
     public const string HouseNetworkName = "Velmora House";
 
     private readonly LocalAdNetwork _net;
-    private readonly DeviceNetwork _device;
+    private readonly Func<bool> _isReachable;
     private bool _initialized, _initPending;
 
-    public MaxSdk(LocalAdNetwork net, DeviceNetwork device)
+    /// <summary>A mediation SDK on <paramref name="net"/>; <paramref name="isReachable"/> tells whether the device has a network now.</summary>
+    public MaxSdk(LocalAdNetwork net, Func<bool> isReachable)
     {
         _net = net;
-        _device = device;
+        _isReachable = isReachable;
         Interstitial = new MaxFullScreenFormat(this, net, AdFormat.Interstitial, "INTER");
         Rewarded = new MaxFullScreenFormat(this, net, AdFormat.Rewarded, "REWARDED");
         Banner = new MaxViewFormat(this, net, AdFormat.Banner, "BANNER");
@@ -64,7 +65,7 @@ public sealed class MaxSdk
     /// </summary>
     public void InitializeSdk()
     {
-        bool online = _device.IsReachable;
+        bool online = _isReachable();
         _net.Record("max.initialize", ("outcome", _initialized ? "already" : _initPending ? "pending" : online ? "starting" : "offline"));
         if (_initialized || _initPending || !online) return;
         _initPending = true;

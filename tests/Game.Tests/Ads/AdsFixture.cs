@@ -57,6 +57,8 @@ public sealed class AdsGame : IDisposable
     {
         ServiceHub.Ads.Observer = (call, _) => NetworkCalls.Add((Time.GameTime, call));
         H.Start();
+        // The services start before the first scene: wait until that scene is gone, so objects a test adds stay.
+        Assert.True(H.Host.RunUntil(() => Scenes.GetByName(SceneNames.Managers) is not null && Scenes.GetByName(SceneNames.Boot) is null, 600), "the first scene is unloaded");
     }
 
     public AdmobManager Admob => AdmobManager.Instance!;

@@ -60,7 +60,7 @@ public class CharacterRigTests
         Skeleton sk = Dressed(CharacterRig.BaseSkin);
         Assert.NotNull(sk.FindSlot("eyes")!.Attachment);
         Assert.Null(sk.FindSlot("torso")!.Attachment);
-        Assert.NotNull(sk.FindSlot("shadow")!.Attachment); // from the default skin
+        Assert.NotNull(sk.FindSlot("shadow")!.Attachment);
     }
 
     [Fact]

@@ -222,7 +222,8 @@ public class SaveRecordTests
         StoreRaw(h, recordJson);
         StartAndSettle(h);
 
-        Assert.Equivalent(new SaveData(), DataManager.I!.SaveData, strict: true);
+        // A new player's body is put into the record when the gameplay scene is ready.
+        Assert.Equivalent(new SaveData { partSkinSelected = GameConfig.I!.NameDefaultSkin }, DataManager.I!.SaveData, strict: true);
         string aside = Assert.Single(Directory.GetFiles(h.DataFolder, DataManager.KEYDATA + ".unreadable-*.json"));
         Assert.Equal(recordJson, File.ReadAllText(aside));
         Assert.Equal(DefaultRecordJson, StoredRecordJson(h.DataFolder));
@@ -255,7 +256,7 @@ public class SaveRecordTests
         Assert.Empty(record.itemsSelected);
         Assert.Equal((52, 0), (record.PlayerRank.Rank, record.PlayerRank.Score));
         Assert.Equal(new SaveData().TrendingDesires, record.TrendingDesires);
-        Assert.Equal("Body/Body4", record.partSkinSelected);
+        Assert.Equal(GameConfig.I!.NameDefaultSkin, record.partSkinSelected); // a new player's body, set on scene ready
         Assert.Empty(Directory.GetFiles(h.DataFolder, "*.unreadable-*"));
     }
 

@@ -4,9 +4,9 @@ using Velmora.Engine;
 using Velmora.Engine.Skeletal;
 
 /// <summary>
-/// The one rig every character of the game shares: bones, slots in draw order, the base and body skins, the
-/// sample item skins and the animations, all on one atlas page. Built once per run on first use; the atlas is
-/// rasterised when first drawn.
+/// The one rig every character of the game shares: bones, slots in draw order, the base skin, the catalogue's
+/// body and item skins (named by item path) and the animations, all on one atlas page. Built once per run on
+/// first use; the atlas is rasterised when first drawn.
 /// </summary>
 public static class CharacterRig
 {
@@ -17,15 +17,20 @@ public static class CharacterRig
     private static SkeletonData? s_data;
     private static readonly object s_lock = new();
 
-    /// <summary>Skin tone of each body skin.</summary>
-    public static readonly IReadOnlyDictionary<string, SKColor> BodyTones = new Dictionary<string, SKColor>
-    {
-        [BodyLight] = SKColor.Parse("#F3CBAE"),
-        [BodyTan] = SKColor.Parse("#D9A27A"),
-    };
+    /// <summary>A look of one item per clothing category, used where a character needs a plausible outfit.</summary>
+    public static readonly IReadOnlyList<string> SampleItems = new[] { "Hat/Hat1", "Shirt/Shirt1", "Dress/Dress1", "Shoes/Shoes1" };
 
-    /// <summary>Sample item skins, one per clothing category, proving the merge and the draw order.</summary>
-    public static readonly IReadOnlyList<string> SampleItems = new[] { "Hat/Hat1", "Shirt/Shirt1", "Skirt/Skirt1", "Shoe/Shoe1" };
+    private static HashSet<string>? s_skinNames;
+
+    /// <summary>Whether the rig has a skin of that name, answered without building the rig.</summary>
+    public static bool HasSkin(string name)
+    {
+        lock (s_lock)
+        {
+            s_skinNames ??= new HashSet<string>(WardrobeArt.Skins().Select(s => s.Path).Append(BaseSkin));
+            return s_skinNames.Contains(name);
+        }
+    }
 
     public static SkeletonData Data
     {
@@ -120,15 +125,11 @@ public static class CharacterRig
         // Every part of every skin on one page.
         var skins = new List<(Skin Skin, IEnumerable<PartArt> Parts)>
         {
-            (data.DefaultSkin, new[] { OutfitArt.Shadow }),
-            (new Skin(BaseSkin), FaceArt.Parts(Ink.Shade(HairArt.Chestnut, 0.8f)).Concat(HairArt.Parts(HairArt.Chestnut)).Concat(OutfitArt.Base())),
-            (new Skin(BodyLight), BodyArt.Parts(BodyTones[BodyLight])),
-            (new Skin(BodyTan), BodyArt.Parts(BodyTones[BodyTan])),
-            (new Skin("Hat/Hat1"), OutfitArt.Hat()),
-            (new Skin("Shirt/Shirt1"), OutfitArt.Shirt()),
-            (new Skin("Skirt/Skirt1"), OutfitArt.Skirt()),
-            (new Skin("Shoe/Shoe1"), OutfitArt.Shoes()),
+            // The ground shadow belongs to the base skin, so an item's skin drawn alone (a preview) has none.
+            (new Skin(BaseSkin), FaceArt.Parts(Ink.Shade(HairArt.Chestnut, 0.8f)).Concat(HairArt.Parts(HairArt.Chestnut)).Concat(OutfitArt.Base()).Prepend(OutfitArt.Shadow)),
         };
+        // The catalogue's skins: the body tones and every item, each named by its item path.
+        foreach (var (name, parts) in WardrobeArt.Skins()) skins.Add((new Skin(name), parts));
         var atlas = new AtlasBuilder("character-atlas", 2048);
         var placed = new List<(Skin, PartArt, string)>();
         foreach (var (skin, parts) in skins)

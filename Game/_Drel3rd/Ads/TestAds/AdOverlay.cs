@@ -196,10 +196,10 @@ public class AdOverlay : Component, IAdSurface
         return s;
     }
 
-    /// <summary>Creates the overlay's canvas with its card, under nothing (a root of the calling scene).</summary>
-    public static AdOverlay Create()
+    /// <summary>Creates the overlay's canvas with its card, under <paramref name="parent"/> (none: a root of the calling scene).</summary>
+    public static AdOverlay Create(Transform? parent = null)
     {
-        Canvas canvas = Canvas.Create("AdOverlayCanvas", CanvasOrder);
+        Canvas canvas = Canvas.Create("AdOverlayCanvas", CanvasOrder, parent);
         var views = SceneObject.CreateUI("Views", canvas.Transform);
         views.RectTransform!.Stretch();
         CardView card = CardView.Create(canvas.Transform);

@@ -71,10 +71,10 @@ public class ConsentDialog : Component, IConsentSurface
         if (_waiting.Count > 0) Present(_waiting.Dequeue());
     }
 
-    /// <summary>Creates the dialog's canvas (hidden until a form is presented), under nothing.</summary>
-    public static ConsentDialog Create()
+    /// <summary>Creates the dialog's canvas (hidden until a form is presented).</summary>
+    public static ConsentDialog Create(Transform? parent = null)
     {
-        Canvas canvas = Canvas.Create("ConsentCanvas", CanvasOrder);
+        Canvas canvas = Canvas.Create("ConsentCanvas", CanvasOrder, parent);
         var root = SceneObject.CreateUI("ConsentDialog", canvas.Transform);
         root.RectTransform!.Stretch();
         Image dim = root.AddComponent<Image>(); // takes every tap outside the card: the dialog is modal

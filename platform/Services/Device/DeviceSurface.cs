@@ -1,0 +1,13 @@
+namespace Velmora.Services.Device;
+
+/// <summary>
+/// What the game draws for the device stand-ins, above everything: short toasts (a link or settings screen the
+/// device would open, a notification falling due) and the store's review card.
+/// </summary>
+public interface IDeviceSurface
+{
+    void ShowToast(string text);
+
+    /// <summary>Shows the review card; <paramref name="closed"/> runs once when the player closes it.</summary>
+    void ShowReview(string applicationId, Action closed);
+}

@@ -1,0 +1,197 @@
+using System.Text.Json;
+using Velmora.Engine;
+using Velmora.Services.Device;
+
+namespace Velmora.Services.Notifications;
+
+public enum Importance { None = 0, Min = 1, Low = 2, Default = 3, High = 4 }
+
+public enum PermissionStatus { NotRequested, Allowed, Denied, DeniedDontAskAgain, RequestPending, NotificationsBlockedForApp }
+
+public sealed record NotificationChannel(string Id, string Name, string Description, Importance Importance);
+
+/// <summary>A notification as the game fills it; properties left unset keep the service's defaults.</summary>
+public sealed class LocalNotification
+{
+    public string Title { get; set; } = "";
+    public string Text { get; set; } = "";
+    public DateTime FireTime { get; set; }
+    public string? SmallIcon { get; set; }
+    public string? LargeIcon { get; set; }
+    public string? IntentData { get; set; }
+    public TimeSpan? RepeatInterval { get; set; }
+}
+
+/// <summary>One scheduled notification as the service keeps it.</summary>
+public sealed record PendingNotification(int Id, string Channel, string Title, string Text, DateTimeOffset FireTime,
+    string? SmallIcon, string? LargeIcon, string? IntentData, double? RepeatSeconds);
+
+/// <summary>A permission request; its status stays RequestPending until the player (here: the settings) answers.</summary>
+public sealed class PermissionRequest
+{
+    public PermissionStatus Status { get; internal set; } = PermissionStatus.RequestPending;
+}
+
+public interface INotificationCentre
+{
+    void RegisterChannel(NotificationChannel channel);
+    void CancelAll();
+
+    /// <summary>Schedules a notification on a registered channel; returns its id. Throws for an unknown channel.</summary>
+    int Send(LocalNotification notification, string channelId);
+
+    PermissionRequest RequestPermission();
+
+    /// <summary>The intent data of the notification that opened the app, if one did.</summary>
+    string? LastIntentData { get; }
+
+    IReadOnlyList<PendingNotification> Pending { get; }
+}
+
+/// <summary>
+/// The local notification service. Channels and pending notifications are kept in "notifications.json" in the
+/// data folder (written on the frame after a change); a notification falling due while the game runs shows as a
+/// toast in the window when permission is allowed, and one that fell due while the game was closed is dropped
+/// at start as delivered. Settings "notifications": "permission" (the answer, default Allowed) and
+/// "permissionDelayMs". Calls go to "notifications.jsonl".
+/// </summary>
+public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
+{
+    public const string FileName = "notifications.json";
+
+    private sealed record Stored(List<NotificationChannel> Channels, List<PendingNotification> Pending, int NextId);
+
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+
+    private readonly string _path;
+    private readonly EventLog _log;
+    private readonly Func<IDeviceSurface?> _surface;
+    private readonly PermissionStatus _answer;
+    private readonly int _permissionDelayMs;
+    private readonly List<NotificationChannel> _channels = new();
+    private readonly List<PendingNotification> _pending = new();
+    private readonly CancellationTokenSource _stop = new();
+    private int _nextId = 1;
+    private bool _savePosted;
+
+    public LocalNotificationCentre(string folder, ServiceSettings settings, EventLog log, Func<IDeviceSurface?> surface)
+    {
+        _path = Path.Combine(folder, FileName);
+        _log = log;
+        _surface = surface;
+        ServiceSection s = settings.Section("notifications");
+        _answer = s.Enum("permission", PermissionStatus.Allowed);
+        if (_answer == PermissionStatus.RequestPending) _answer = PermissionStatus.Allowed;
+        _permissionDelayMs = Math.Max(0, s.Int("permissionDelayMs", 300));
+        Load();
+        WatchDue().Forget();
+    }
+
+    public IReadOnlyList<PendingNotification> Pending => _pending;
+    public IReadOnlyList<NotificationChannel> Channels => _channels;
+    public string? LastIntentData => null; // the local game is always opened from its launcher
+    public PermissionStatus Permission { get; private set; } = PermissionStatus.NotRequested;
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        _channels.RemoveAll(c => c.Id == channel.Id);
+        _channels.Add(channel);
+        _log.Append("registerChannel", EventLog.Fields(("id", channel.Id), ("name", channel.Name)));
+        Changed();
+    }
+
+    public void CancelAll()
+    {
+        _log.Append("cancelAll", EventLog.Fields(("count", _pending.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        _pending.Clear();
+        Changed();
+    }
+
+    public int Send(LocalNotification n, string channelId)
+    {
+        if (!_channels.Exists(c => c.Id == channelId)) throw new ArgumentException($"Channel '{channelId}' is not registered.");
+        int id = _nextId++;
+        var p = new PendingNotification(id, channelId, n.Title, n.Text, new DateTimeOffset(n.FireTime), n.SmallIcon, n.LargeIcon, n.IntentData, n.RepeatInterval?.TotalSeconds);
+        _pending.Add(p);
+        _log.Append("send", EventLog.Fields(("title", n.Title), ("fireTime", p.FireTime.ToString("O"))));
+        Changed();
+        return id;
+    }
+
+    public PermissionRequest RequestPermission()
+    {
+        var request = new PermissionRequest();
+        Permission = PermissionStatus.RequestPending;
+        _log.Append("requestPermission", new());
+        MainThread.Post(() => request.Status = Permission = _answer, _permissionDelayMs);
+        return request;
+    }
+
+    private void Changed()
+    {
+        if (_savePosted) return;
+        _savePosted = true;
+        MainThread.Post(Save);
+    }
+
+    /// <summary>Writes the file now (also on the frame after each change).</summary>
+    public void Save()
+    {
+        _savePosted = false;
+        try { AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(new Stored(_channels, _pending, _nextId), s_json)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not write '{_path}': {e.Message}"); }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            Stored? s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(_path), s_json);
+            if (s is null) return;
+            _channels.AddRange(s.Channels ?? new());
+            _nextId = Math.Max(1, s.NextId);
+            DateTimeOffset now = DateTimeOffset.Now;
+            foreach (PendingNotification p in s.Pending ?? new())
+            {
+                if (p.FireTime > now) _pending.Add(p);
+                else _log.Append("deliveredWhileClosed", EventLog.Fields(("title", p.Title)));
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"Notifications file '{_path}' cannot be read ({e.Message}); starting with none pending.");
+        }
+    }
+
+    /// <summary>Once a second of real time: notifications now due are delivered (a toast), repeating ones rescheduled.</summary>
+    private async Task WatchDue()
+    {
+        try
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                await GameTask.Delay(1000, ignoreTimeScale: true, _stop.Token);
+                DeliverDue(DateTimeOffset.Now);
+            }
+        }
+        catch (OperationCanceledException) { /* the run is over */ }
+    }
+
+    public void DeliverDue(DateTimeOffset now)
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            PendingNotification p = _pending[i];
+            if (p.FireTime > now) continue;
+            if (p.RepeatSeconds is > 0 and double seconds) _pending[i] = p with { FireTime = p.FireTime.AddSeconds((Math.Floor((now - p.FireTime).TotalSeconds / seconds) + 1) * seconds) };
+            else _pending.RemoveAt(i--);
+            bool shown = _answer == PermissionStatus.Allowed; // a denied app's notifications are kept but never shown
+            _log.Append(shown ? "delivered" : "notDelivered", EventLog.Fields(("title", p.Title)));
+            if (shown) _surface()?.ShowToast(p.Title + "\n" + p.Text);
+            Changed();
+        }
+    }
+
+    public void Dispose() => _stop.Cancel();
+}
