@@ -10,7 +10,7 @@ using Velmora.Services.Consent;
 /// </summary>
 public class ConsentDialog : Component, IConsentSurface
 {
-    public const int CanvasOrder = 2100;
+    public const int CanvasOrder = 2200; // above the ads and the device overlay: nothing goes on until it is answered
 
     internal SceneObject _root = null!;
     internal RectTransform _card = null!;
