@@ -1,3 +1,4 @@
+using Drel.GoogleMobileAds;
 using System.Numerics;
 using Velmora.Engine;
 

@@ -1,3 +1,4 @@
+using Drel.GoogleMobileAds;
 using Velmora.Engine;
 using Zorv.Rate;
 

@@ -1,3 +1,4 @@
+using Drel.GoogleMobileAds;
 using System.Text.Json.Nodes;
 using Velmora.Engine;
 using Velmora.Services.Consent;

@@ -1,3 +1,4 @@
+using Drel.GoogleMobileAds;
 using SkiaSharp;
 using Velmora.Engine;
 using Velmora.Services.Mediation;

@@ -1,5 +1,7 @@
 using Velmora.Engine;
 
+namespace Drel.GoogleMobileAds;
+
 /// <summary>The privacy-options button: a tap opens the privacy-options form.</summary>
 public class ButtonPrivacyOption : Component
 {

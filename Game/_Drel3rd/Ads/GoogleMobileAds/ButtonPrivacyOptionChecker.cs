@@ -1,5 +1,7 @@
 using Velmora.Engine;
 
+namespace Drel.GoogleMobileAds;
+
 /// <summary>Shows the privacy-options button exactly while the consent service requires one.</summary>
 public class ButtonPrivacyOptionChecker : Component
 {

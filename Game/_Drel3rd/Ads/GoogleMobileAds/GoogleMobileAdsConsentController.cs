@@ -1,6 +1,8 @@
 using Velmora.Engine;
 using Velmora.Services.Consent;
 
+namespace Drel.GoogleMobileAds;
+
 /// <summary>
 /// Gathers the player's consent through the consent service (update, then the form when required) and keeps
 /// the privacy button's state: shown while the service requires a privacy-options entry point.

@@ -2,6 +2,8 @@ using System.Text.RegularExpressions;
 using Velmora.Engine;
 using Velmora.Services.Ads;
 
+namespace Drel.GoogleMobileAds;
+
 /// <summary>
 /// Holds the game still (time scale 0) until the player's consent state is known, then starts the mediation
 /// SDK and the AdMob SDK, once; offers the privacy-options form and the ad inspector.
