@@ -126,7 +126,9 @@ public static class CharacterRig
         var skins = new List<(Skin Skin, IEnumerable<PartArt> Parts)>
         {
             // The ground shadow belongs to the base skin, so an item's skin drawn alone (a preview) has none.
-            (new Skin(BaseSkin), FaceArt.Parts(Ink.Shade(HairArt.Chestnut, 0.8f)).Concat(HairArt.Parts(HairArt.Chestnut)).Concat(OutfitArt.Base()).Prepend(OutfitArt.Shadow)),
+            // Under the items the base wears the first hairstyle and make-up, plain, so taking one off still shows a face.
+            (new Skin(BaseSkin), FaceStyleArt.Parts(WardrobeArt.Faces[0]).Concat(HairStyleArt.Parts(WardrobeArt.Hair[0] with { Clip = null }))
+                .Concat(OutfitArt.Base()).Prepend(OutfitArt.Shadow)),
         };
         // The catalogue's skins: the body tones and every item, each named by its item path.
         foreach (var (name, parts) in WardrobeArt.Skins()) skins.Add((new Skin(name), parts));
