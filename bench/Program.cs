@@ -36,6 +36,7 @@ BenchCase[] cases =
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
     new EngineUpdateCase(),
+    new GameFrameCase(),
     new GameProcessCase(),
     new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
     new MillisCase("audio: 200 effects in one frame", AudioBench.Run, 2),

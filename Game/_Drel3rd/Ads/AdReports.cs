@@ -4,9 +4,9 @@ using Velmora.Services.Analytics;
 /// <summary>The remote values the ad classes read at each decision, with a plain value when none is known.</summary>
 public static class AdRemote
 {
-    public static bool Bool(EnumRemoteVariable v) => RemoteConfigControl.Instance?.GetValue(v) is bool b && b;
-    public static long Long(EnumRemoteVariable v) => RemoteConfigControl.Instance?.GetValue(v) is long l ? l : 0;
-    public static string Text(EnumRemoteVariable v) => RemoteConfigControl.Instance?.GetValue(v) as string ?? "";
+    public static bool Bool(EnumRemoteVariable v) => RemoteConfigControl.Instance?.GetBool(v) ?? false;
+    public static long Long(EnumRemoteVariable v) => RemoteConfigControl.Instance?.GetLong(v) ?? 0;
+    public static string Text(EnumRemoteVariable v) => RemoteConfigControl.Instance?.GetString(v) ?? "";
 }
 
 /// <summary>The ad reports that go straight to the SDKs, each shielded so reporting never stops the game.</summary>

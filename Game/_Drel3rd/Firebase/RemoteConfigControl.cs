@@ -13,6 +13,8 @@ public class RemoteConfigControl : Component
 
     internal RemoteVariableInfoSO _remoteVariableInfoSO = null!;
     private Dictionary<string, RemoteVariableInfo> _remoteVariables = new();
+    // The same records by variable, so the typed reads below neither box nor build a name (they run every frame).
+    private readonly Dictionary<EnumRemoteVariable, RemoteVariableInfo> _byVariable = new();
 
     protected override void Wake()
     {
@@ -22,6 +24,7 @@ public class RemoteConfigControl : Component
         {
             info.LoadData();
             _remoteVariables[info.Name] = info;
+            if (Enum.TryParse(info.Name, out EnumRemoteVariable variable)) _byVariable[variable] = info;
         }
     }
 
@@ -35,6 +38,11 @@ public class RemoteConfigControl : Component
 
     /// <summary>The current value boxed as its kind: bool, double, long or string.</summary>
     public object? GetValue(EnumRemoteVariable typeRemoteVarible) => _remoteVariables[typeRemoteVarible.ToString()].GetValue();
+
+    /// <summary>The value when the variable is of that kind, else false, 0 or "" (as a cast of <see cref="GetValue"/> would fail).</summary>
+    public bool GetBool(EnumRemoteVariable v) => _byVariable.TryGetValue(v, out var i) && i.TypeVariable == RemoteVariableInfo.EnumVariable.BooleanValue && i.ValueBoolean;
+    public long GetLong(EnumRemoteVariable v) => _byVariable.TryGetValue(v, out var i) && i.TypeVariable == RemoteVariableInfo.EnumVariable.LongValue ? i.ValueLong : 0;
+    public string GetString(EnumRemoteVariable v) => _byVariable.TryGetValue(v, out var i) && i.TypeVariable == RemoteVariableInfo.EnumVariable.StringValue ? i.ValueString : "";
 
     private void Init()
     {

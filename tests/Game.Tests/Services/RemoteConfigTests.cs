@@ -47,6 +47,10 @@ public class RemoteConfigTests
         Assert.Equal(hat, Static.IsRemoveHatSlot);
         Assert.Equal(capping, Value(EnumRemoteVariable.open_ad_capping_time));
         Assert.Equal(unit, Value(EnumRemoteVariable.OPEN_AD_UNIT_ID));
+        // The typed reads see the same values, and a read of another kind gives that kind's empty value.
+        RemoteConfigControl rc = RemoteConfigControl.Instance!;
+        Assert.Equal((capping, unit), (rc.GetLong(EnumRemoteVariable.open_ad_capping_time), rc.GetString(EnumRemoteVariable.OPEN_AD_UNIT_ID)));
+        Assert.Equal((false, 0L, ""), (rc.GetBool(EnumRemoteVariable.open_ad_capping_time), rc.GetLong(EnumRemoteVariable.OPEN_AD_UNIT_ID), rc.GetString(EnumRemoteVariable.is_remove_hat_slot)));
         Assert.Contains($"fetch-done x{fetchDone}", h.Trace.Select(t => t.Event));
         Assert.Equal(fetchDone == 1, RemoteConfigControl.IsFetchDone);
         // Saved keys exist exactly when a refresh ran.

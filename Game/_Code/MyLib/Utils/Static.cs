@@ -20,5 +20,5 @@ public static class Static
     public static bool IsGetDesireSkin => Flag(EnumRemoteVariable.is_get_desire_skin);
     public static bool IsRewardInGame => Flag(EnumRemoteVariable.is_reward_in_game);
 
-    private static bool Flag(EnumRemoteVariable v) => (bool)RemoteConfigControl.Instance!.GetValue(v)!;
+    private static bool Flag(EnumRemoteVariable v) => RemoteConfigControl.Instance!.GetBool(v);
 }
