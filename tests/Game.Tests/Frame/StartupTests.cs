@@ -65,6 +65,18 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_loading_shown_again_while_the_bar_fills_restarts_it_and_it_stays_full()
+    {
+        using var h = new GameHarness();
+        Assert.True(h.RunUntilEvent("loading:on"));
+        LoadingScreenManager loading = LoadingScreenManager.I!;
+        h.Host.RunSeconds(2.0); // the start-up fill (6 s) is a third of the way
+        loading.ShowLoading(1f);
+        h.Host.RunSeconds(1.5); // an older fill still running would pull the bar back below full
+        Assert.Equal(1f, loading._progressLoading.FillAmount);
+    }
+
+    [Fact]
     public void A_return_home_fades_without_the_loading_screen_and_keeps_one_game_common_scene()
     {
         using var h = new GameHarness();

@@ -38,11 +38,7 @@ public class LoadingScreenManager : Singleton<LoadingScreenManager>
         FillFrom(0f, timeLoading);
     }
 
-    public void ForceLoadingDone(float timeLoading)
-    {
-        Tweens.Kill(_progressLoading);
-        FillFrom(_progressLoading.FillAmount, timeLoading);
-    }
+    public void ForceLoadingDone(float timeLoading) => FillFrom(_progressLoading.FillAmount, timeLoading);
 
     public void HideLoading() => SetInterfaces(false);
 
@@ -54,6 +50,8 @@ public class LoadingScreenManager : Singleton<LoadingScreenManager>
     private void FillFrom(float start, float seconds)
     {
         Image bar = _progressLoading;
+        // One fill at a time: an older one still running would pull the bar back after the new one ends.
+        Tweens.Kill(bar);
         bar.FillAmount = start;
         Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, seconds).SetTarget(bar);
     }
