@@ -89,19 +89,9 @@ public sealed class RemoteVariableInfoSO : DataAsset
     public IReadOnlyList<RemoteVariableInfo> RemoteVariableInfos => _remoteVariableInfos;
 
     /// <summary>Reads the authored list; a missing or malformed file is reported and gives an empty list.</summary>
-    public static RemoteVariableInfoSO FromFile(string path)
+    public static RemoteVariableInfoSO FromFile(string path) => new()
     {
-        var so = new RemoteVariableInfoSO { Name = AssetName };
-        try
-        {
-            using FileStream f = File.OpenRead(path);
-            using JsonDocument doc = JsonDocument.Parse(f);
-            so._remoteVariableInfos = doc.RootElement.GetProperty("_remoteVariableInfos").Deserialize<RemoteVariableInfo[]>() ?? Array.Empty<RemoteVariableInfo>();
-        }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or UnauthorizedAccessException)
-        {
-            Log.Error($"Remote variables '{path}' could not be read: {e.Message}");
-        }
-        return so;
-    }
+        Name = AssetName,
+        _remoteVariableInfos = AuthoredData.ReadArray<RemoteVariableInfo>(path, "_remoteVariableInfos", "Remote variables"),
+    };
 }

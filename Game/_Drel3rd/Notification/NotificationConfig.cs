@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Engine;
 
@@ -20,19 +19,9 @@ public sealed class NotificationConfig : DataAsset
     public IReadOnlyList<NotiContent> NotiContents => _notiContents;
 
     /// <summary>Reads the authored list; a missing or malformed file is reported and gives an empty list.</summary>
-    public static NotificationConfig FromFile(string path)
+    public static NotificationConfig FromFile(string path) => new()
     {
-        var so = new NotificationConfig { Name = AssetName };
-        try
-        {
-            using FileStream f = File.OpenRead(path);
-            using JsonDocument doc = JsonDocument.Parse(f);
-            so._notiContents = doc.RootElement.GetProperty("_notiContents").Deserialize<NotiContent[]>() ?? Array.Empty<NotiContent>();
-        }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Error($"Notification texts '{path}' could not be read: {e.Message}");
-        }
-        return so;
-    }
+        Name = AssetName,
+        _notiContents = AuthoredData.ReadArray<NotiContent>(path, "_notiContents", "Notification texts"),
+    };
 }
