@@ -192,15 +192,7 @@ public static class AdArt
         for (int i = 0; i < 5; i++)
         {
             float cx = h / 2f + i * (w - h) / 4f, cy = h / 2f, r = h * 0.45f;
-            using var star = new SKPath();
-            for (int k = 0; k < 10; k++)
-            {
-                double a = -Math.PI / 2 + k * Math.PI / 5;
-                float rr = k % 2 == 0 ? r : r * 0.45f;
-                var pt = new SKPoint(cx + (float)Math.Cos(a) * rr, cy + (float)Math.Sin(a) * rr);
-                if (k == 0) star.MoveTo(pt); else star.LineTo(pt);
-            }
-            star.Close();
+            using SKPath star = Shapes.Star(cx, cy, r, r * 0.45f);
             using SKPaint fill = Shapes.Fill(Palette.Gold);
             c.DrawPath(star, fill);
         }

@@ -17,23 +17,9 @@ public static class ServiceArt
     public static Sprite ButtonMint => GameArt.Get("svc-button-mint", 240, 132, (c, w, h) => DrawPill(c, w, h, SKColor.Parse("#4CC9A0"), true), Borders.All(66));
     public static Sprite Field => GameArt.Get("svc-field", 128, 96, DrawField, Borders.All(40));
 
-    internal static SKPath StarPath(float cx, float cy, float outer, float inner)
-    {
-        var path = new SKPath();
-        for (int i = 0; i < 10; i++)
-        {
-            double a = -Math.PI / 2 + i * Math.PI / 5;
-            float r = i % 2 == 0 ? outer : inner;
-            float x = cx + (float)Math.Cos(a) * r, y = cy + (float)Math.Sin(a) * r;
-            if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
-        }
-        path.Close();
-        return path;
-    }
-
     private static void DrawStarEmpty(SKCanvas c, int w, int h)
     {
-        using SKPath star = StarPath(w / 2f, h / 2f + 5, w * 0.44f, w * 0.2f);
+        using SKPath star = Shapes.Star(w / 2f, h / 2f + 5, w * 0.44f, w * 0.2f);
         using (var back = new SKPaint { IsAntialias = true, Color = Palette.Outline(Palette.Lavender), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 16, StrokeJoin = SKStrokeJoin.Round })
             c.DrawPath(star, back);
         using var front = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#F1EAF9"), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 10, StrokeJoin = SKStrokeJoin.Round };

@@ -92,4 +92,22 @@ public static class Shapes
         path.Close();
         return path;
     }
+
+    /// <summary>
+    /// A star of <paramref name="points"/> points around (cx, cy). The first point is at
+    /// <paramref name="firstPointAngle"/>: straight up on a canvas (y down) by default; pass π/2 where y goes up.
+    /// </summary>
+    public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5, double firstPointAngle = -Math.PI / 2)
+    {
+        var path = new SKPath();
+        for (int i = 0; i < points * 2; i++)
+        {
+            double a = firstPointAngle + i * Math.PI / points;
+            float r = i % 2 == 0 ? outer : inner;
+            float x = cx + (float)Math.Cos(a) * r, y = cy + (float)Math.Sin(a) * r;
+            if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
+        }
+        path.Close();
+        return path;
+    }
 }

@@ -131,23 +131,9 @@ public static class UiArt
         Highlight(c, w * 0.34f, h * 0.36f, w * 0.09f, h * 0.055f);
     }
 
-    private static SKPath StarPath(float cx, float cy, float outer, float inner, int points = 5)
-    {
-        var path = new SKPath();
-        for (int i = 0; i < points * 2; i++)
-        {
-            double a = -Math.PI / 2 + i * Math.PI / points;
-            float r = i % 2 == 0 ? outer : inner;
-            float x = cx + (float)Math.Cos(a) * r, y = cy + (float)Math.Sin(a) * r;
-            if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
-        }
-        path.Close();
-        return path;
-    }
-
     private static void DrawStar(SKCanvas c, int w, int h)
     {
-        using SKPath star = StarPath(w / 2f, h / 2f + 5, w * 0.44f, w * 0.2f);
+        using SKPath star = Shapes.Star(w / 2f, h / 2f + 5, w * 0.44f, w * 0.2f);
         SoftShape(c, star, Palette.Gold, 10, SKShader.CreateLinearGradient(new SKPoint(0, h * 0.1f), new SKPoint(0, h * 0.9f), new[] { Palette.GoldHighlight, Palette.Gold }, SKShaderTileMode.Clamp));
         Highlight(c, w * 0.42f, h * 0.42f, w * 0.07f, h * 0.045f);
     }
@@ -171,7 +157,7 @@ public static class UiArt
         using (SKPaint face = Shapes.VerticalGradient(cy - r, cy + r, Palette.GoldHighlight, Palette.Gold)) c.DrawCircle(cx, cy, r, face);
         using (SKPaint ring = Shapes.Stroke(Darker(Palette.Gold), 3)) c.DrawCircle(cx, cy, r, ring);
         using (SKPaint inner = Shapes.Stroke(Palette.GoldHighlight, 4)) c.DrawCircle(cx, cy, r * 0.72f, inner);
-        using (SKPath star = StarPath(cx, cy + 2, r * 0.42f, r * 0.19f))
+        using (SKPath star = Shapes.Star(cx, cy + 2, r * 0.42f, r * 0.19f))
         using (SKPaint sp = Shapes.Fill(Darker(Palette.Gold).WithAlpha(150)))
             c.DrawPath(star, sp);
         Highlight(c, cx - r * 0.45f, cy - r * 0.45f, r * 0.16f, r * 0.09f, -45);

@@ -55,14 +55,7 @@ internal static class AccessoryArt
                     chain.MoveTo(-0.12f, 4.88f); chain.QuadTo(0, 4.56f, 0.12f, 4.88f);
                     Ink.Line2(c, chain, Palette.Outline(a.Color), 0.022f);
                     Ink.Line2(c, chain, a.Color, 0.012f);
-                    using var star = new SKPath();
-                    for (int i = 0; i < 10; i++)
-                    {
-                        float ang = MathF.PI / 2 + i * MathF.PI / 5, rr = i % 2 == 0 ? 0.10f : 0.045f;
-                        float x = MathF.Cos(ang) * rr, y = 4.62f + MathF.Sin(ang) * rr;
-                        if (i == 0) star.MoveTo(x, y); else star.LineTo(x, y);
-                    }
-                    star.Close();
+                    using SKPath star = Shapes.Star(0, 4.62f, 0.10f, 0.045f, firstPointAngle: Math.PI / 2);
                     Ink.Part(c, star, a.Accent, 0.01f, highlight: false);
                     break;
                 }
