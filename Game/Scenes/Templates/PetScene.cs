@@ -52,25 +52,25 @@ public static class PetScene
     /// <summary>The offer: a bubble holding each pet's picture (one shown), its video badge and sparkles; it presses as one button.</summary>
     public static UIPet BuildOffer(Transform canvas, IEnumerable<PetInfoSO> pets)
     {
-        Image bubble = AdUi.Image(canvas, "UIPet", PetSpotArt.OfferBubble, AdUi.Centre, OfferSize, Vector2.Zero);
+        Image bubble = UiKit.Image(canvas, "UIPet", PetSpotArt.OfferBubble, UiKit.Centre, OfferSize, Vector2.Zero);
         Transform t = bubble.Transform;
         var fx = SceneObject.CreateUI("Fx", t);
-        fx.RectTransform!.Place(AdUi.Centre, OfferSize, Vector2.Zero);
+        fx.RectTransform!.Place(UiKit.Centre, OfferSize, Vector2.Zero);
         foreach ((Vector2 at, float size) in new[] { (new Vector2(-112, 86), 54f), (new Vector2(118, -70), 42f), (new Vector2(-96, -104), 34f) })
         {
-            Image s = AdUi.Image(fx.Transform, "Sparkle", EffectArt.Sparkle, AdUi.Centre, new Vector2(size, size), at);
+            Image s = UiKit.Image(fx.Transform, "Sparkle", EffectArt.Sparkle, UiKit.Centre, new Vector2(size, size), at);
             s.Color = Palette.ToColor(Palette.Gold);
             s.RaycastTarget = false;
         }
         var offer = bubble.SceneObject.AddComponent<UIPet>();
         foreach (PetInfoSO pet in pets)
         {
-            Image picture = AdUi.Image(t, pet.Name, pet.preview, AdUi.Centre, OfferSize * 0.78f, new Vector2(0, -4));
+            Image picture = UiKit.Image(t, pet.Name, pet.preview, UiKit.Centre, OfferSize * 0.78f, new Vector2(0, -4));
             picture.RaycastTarget = false;
             picture.SceneObject.SetActive(false);
             offer._petDict[pet] = picture.SceneObject;
         }
-        Image badge = AdUi.Image(t, "Ads", PetSpotArt.VideoBadge, AdUi.Centre, new Vector2(88, 88), new Vector2(88, 88));
+        Image badge = UiKit.Image(t, "Ads", PetSpotArt.VideoBadge, UiKit.Centre, new Vector2(88, 88), new Vector2(88, 88));
         badge.RaycastTarget = false;
         offer._goAds = badge.SceneObject;
         offer._goFx = fx;

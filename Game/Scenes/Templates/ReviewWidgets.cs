@@ -18,11 +18,11 @@ public static class ReviewWidgets
     /// <summary>A bold counter label that counts to each new value, with a burst behind it.</summary>
     public static UITextNumberAnim Number(Transform parent, string name, float size, SKColor color, SKColor outline, Vector2 anchor, Vector2 box, Vector2 position, TextAlign align = TextAlign.MiddleCenter)
     {
-        Image burst = AdUi.Image(parent, name + "Fx", EffectArt.Glow, anchor, new Vector2(box.Y, box.Y) * 1.6f, position);
+        Image burst = UiKit.Image(parent, name + "Fx", EffectArt.Glow, anchor, new Vector2(box.Y, box.Y) * 1.6f, position);
         burst.Color = Palette.ToColor(Palette.GoldHighlight);
         burst.RaycastTarget = false;
         UIFxPulse fx = burst.SceneObject.AddComponent<UIFxPulse>();
-        TextLabel label = AdUi.Label(parent, name, "0", size, color, anchor, box, position, align, bold: true);
+        TextLabel label = UiKit.Label(parent, name, "0", size, color, anchor, box, position, align, bold: true);
         label.Wrap = false;
         label.OutlineWidth = 2;
         label.OutlineColor = Palette.ToColor(outline);
@@ -35,18 +35,18 @@ public static class ReviewWidgets
     /// <summary>The score bar on a cream strip: the heart with the score, the bar, a gift per milestone and the best-score pin.</summary>
     public static UIReviewScoreBar ScoreBar(Transform parent, ReviewMilestonesSO tables, Vector2 anchor, Vector2 position)
     {
-        Image panel = AdUi.Image(parent, "UIReviewScoreBar", UiArt.CardCream, anchor, BarPanelSize, position, sliced: true);
+        Image panel = UiKit.Image(parent, "UIReviewScoreBar", UiArt.CardCream, anchor, BarPanelSize, position, sliced: true);
         panel.RaycastTarget = false;
         Transform p = panel.Transform;
         UIReviewScoreBar bar = panel.SceneObject.AddComponent<UIReviewScoreBar>();
 
-        AdUi.Image(p, "Heart", UiArt.Heart, AdUi.Left, new Vector2(140, 140), new Vector2(30, -6)).RaycastTarget = false;
-        bar._tmpPlayerScore = Number(p, "Score", 46, SKColors.White, CoralDark, AdUi.Left, new Vector2(110, 60), new Vector2(45, -4));
+        UiKit.Image(p, "Heart", UiArt.Heart, UiKit.Left, new Vector2(140, 140), new Vector2(30, -6)).RaycastTarget = false;
+        bar._tmpPlayerScore = Number(p, "Score", 46, SKColors.White, CoralDark, UiKit.Left, new Vector2(110, 60), new Vector2(45, -4));
 
-        Image track = AdUi.Image(p, "BGBar", ReviewArt.Track, AdUi.Left, new Vector2(ReviewArt.BarWidth, ReviewArt.BarHeight), new Vector2(200, -8));
+        Image track = UiKit.Image(p, "BGBar", ReviewArt.Track, UiKit.Left, new Vector2(ReviewArt.BarWidth, ReviewArt.BarHeight), new Vector2(200, -8));
         track.RaycastTarget = false;
         track.RectTransform.Pivot = new Vector2(0, 0.5f);
-        Image fill = AdUi.Image(track.Transform, "Fill", ReviewArt.Fill, AdUi.Centre, new Vector2(ReviewArt.BarWidth, ReviewArt.BarHeight), Vector2.Zero);
+        Image fill = UiKit.Image(track.Transform, "Fill", ReviewArt.Fill, UiKit.Centre, new Vector2(ReviewArt.BarWidth, ReviewArt.BarHeight), Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
@@ -54,12 +54,12 @@ public static class ReviewWidgets
 
         // The best-score pin under the bar pointing up at it, "Best" and the number below; all travel along the bar.
         var best = SceneObject.CreateUI("HighScorePoint", track.Transform);
-        best.RectTransform!.Place(AdUi.Left, new Vector2(44, 56), Vector2.Zero);
-        Image pin = AdUi.Image(best.Transform, "Pin", ReviewArt.BestPin, AdUi.Centre, new Vector2(34, 42), new Vector2(0, -40));
+        best.RectTransform!.Place(UiKit.Left, new Vector2(44, 56), Vector2.Zero);
+        Image pin = UiKit.Image(best.Transform, "Pin", ReviewArt.BestPin, UiKit.Centre, new Vector2(34, 42), new Vector2(0, -40));
         pin.Transform.LocalRotation = 180f;
         pin.RaycastTarget = false;
-        AdUi.Label(best.Transform, "BestTitle", "Best", 26, Palette.PlumSoft, AdUi.Centre, new Vector2(80, 34), new Vector2(-42, -80), TextAlign.MiddleRight, bold: true);
-        bar._tmpHighScore = Number(best.Transform, "HighScore", 30, Palette.Plum, Palette.Cream, AdUi.Centre, new Vector2(90, 36), new Vector2(52, -80), TextAlign.MiddleLeft);
+        UiKit.Label(best.Transform, "BestTitle", "Best", 26, Palette.PlumSoft, UiKit.Centre, new Vector2(80, 34), new Vector2(-42, -80), TextAlign.MiddleRight, bold: true);
+        bar._tmpHighScore = Number(best.Transform, "HighScore", 30, Palette.Plum, Palette.Cream, UiKit.Centre, new Vector2(90, 36), new Vector2(52, -80), TextAlign.MiddleLeft);
 
         bar._imgFillBar = fill;
         bar._rectBGBar = track.RectTransform;
@@ -74,11 +74,11 @@ public static class ReviewWidgets
     /// <summary>The template icon of one milestone, sitting on the bar at the bar's left end until placed.</summary>
     public static ICMilestoneGift MilestoneGift(Transform bar)
     {
-        Image disc = AdUi.Image(bar, "ICMilestoneGift", ReviewArt.GiftGrey, AdUi.Left, GiftSize, new Vector2(0, 6));
+        Image disc = UiKit.Image(bar, "ICMilestoneGift", ReviewArt.GiftGrey, UiKit.Left, GiftSize, new Vector2(0, 6));
         disc.RaycastTarget = false;
         ICMilestoneGift ic = disc.SceneObject.AddComponent<ICMilestoneGift>();
-        ic.imgGift = AdUi.Image(disc.Transform, "Gift", ReviewArt.GiftGold, AdUi.Centre, GiftSize * 1.08f, Vector2.Zero);
-        ic.imgHeart = AdUi.Image(disc.Transform, "Heart", UiArt.Heart, AdUi.Centre, GiftSize * 0.42f, new Vector2(-30, -30));
+        ic.imgGift = UiKit.Image(disc.Transform, "Gift", ReviewArt.GiftGold, UiKit.Centre, GiftSize * 1.08f, Vector2.Zero);
+        ic.imgHeart = UiKit.Image(disc.Transform, "Heart", UiArt.Heart, UiKit.Centre, GiftSize * 0.42f, new Vector2(-30, -30));
         ic.imgGift.RaycastTarget = ic.imgHeart.RaycastTarget = false;
         return ic;
     }
@@ -88,21 +88,20 @@ public static class ReviewWidgets
     {
         var root = SceneObject.CreateUI("UIRewardReview", parent);
         root.RectTransform!.Stretch();
-        ServiceUi.Stretched(root.Transform, "Dim", null, ServiceUi.Dim);
+        UiKit.Dim(root.Transform);
         var card = SceneObject.CreateUI("Card", root.Transform);
-        card.RectTransform!.Place(AdUi.Centre, RewardCardSize, new Vector2(0, 230));
+        card.RectTransform!.Place(UiKit.Centre, RewardCardSize, new Vector2(0, 230));
         Transform c = card.Transform;
-        AdUi.Image(c, "Panel", UiArt.Card, AdUi.Centre, RewardCardSize, Vector2.Zero, sliced: true);
-        Image ribbon = AdUi.Image(c, "Ribbon", UiArt.Ribbon, AdUi.Top, new Vector2(600, 104), new Vector2(0, 52), sliced: true);
-        AdUi.Label(ribbon.Transform, "Title", "Milestone gift!", 56, SKColors.White, AdUi.Centre, new Vector2(580, 90), new Vector2(0, 4), bold: true);
-        ServiceUi.Body(c, "Subtitle", "Your fans loved the look and sent you something new to try.", 38, Palette.PlumSoft, new Vector2(700, 110), new Vector2(0, -90));
+        UiKit.Card(c, "Panel", RewardCardSize, Vector2.Zero);
+        UiKit.Ribbon(c, "Ribbon", "Milestone gift!", 600);
+        UiKit.Text(c, "Subtitle", "Your fans loved the look and sent you something new to try.", 38, Palette.PlumSoft, new Vector2(700, 110), new Vector2(0, -90));
 
-        Image cell = AdUi.Image(c, "PreviewCell", UiArt.Cell, AdUi.Centre, new Vector2(460, 460), new Vector2(0, 20), sliced: true);
-        Image glow = AdUi.Image(cell.Transform, "Glow", EffectArt.Glow, AdUi.Centre, new Vector2(420, 420), Vector2.Zero);
+        Image cell = UiKit.Image(c, "PreviewCell", UiArt.Cell, UiKit.Centre, new Vector2(460, 460), new Vector2(0, 20), sliced: true);
+        Image glow = UiKit.Image(cell.Transform, "Glow", EffectArt.Glow, UiKit.Centre, new Vector2(420, 420), Vector2.Zero);
         glow.Color = Palette.ToColor(Palette.GoldHighlight).WithAlpha(0.8f);
         ImageSkeleton preview = Preview(cell.Transform, 1.7f);
 
-        Button claim = ServiceUi.Pill(c, "Claim", UiArt.ButtonPrimary, "Claim", SKColors.White, AdUi.Centre, new Vector2(460, ServiceUi.PillHeight), new Vector2(0, -350));
+        Button claim = UiKit.Pill(c, "Claim", UiArt.ButtonPrimary, "Claim", SKColors.White, UiKit.Centre, new Vector2(460, UiKit.PillHeight), new Vector2(0, -350));
         UIRewardReview popup = root.AddComponent<UIRewardReview>();
         claim.OnClick.AddListener(popup.OnClaim);
         popup.imageSkeleton = preview;
@@ -120,9 +119,9 @@ public static class ReviewWidgets
     public static ImageSkeleton Preview(Transform parent, float scale)
     {
         var frame = SceneObject.CreateUI("Preview", parent);
-        frame.RectTransform!.Place(AdUi.Centre, new Vector2(ItemPreview.FrameSize, ItemPreview.FrameSize), Vector2.Zero);
+        frame.RectTransform!.Place(UiKit.Centre, new Vector2(ItemPreview.FrameSize, ItemPreview.FrameSize), Vector2.Zero);
         var rig = SceneObject.CreateUI("Skeleton", frame.Transform);
-        rig.RectTransform!.Place(AdUi.Centre, Vector2.Zero, Vector2.Zero);
+        rig.RectTransform!.Place(UiKit.Centre, Vector2.Zero, Vector2.Zero);
         SkeletonUIRenderer r = rig.AddComponent<SkeletonUIRenderer>();
         r.SkeletonData = CharacterRig.Data;
         ImageSkeleton preview = frame.AddComponent<ImageSkeleton>();
