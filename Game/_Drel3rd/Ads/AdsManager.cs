@@ -14,7 +14,7 @@ public enum TypeAds { Banner = 1, Inters = 2, Rewarded = 4, Mrec = 8, AOA = 16 }
 /// unscaled time and the saved ads-removed flag, and keeps the open-ad flag: true while no interstitial or
 /// rewarded request is in progress, which both app-open decisions require.
 /// </summary>
-public partial class AdsManager : Component
+public partial class AdsManager : Singleton<AdsManager>
 {
     internal const string KeyIsRemoveAds = "IsRemoveAds";
     internal const string KeyCountOpenGame = "CountOpenGame";
@@ -25,13 +25,19 @@ public partial class AdsManager : Component
     public const string RewardedAdUnitId = "mx-test-reward01";
     public const string AppOpenAdUnitID = "mx-test-appopen1";
 
-    public static AdsManager? Instance { get; private set; }
+    private sealed class RunValues
+    {
+        public Action? ShowMrec;
+        public Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    }
+
+    private static RunValues Run => RunState.Of<RunValues>();
 
     /// <summary>Raised after the mediation medium rectangle is shown.</summary>
-    public static event Action? OnShowMREC;
+    public static event Action? OnShowMREC { add => Run.ShowMrec += value; remove => Run.ShowMrec -= value; }
 
     /// <summary>The UTC clock of the pause, resume and app-open capping; tests set it.</summary>
-    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    internal static Func<DateTime> UtcNow { get => Run.UtcNow; set => Run.UtcNow = value; }
 
     internal TypeAds _typeAds;
     internal bool _isShowBannerOnLoad;
@@ -87,9 +93,8 @@ public partial class AdsManager : Component
 
     private static float Now => (float)Time.UnscaledTime;
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        Instance = this;
         if (MaxSdkKey.Length == 0) MaxSdkKey = ServiceHub.Settings.Section(MaxSdk.Section).String("sdkKey", "");
         try
         {
@@ -106,11 +111,10 @@ public partial class AdsManager : Component
         _isCanShowAOAWhenBackToGame = true;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyInstance()
     {
         foreach (Action off in _unsubscribe) off();
         _unsubscribe.Clear();
-        if (Instance == this) Instance = null;
     }
 
     private void Subscribe(Action on, Action off)
@@ -177,11 +181,4 @@ public partial class AdsManager : Component
 
     /// <summary>A short message on the screen of a phone; nothing calls it, and the desktop has no toast.</summary>
     public void ShowMessage(string text) => Debug.Log(text);
-
-    /// <summary>For tests: the real clock again and no listeners.</summary>
-    internal static void ResetForNewRun()
-    {
-        UtcNow = () => DateTime.UtcNow;
-        OnShowMREC = null;
-    }
 }

@@ -16,26 +16,24 @@ public static class AnalyticsEvent
 /// The one entry to analytics. Every call is shielded: an error of the service never reaches the game.
 /// Once per run, when the services are ready, it sets the level, retention and days-played user properties.
 /// </summary>
-public class AnalyticsManager : Component
+public class AnalyticsManager : Singleton<AnalyticsManager>
 {
-    public static AnalyticsManager? Instance { get; private set; }
 
     internal const string KeyLastTimePlay = "lastTimePlay";
     internal const string KeyDaysPlayed = "days_played";
     internal const string KeyFirstTimePlay = "firstTimePlay";
     internal const string KeyHighLevel = "high_level";
 
-    /// <summary>The clock of the day counts; tests set it.</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
+    private sealed class RunValues
+    {
+        public Func<DateTime> Now = () => DateTime.Now;
+    }
 
-    protected override void Wake() => Instance = this;
+    /// <summary>The clock of the day counts; tests set it.</summary>
+    internal static Func<DateTime> Now { get => RunState.Of<RunValues>().Now; set => RunState.Of<RunValues>().Now = value; }
+
     protected override void OnEnable() => FirebaseInitialize.OnInitDone += FirebaseManager_OnInitDone;
     protected override void OnDisable() => FirebaseInitialize.OnInitDone -= FirebaseManager_OnInitDone;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     // The logs are written when the player leaves, so a session's events are on disk for a tester.
     protected override void OnApplicationPause(bool paused) { if (paused) ServiceHub.FlushLogs(); }
@@ -120,7 +118,4 @@ public class AnalyticsManager : Component
         try { call(ServiceHub.Analytics); }
         catch (Exception e) { Debug.LogException(e); }
     }
-
-    /// <summary>For tests: the real clock again.</summary>
-    internal static void ResetForNewRun() => Now = () => DateTime.Now;
 }

@@ -186,7 +186,7 @@ public class SaveRecordTests
         if (readRecord) Assert.Equal(FullRecord().Coin, Scenes.FindFirst<EarlyReader>()!.CoinSeen);
         h.Host.Runtime.SendApplicationQuit();
         Assert.Equivalent(FullRecord(), new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!), strict: true);
-        Assert.Equal(readRecord ? 1 : 0, SaveStore.Current.Writes);
+        Assert.Equal(1, SaveStore.Current.Writes); // the quit's save; the wake loaded the record, so it was never written empty
     }
 
     [Fact]

@@ -5,24 +5,21 @@ using Velmora.Services.Ads;
 /// The one AdMob app-open ad: loaded when the AdMob layer starts and after each close, shown for at most
 /// 4 hours of local time after its load. No retry on errors.
 /// </summary>
-public class AdmobAOAManager : Component
+public class AdmobAOAManager : Singleton<AdmobAOAManager>
 {
-    public static AdmobAOAManager? I { get; private set; }
+    private sealed class RunValues
+    {
+        public Func<DateTime> Now = () => DateTime.Now;
+        public Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    }
 
     /// <summary>The local clock of the expiry and the UTC clock of the close stamp; tests set them.</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
-    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    internal static Func<DateTime> Now { get => RunState.Of<RunValues>().Now; set => RunState.Of<RunValues>().Now = value; }
+    internal static Func<DateTime> UtcNow { get => RunState.Of<RunValues>().UtcNow; set => RunState.Of<RunValues>().UtcNow = value; }
 
     private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
     private DateTime _expireTime;
     private AppOpenAd? _appOpenAd;
-
-    protected override void Wake() => I = this;
-
-    protected override void OnDestroy()
-    {
-        if (I == this) I = null;
-    }
 
     public bool IsReadyToShow() => _appOpenAd is not null && _appOpenAd.CanShowAd() && Now() < _expireTime;
 
@@ -69,12 +66,5 @@ public class AdmobAOAManager : Component
             if (AdsManager.Instance is AdsManager ads) ads.TimeCloseAOA = UtcNow();
         };
         ad.OnAdFullScreenContentFailed += error => Debug.LogError("App open ad failed to open full screen content with error : " + error);
-    }
-
-    /// <summary>For tests: the real clocks again.</summary>
-    internal static void ResetForNewRun()
-    {
-        Now = () => DateTime.Now;
-        UtcNow = () => DateTime.UtcNow;
     }
 }
