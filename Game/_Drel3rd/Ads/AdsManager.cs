@@ -28,16 +28,12 @@ public partial class AdsManager : Singleton<AdsManager>
     private sealed class RunValues
     {
         public Action? ShowMrec;
-        public Func<DateTime> UtcNow = () => DateTime.UtcNow;
     }
 
     private static RunValues Run => RunState.Of<RunValues>();
 
     /// <summary>Raised after the mediation medium rectangle is shown.</summary>
     public static event Action? OnShowMREC { add => Run.ShowMrec += value; remove => Run.ShowMrec -= value; }
-
-    /// <summary>The UTC clock of the pause, resume and app-open capping; tests set it.</summary>
-    internal static Func<DateTime> UtcNow { get => Run.UtcNow; set => Run.UtcNow = value; }
 
     internal TypeAds _typeAds;
     internal bool _isShowBannerOnLoad;

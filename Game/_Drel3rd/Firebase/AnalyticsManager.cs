@@ -24,14 +24,6 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     internal const string KeyFirstTimePlay = "firstTimePlay";
     internal const string KeyHighLevel = "high_level";
 
-    private sealed class RunValues
-    {
-        public Func<DateTime> Now = () => DateTime.Now;
-    }
-
-    /// <summary>The clock of the day counts; tests set it.</summary>
-    internal static Func<DateTime> Now { get => RunState.Of<RunValues>().Now; set => RunState.Of<RunValues>().Now = value; }
-
     protected override void OnEnable() => FirebaseInitialize.OnInitDone += FirebaseManager_OnInitDone;
     protected override void OnDisable() => FirebaseInitialize.OnInitDone -= FirebaseManager_OnInitDone;
 
@@ -89,7 +81,7 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>The user properties, from the play dates and counters in the store.</summary>
     internal void FirebaseManager_OnInitDone()
     {
-        DateTime now = Now();
+        DateTime now = Time.LocalNow;
         DateTime last = SaveStore.Load(KeyLastTimePlay, now);
         SaveStore.Save(KeyLastTimePlay, now);
         if (!SaveStore.KeyExists(KeyFirstTimePlay)) SaveStore.Save(KeyFirstTimePlay, now); // so retention counts from the first run

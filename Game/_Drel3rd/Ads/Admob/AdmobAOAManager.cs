@@ -7,21 +7,11 @@ using Velmora.Services.Ads;
 /// </summary>
 public class AdmobAOAManager : Singleton<AdmobAOAManager>
 {
-    private sealed class RunValues
-    {
-        public Func<DateTime> Now = () => DateTime.Now;
-        public Func<DateTime> UtcNow = () => DateTime.UtcNow;
-    }
-
-    /// <summary>The local clock of the expiry and the UTC clock of the close stamp; tests set them.</summary>
-    internal static Func<DateTime> Now { get => RunState.Of<RunValues>().Now; set => RunState.Of<RunValues>().Now = value; }
-    internal static Func<DateTime> UtcNow { get => RunState.Of<RunValues>().UtcNow; set => RunState.Of<RunValues>().UtcNow = value; }
-
     private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
     private DateTime _expireTime;
     private AppOpenAd? _appOpenAd;
 
-    public bool IsReadyToShow() => _appOpenAd is not null && _appOpenAd.CanShowAd() && Now() < _expireTime;
+    public bool IsReadyToShow() => _appOpenAd is not null && _appOpenAd.CanShowAd() && Time.LocalNow < _expireTime;
 
     public void LoadAd()
     {
@@ -36,7 +26,7 @@ public class AdmobAOAManager : Singleton<AdmobAOAManager>
             }
             if (ad is null) return;
             _appOpenAd = ad;
-            _expireTime = Now() + TIMEOUT;
+            _expireTime = Time.LocalNow + TIMEOUT;
             RegisterEventHandlers(ad);
         });
     }
@@ -63,7 +53,7 @@ public class AdmobAOAManager : Singleton<AdmobAOAManager>
         ad.OnAdFullScreenContentClosed += () =>
         {
             LoadAd();
-            if (AdsManager.Instance is AdsManager ads) ads.TimeCloseAOA = UtcNow();
+            if (AdsManager.Instance is AdsManager ads) ads.TimeCloseAOA = Time.UtcNow;
         };
         ad.OnAdFullScreenContentFailed += error => Debug.LogError("App open ad failed to open full screen content with error : " + error);
     }
