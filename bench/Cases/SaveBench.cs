@@ -3,15 +3,22 @@ using Velmora.Engine;
 
 namespace Velmora.Bench;
 
-/// <summary>The cost of writing the whole save record (200 saved looks) through the store, atomic write included.</summary>
-public static class SaveBench
+/// <summary>The cost of writing the whole save record (200 saved looks) through the store, atomic write included: the median and the worst of 200 saves.</summary>
+public sealed class SaveBench() : BenchCase("save record: 200 saved looks")
 {
     private const int Looks = 200;
     private const int Warmup = 20;
     private const int Samples = 200;
 
-    /// <summary>Median milliseconds of one <c>DataManager.Save()</c>.</summary>
-    public static (string Name, double Millis) Run()
+    public override IEnumerable<Figure> Run()
+    {
+        double[] times = Measure();
+        yield return new Figure(Name, $"DataManager.Save() with {Looks} saved looks (median)", times[Samples / 2], "ms", Target.Below(5));
+        yield return new Figure(Name, $"the worst of {Samples} saves", times[^1], "ms", Target.Below(1000.0 / 60));
+    }
+
+    /// <summary>Milliseconds of each <c>DataManager.Save()</c>, sorted.</summary>
+    private static double[] Measure()
     {
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-save-" + Guid.NewGuid().ToString("N"));
         string? previousFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
@@ -36,7 +43,7 @@ public static class SaveBench
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             Array.Sort(times);
-            return ($"DataManager.Save() with {Looks} saved looks", times[Samples / 2]);
+            return times;
         }
         finally
         {
