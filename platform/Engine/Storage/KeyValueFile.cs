@@ -157,7 +157,7 @@ internal sealed class KeyValueFile
     /// <summary>"name.unreadable-20261226T035837Z.ext", with a counter when that name is taken.</summary>
     internal static string FreeAsidePath(string folder, string stem, string extension)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stamp = Time.UtcNowOrSystem.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, $"{stem}.unreadable-{stamp}{extension}");
         for (int n = 2; File.Exists(path); n++)
             path = Path.Combine(folder, $"{stem}.unreadable-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}{extension}");
