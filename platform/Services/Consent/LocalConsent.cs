@@ -30,7 +30,7 @@ public sealed class LocalConsent
         _log = log;
         ServiceSection s = settings.Section(Section);
         _scenario = s.Enum("scenario", ConsentScenario.NotRequired);
-        _latencyMs = Math.Max(0, s.Int("latencyMs", 300));
+        _latencyMs = s.Milliseconds("latencyMs", 300);
         _errorMessage = s.String("errorMessage", "");
         Load();
     }

@@ -82,7 +82,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
         ServiceSection s = settings.Section("notifications");
         _answer = s.Enum("permission", PermissionStatus.Allowed);
         if (_answer == PermissionStatus.RequestPending) _answer = PermissionStatus.Allowed;
-        _permissionDelayMs = Math.Max(0, s.Int("permissionDelayMs", 300));
+        _permissionDelayMs = s.Milliseconds("permissionDelayMs", 300);
         Load();
         WatchDue().Forget();
     }

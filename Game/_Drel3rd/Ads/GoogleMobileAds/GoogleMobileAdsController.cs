@@ -50,8 +50,12 @@ public class GoogleMobileAdsController : Component
         Debug.Log("Google Mobile Ads gathering consent.");
         _consentController.GatherConsent(error =>
         {
-            if (error is not null) Debug.LogError("Failed to gather consent with error: " + error);
-            else Debug.Log("Google Mobile Ads consent updated: " + ServiceHub.Consent.ConsentStatus);
+            try
+            {
+                if (error is not null) Debug.LogError("Failed to gather consent with error: " + error);
+                else Debug.Log("Google Mobile Ads consent updated: " + ServiceHub.Consent.ConsentStatus);
+            }
+            catch (Exception e) { Debug.LogException(e); }
             InitializeGoogleMobileAds();
         });
     }
@@ -66,7 +70,8 @@ public class GoogleMobileAdsController : Component
         }
         if (_isInitialized.HasValue) return;
 
-        AdsManager.Instance?.Init();
+        try { AdsManager.Instance?.Init(); }
+        catch (Exception e) { Debug.LogException(e); } // the AdMob SDK still starts
         _isInitialized = false;
         Debug.Log("Google Mobile Ads Initializing.");
         try { MobileAds.Initialize(OnInitialized); }
