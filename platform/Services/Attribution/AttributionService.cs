@@ -121,8 +121,9 @@ public sealed class LocalAttribution : IAttributionService
             File.WriteAllText(path, id);
             return id;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Velmora.Engine.Log.Warning($"The install id could not be kept in '{path}' ({e.Message}); this run has none.");
             return "unsaved-install";
         }
     }

@@ -135,10 +135,7 @@ public readonly struct ServiceSection
     {
         JsonNode? node = _node?[key];
         if (node is null) return fallback;
-        if (node is JsonValue v && v.TryGetValue(out string? s))
-            foreach (string name in System.Enum.GetNames<T>())
-                if (string.Equals(name, s.Trim(), StringComparison.OrdinalIgnoreCase)) return System.Enum.Parse<T>(name);
-        return Wrong(key, node, "one of " + string.Join(", ", System.Enum.GetNames<T>()), fallback);
+        return ServiceFile.TryName(node, out T value) ? value : Wrong(key, node, "one of " + string.Join(", ", System.Enum.GetNames<T>()), fallback);
     }
 
     public JsonObject? Object(string key) => _owner?.ObjectAt(_node, key, Path(key)) ?? _node?[key] as JsonObject;
