@@ -15,13 +15,9 @@ public sealed class ServiceFileTests : IDisposable
 
     private readonly string _folder = GameHarness.NewDataFolder();
     private readonly List<string> _log = new();
-    public void Dispose()
-    {
-        Log.Sink = null;
-        TestHosts.DeleteFolder(_folder);
-    }
+    public void Dispose() => TestHosts.DeleteFolder(_folder);
 
-    /// <summary>A run for the services' clock and callbacks, made in the test so its calls run on the run's context.</summary>
+    /// <summary>A run for the services' clock, callbacks and log, made in the test so its calls run on the run's context.</summary>
     private HeadlessHost Run()
     {
         HeadlessHost host = TestHosts.LiveHost();
