@@ -16,6 +16,8 @@ public sealed class DressedGame : IDisposable
         Harness.Start();
         Assert.True(Harness.RunUntilEvent("scene-ready"), "the gameplay scene never became ready");
         Host.Frames(2);
+        // A first launch goes into a round at once: settled here, so a test's own moves and draws come after it.
+        Assert.True(Host.RunUntil(() => DataManager.I!.SaveData.countPlayDIY != 0 || GamePlayController.I!.InGamePlaying, 30), "the first round never started");
     }
 
     public HeadlessHost Host => Harness.Host;

@@ -27,7 +27,7 @@ public partial class GamePlayController : Singleton<GamePlayController>
     private bool _reviewStarted;
 
     /// <summary>True from the start of a dress-up phase on.</summary>
-    public bool InGamePlaying { get; private set; }
+    public bool InGamePlaying { get; internal set; }
 
     /// <summary>
     /// The quick-apply switch as it was when this round started: a refresh landing mid-round must not leave
