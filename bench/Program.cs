@@ -38,7 +38,8 @@ BenchCase[] cases =
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),
-    new MillisCase("save record: 200 saved looks", SaveBench.Run, 5),
+    new MillisCase("save record: 200 saved looks", SaveBench.Record, 5),
+    new MillisCase("save record: a remote refresh of 48 keys", SaveBench.RemoteRefresh, 5),
     new MillisCase("audio: 200 effects in one frame", AudioBench.Run, 2),
     new MillisCase("offers: the dress-up generator", OfferBench.Run, 50),
 };

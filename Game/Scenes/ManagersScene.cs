@@ -71,28 +71,18 @@ public static class ManagersScene
         screen.RectTransform!.Stretch();
         screen.SetActive(false);
 
-        var backdrop = SceneObject.CreateUI("Backdrop", screen.Transform);
-        backdrop.RectTransform!.Stretch();
-        backdrop.AddComponent<Image>().Sprite = LoadingScreenArt.Backdrop;
+        UiKit.Cover(screen.Transform, "Backdrop", LoadingScreenArt.Backdrop, Color.White);
 
-        var track = SceneObject.CreateUI("BarTrack", screen.Transform);
-        track.RectTransform!.Place(new Vector2(0.5f, 0.22f), new Vector2(LoadingScreenArt.BarWidth, LoadingScreenArt.BarHeight), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        track.AddComponent<Image>().Sprite = LoadingScreenArt.BarTrack;
-
-        var fill = SceneObject.CreateUI("BarFill", track.Transform);
-        fill.RectTransform!.Stretch();
-        Image bar = fill.AddComponent<Image>();
-        bar.Sprite = LoadingScreenArt.BarFill;
+        Vector2 barAt = new(0.5f, 0.22f);
+        Image track = UiKit.Image(screen.Transform, "BarTrack", LoadingScreenArt.BarTrack, barAt, new Vector2(LoadingScreenArt.BarWidth, LoadingScreenArt.BarHeight), Vector2.Zero);
+        track.PreserveAspect = false;
+        track.RectTransform.Pivot = UiKit.Centre;
+        Image bar = UiKit.Cover(track.Transform, "BarFill", LoadingScreenArt.BarFill, Color.White);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        var label = SceneObject.CreateUI("LoadingLabel", screen.Transform);
-        label.RectTransform!.Place(new Vector2(0.5f, 0.22f), new Vector2(760, 60), new Vector2(0, -80), new Vector2(0.5f, 0.5f));
-        TextLabel text = label.AddComponent<TextLabel>();
-        text.Text = "Getting the studio ready\u2026";
-        text.FontSize = 38;
-        text.Color = Palette.ToColor(Palette.Plum);
+        UiKit.Label(screen.Transform, "LoadingLabel", "Getting the studio ready\u2026", 38, Palette.Plum, barAt, new Vector2(760, 60), new Vector2(0, -80)).RectTransform.Pivot = UiKit.Centre;
 
         var manager = canvas.SceneObject.AddComponent<LoadingScreenManager>();
         manager._ToggleLoadingScreen = SceneAssets.ToggleLoadingScreen;

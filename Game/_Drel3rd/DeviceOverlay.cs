@@ -13,7 +13,7 @@ public class DeviceOverlay : Component, IDeviceSurface
     public const float FadeSeconds = 0.2f, HoldSeconds = 2.4f;
 
     internal CanvasGroup _toast = null!;
-    internal TextLabel _toastText = null!;
+    internal ToastFit _toastFit = null!;
     internal SceneObject _review = null!;
     internal List<SceneObject> _reviewStarsOn = new();
 
@@ -22,7 +22,7 @@ public class DeviceOverlay : Component, IDeviceSurface
     private float _toastTime = -1f;
 
     /// <summary>The toast up now, if any.</summary>
-    public string? CurrentToast => _toastTime >= 0 ? _toastText.Text : null;
+    public string? CurrentToast => _toastTime >= 0 ? _toastFit.Label.Text : null;
     public bool IsReviewShown => _review.ActiveSelf;
 
     protected override void Wake() => ServiceHub.DeviceSurface = this;
@@ -35,7 +35,7 @@ public class DeviceOverlay : Component, IDeviceSurface
     public void ShowToast(string text)
     {
         if (_toastTime >= 0) { _waiting.Enqueue(text); return; }
-        _toastText.Text = text;
+        _toastFit.Show(text);
         _toastTime = 0f;
         _toast.Alpha = 0f;
         _toast.SceneObject.SetActive(true);
@@ -80,37 +80,32 @@ public class DeviceOverlay : Component, IDeviceSurface
         Canvas canvas = Canvas.Create("DeviceOverlayCanvas", CanvasOrder, parent);
         var overlay = canvas.SceneObject.AddComponent<DeviceOverlay>();
 
-        Image review = ServiceUi.Stretched(canvas.Transform, "ReviewCard", null, ServiceUi.Dim);
-        Image card = ServiceUi.Card(review.Transform, "Card", new Vector2(860, 760), Vector2.Zero);
+        Image review = UiKit.Dim(canvas.Transform, "ReviewCard");
+        Image card = UiKit.Card(review.Transform, "Card", new Vector2(860, 760), Vector2.Zero);
         Transform c = card.Transform;
-        AdUi.Label(c, "Marker", "Store review \u00B7 local test", 30, Palette.PlumSoft, AdUi.Top, new Vector2(760, 50), new Vector2(0, -50));
-        AdUi.Image(c, "Icon", UiArt.Star, AdUi.Top, new Vector2(150, 150), new Vector2(0, -110));
-        AdUi.Label(c, "Title", "Rate " + GameApp.Title, 58, Palette.Plum, AdUi.Top, new Vector2(760, 80), new Vector2(0, -280), bold: true);
-        AdUi.Label(c, "Subtitle", "Your review helps other stylists find us.", 34, Palette.PlumSoft, AdUi.Top, new Vector2(760, 60), new Vector2(0, -360));
+        UiKit.Label(c, "Marker", "Store review \u00B7 local test", 30, Palette.PlumSoft, UiKit.Top, new Vector2(760, 50), new Vector2(0, -50));
+        UiKit.Image(c, "Icon", UiArt.Star, UiKit.Top, new Vector2(150, 150), new Vector2(0, -110));
+        UiKit.Label(c, "Title", "Rate " + GameApp.Title, 58, Palette.Plum, UiKit.Top, new Vector2(760, 80), new Vector2(0, -280), bold: true);
+        UiKit.Label(c, "Subtitle", "Your review helps other stylists find us.", 34, Palette.PlumSoft, UiKit.Top, new Vector2(760, 60), new Vector2(0, -360));
         var row = SceneObject.CreateUI("Stars", c);
-        row.RectTransform!.Place(AdUi.Top, new Vector2(600, 110), new Vector2(0, -430));
+        row.RectTransform!.Place(UiKit.Top, new Vector2(600, 110), new Vector2(0, -430));
         for (int i = 0; i < 5; i++)
         {
-            Image slot = AdUi.Image(row.Transform, "Star" + (i + 1), ServiceArt.StarEmpty, new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(100, 100), Vector2.Zero);
+            Image slot = UiKit.Image(row.Transform, "Star" + (i + 1), ServiceArt.StarEmpty, new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(100, 100), Vector2.Zero);
             int index = i;
             slot.SceneObject.AddComponent<Button>().OnClick.AddListener(() => overlay.LightStars(index));
-            Image on = AdUi.Image(slot.Transform, "On", UiArt.Star, AdUi.Centre, new Vector2(100, 100), Vector2.Zero);
+            Image on = UiKit.Image(slot.Transform, "On", UiArt.Star, UiKit.Centre, new Vector2(100, 100), Vector2.Zero);
             on.RaycastTarget = false;
             overlay._reviewStarsOn.Add(on.SceneObject);
         }
-        Vector2 size = new(330, ServiceUi.PillHeight);
-        ServiceUi.Pill(c, "NotNow", UiArt.ButtonSecondary, "Not now", SKColors.White, new Vector2(0.5f, 0), size, new Vector2(-180, 60)).OnClick.AddListener(overlay.CloseReview);
-        ServiceUi.Pill(c, "Submit", UiArt.ButtonPrimary, "Submit", SKColors.White, new Vector2(0.5f, 0), size, new Vector2(180, 60)).OnClick.AddListener(overlay.CloseReview);
+        Vector2 size = new(330, UiKit.PillHeight);
+        UiKit.Pill(c, "NotNow", UiArt.ButtonSecondary, "Not now", SKColors.White, new Vector2(0.5f, 0), size, new Vector2(-180, 60)).OnClick.AddListener(overlay.CloseReview);
+        UiKit.Pill(c, "Submit", UiArt.ButtonPrimary, "Submit", SKColors.White, new Vector2(0.5f, 0), size, new Vector2(180, 60)).OnClick.AddListener(overlay.CloseReview);
         review.SceneObject.SetActive(false);
 
-        Image toast = AdUi.Image(canvas.Transform, "Toast", ServiceArt.ToastPill, new Vector2(0.5f, 0), new Vector2(960, 170), new Vector2(0, 330), sliced: true);
-        toast.RaycastTarget = false; // a toast never takes a tap
-        TextLabel text = AdUi.Label(toast.Transform, "Text", "", 30, SKColors.White, AdUi.Centre, new Vector2(880, 150), Vector2.Zero);
-        text.Wrap = true;
-        toast.SceneObject.SetActive(false);
-
+        ToastFit toast = UiKit.Toast(canvas.Transform);
         overlay._toast = toast.SceneObject.AddComponent<CanvasGroup>();
-        overlay._toastText = text;
+        overlay._toastFit = toast;
         overlay._review = review.SceneObject;
         return overlay;
     }

@@ -3,15 +3,43 @@ using Velmora.Engine;
 
 namespace Velmora.Bench;
 
-/// <summary>The cost of writing the whole save record (200 saved looks) through the store, atomic write included.</summary>
+/// <summary>
+/// The cost of the store's writes, atomic write included, each measured as one headless frame whose end writes the
+/// store once: a save of the whole record (200 saved looks), and a refresh of 48 remote values beside that record.
+/// </summary>
 public static class SaveBench
 {
     private const int Looks = 200;
+    private const int RemoteKeys = 48;
     private const int Warmup = 20;
     private const int Samples = 200;
 
-    /// <summary>Median milliseconds of one <c>DataManager.Save()</c>.</summary>
-    public static (string Name, double Millis) Run()
+    /// <summary>Median milliseconds of the frame of one <c>DataManager.Save()</c>.</summary>
+    public static (string Name, double Millis) Record() =>
+        ($"DataManager.Save() with {Looks} saved looks, in one frame", Measure(i =>
+        {
+            DataManager.I!.SaveData.Coin = i;
+            DataManager.I!.Save();
+        }));
+
+    /// <summary>Median milliseconds of the frame in which 48 remote values are stored, as a fetch's refresh does.</summary>
+    public static (string Name, double Millis) RemoteRefresh() =>
+        ($"{RemoteKeys} remote values stored, in one frame", Measure(i =>
+        {
+            for (int k = 0; k < RemoteKeys; k++)
+            {
+                string key = "RemoteVariable_" + k; // the refresh builds its keys too
+                switch (k % 4)
+                {
+                    case 0: SaveStore.Save(key, (i + k) % 2 == 0); break;
+                    case 1: SaveStore.Save(key, i * 0.5 + k); break;
+                    case 2: SaveStore.Save(key, (long)i * k); break;
+                    default: SaveStore.Save(key, "value " + i); break;
+                }
+            }
+        }));
+
+    private static double Measure(Action<int> change)
     {
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-save-" + Guid.NewGuid().ToString("N"));
         string? previousFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
@@ -25,18 +53,26 @@ public static class SaveBench
 
             DataManager data = DataManager.I!;
             Fill(data.SaveData);
-            for (int i = 0; i < Warmup; i++) data.Save();
+            data.Save();
+            host.Frame();
+            int writes = SaveStore.Current.Writes;
+            for (int i = 0; i < Warmup; i++)
+            {
+                change(-1 - i);
+                host.Frame();
+            }
 
             var times = new double[Samples];
             for (int i = 0; i < Samples; i++)
             {
-                data.SaveData.Coin = i;
                 long t0 = Stopwatch.GetTimestamp();
-                data.Save();
+                change(i);
+                host.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
+            if (SaveStore.Current.Writes - writes != Warmup + Samples) throw new InvalidOperationException("Expected one write per frame.");
             Array.Sort(times);
-            return ($"DataManager.Save() with {Looks} saved looks", times[Samples / 2]);
+            return times[Samples / 2];
         }
         finally
         {

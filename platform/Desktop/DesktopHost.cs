@@ -104,7 +104,7 @@ public static class DesktopHost
 
             if (frame == 0 && o.Trace)
             {
-                TimeSpan sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                TimeSpan sinceStart = runtime.Clock.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {sinceStart.TotalMilliseconds:0} ms"));
             }
             fpsWindowFrames++;

@@ -32,10 +32,8 @@ public sealed class GameHarness : IDisposable
         ServiceHub.Reset();
         RemoteConfigControl.ResetForNewRun();
         FirebaseInitialize.ResetForNewRun();
-        AnalyticsManager.ResetForNewRun();
         AppsFlyerManager.ResetForNewRun();
         AttributionManager.ResetForNewRun();
-        AdmobAOAManager.ResetForNewRun();
         AdsManager.ResetForNewRun();
         GoogleMobileAdsController.ResetForNewRun();
         GoogleMobileAdsConsentController.ResetForNewRun();

@@ -22,4 +22,12 @@ public static class TestHosts
     {
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+
+    /// <summary>Puts <paramref name="record"/> on disk as the stored save record of the data folder, before a run.</summary>
+    public static void StoreRecord(string folder, SaveData record)
+    {
+        var store = new SaveDataStore(folder);
+        store.Save(DataManager.KEYDATA, record);
+        store.Flush();
+    }
 }

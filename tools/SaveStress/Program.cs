@@ -1,11 +1,14 @@
 using Velmora.Engine;
 
 // Saves the game's record in a loop so that a parent can kill the process at any moment, then checks what is left.
-//   write <folder>              saves forever; prints "saved <coin>" after each save has returned
+//   write <folder>              saves forever, one frame per save: the record and 48 other keys set to the frame's
+//                               number, then the frame's end writes them; prints "saved <n>" after that frame
 //   verify <folder> <min-coin>  exit 0 when the store reads cleanly and holds a whole record with at least that coin
+//                               and every other key from the same save
 //   play <folder> <coin>        changes the record in memory only, prints "ready", runs frames until a signal
 //                               has made the engine quit
 const int Looks = 200;
+const int Keys = 48;
 
 if (args.Length >= 2 && args[0] == "write") return Write(args[1]);
 if (args.Length >= 3 && args[0] == "play") return Play(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
@@ -44,6 +47,8 @@ static int Write(string folder)
         record.Coin = n;
         record.ModelDatas[(int)(n % Looks)].CountHeart += 1;
         DataManager.I!.Save();
+        for (int k = 0; k < Keys; k++) SaveStore.Save("Stress_" + k, n);
+        host.Frame(); // the end of the frame writes everything set in it, once
         Console.Out.WriteLine($"saved {n}");
     }
 }
@@ -58,7 +63,10 @@ static int Verify(string folder, long minCoin)
         : !store.TryLoad(DataManager.KEYDATA, out SaveData saved) ? "the record did not read"
         : saved.Coin < minCoin ? $"coin {saved.Coin} is older than the last completed save {minCoin}"
         : saved.ModelDatas.Count != Looks ? $"{saved.ModelDatas.Count} looks instead of {Looks}"
+        : Enumerable.Range(0, Keys).FirstOrDefault(k => store.Load("Stress_" + k, -1L) != saved.Coin, -1) is int k and >= 0
+            ? $"key Stress_{k} holds {store.Load("Stress_" + k, -1L)}, not the record's save {saved.Coin}"
         : "";
-    Console.Out.WriteLine(problem.Length == 0 ? $"ok temporary-left={leftTemporary}" : "FAIL " + problem);
+    string state = $"temporary-left={leftTemporary} restored-from-copy={store.FileState == StoreFileState.Restored}";
+    Console.Out.WriteLine(problem.Length == 0 ? "ok " + state : "FAIL " + problem);
     return problem.Length == 0 ? 0 : 1;
 }

@@ -26,8 +26,8 @@ public static class PrivacyOptionsTemplate
         buttonObject.AddComponent<Button>();
         buttonObject.AddComponent<ButtonPrivacyOption>();
 
-        AdUi.Image(buttonObject.Transform, "Icon", ConsentArt.Shield, AdUi.Left, new Vector2(96, 96), new Vector2(28, 2));
-        TextLabel label = AdUi.Label(buttonObject.Transform, "Label", "Privacy options", 46, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(440, 100), new Vector2(44, 6), bold: true);
+        UiKit.Image(buttonObject.Transform, "Icon", ConsentArt.Shield, UiKit.Left, new Vector2(96, 96), new Vector2(28, 2));
+        TextLabel label = UiKit.Label(buttonObject.Transform, "Label", "Privacy options", 46, SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(440, 100), new Vector2(44, 6), bold: true);
         label.Wrap = false;
 
         holder.AddComponent<ButtonPrivacyOptionChecker>()._buttonPrivacyOption = buttonObject;

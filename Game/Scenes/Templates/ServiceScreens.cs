@@ -13,15 +13,15 @@ public static class ServiceScreens
         Canvas canvas = Canvas.Create("UpdateCanvas", UpdateCanvasOrder, parent);
         var popup = SceneObject.CreateUI("UpdatePopup", canvas.Transform);
         popup.RectTransform!.Stretch();
-        ServiceUi.Stretched(popup.Transform, "Dim", null, ServiceUi.Dim);
+        UiKit.Dim(popup.Transform);
 
-        Image card = ServiceUi.Card(popup.Transform, "Card", new Vector2(900, 1060), new Vector2(0, -20));
+        Image card = UiKit.Card(popup.Transform, "Card", new Vector2(900, 1060), new Vector2(0, -20));
         Transform c = card.Transform;
-        AdUi.Image(c, "Badge", ServiceArt.UpdateBadge, AdUi.Top, new Vector2(330, 330), new Vector2(0, -40));
-        ServiceUi.Body(c, "Title", "A fresh look is here!", 66, Palette.Plum, new Vector2(800, 90), new Vector2(0, -390), bold: true);
-        ServiceUi.Body(c, "Body", "This version of Velmora is out of date. Update to get the newest outfits, rooms and fixes, and keep your looks going.",
+        UiKit.Image(c, "Badge", ServiceArt.UpdateBadge, UiKit.Top, new Vector2(330, 330), new Vector2(0, -40));
+        UiKit.Text(c, "Title", "A fresh look is here!", 66, Palette.Plum, new Vector2(800, 90), new Vector2(0, -390), bold: true);
+        UiKit.Text(c, "Body", "This version of Velmora is out of date. Update to get the newest outfits, rooms and fixes, and keep your looks going.",
             40, Palette.PlumSoft, new Vector2(760, 260), new Vector2(0, -500));
-        Button update = ServiceUi.Pill(c, "UpdateButton", UiArt.ButtonPrimary, "Update now", SKColors.White, new Vector2(0.5f, 0), new Vector2(640, ServiceUi.PillHeight), new Vector2(0, 90));
+        Button update = UiKit.Pill(c, "UpdateButton", UiArt.ButtonPrimary, "Update now", SKColors.White, new Vector2(0.5f, 0), new Vector2(640, UiKit.PillHeight), new Vector2(0, 90));
 
         var manager = canvas.SceneObject.AddComponent<InAppUpdateManager>();
         manager.updatePopup = popup;
@@ -35,17 +35,17 @@ public static class ServiceScreens
         var content = SceneObject.CreateUI("Content", canvas.Transform);
         content.RectTransform!.Stretch();
         content.SetActive(false);
-        ServiceUi.Stretched(content.Transform, "Backdrop", ServiceArt.SoftGradient, Color.White);
+        UiKit.Cover(content.Transform, "Backdrop", ServiceArt.SoftGradient, Color.White);
         Shine(content.Transform);
 
-        Image card = ServiceUi.Card(content.Transform, "Card", new Vector2(900, 1100), new Vector2(0, 0));
+        Image card = UiKit.Card(content.Transform, "Card", new Vector2(900, 1100), new Vector2(0, 0));
         Transform c = card.Transform;
-        AdUi.Image(c, "Badge", ServiceArt.OfflineBadge, AdUi.Top, new Vector2(330, 330), new Vector2(0, -40));
-        ServiceUi.Body(c, "Title", "You're offline", 68, Palette.Plum, new Vector2(800, 90), new Vector2(0, -390), bold: true);
-        ServiceUi.Body(c, "Body", "Velmora needs an internet connection. Turn on Wi-Fi or mobile data and we'll pick up right where you left off.",
+        UiKit.Image(c, "Badge", ServiceArt.OfflineBadge, UiKit.Top, new Vector2(330, 330), new Vector2(0, -40));
+        UiKit.Text(c, "Title", "You're offline", 68, Palette.Plum, new Vector2(800, 90), new Vector2(0, -390), bold: true);
+        UiKit.Text(c, "Body", "Velmora needs an internet connection. Turn on Wi-Fi or mobile data and we'll pick up right where you left off.",
             40, Palette.PlumSoft, new Vector2(760, 240), new Vector2(0, -500));
-        Button ok = ServiceUi.Pill(c, "OkButton", UiArt.ButtonPrimary, "Open Wi-Fi settings", SKColors.White, new Vector2(0.5f, 0), new Vector2(720, ServiceUi.PillHeight), new Vector2(0, 150));
-        AdUi.Label(c, "Waiting", "Waiting for a connection\u2026", 32, Palette.PlumSoft, new Vector2(0.5f, 0), new Vector2(760, 50), new Vector2(0, 70));
+        Button ok = UiKit.Pill(c, "OkButton", UiArt.ButtonPrimary, "Open Wi-Fi settings", SKColors.White, new Vector2(0.5f, 0), new Vector2(720, UiKit.PillHeight), new Vector2(0, 150));
+        UiKit.Label(c, "Waiting", "Waiting for a connection\u2026", 32, Palette.PlumSoft, new Vector2(0.5f, 0), new Vector2(760, 50), new Vector2(0, 70));
 
         var panel = canvas.SceneObject.AddComponent<PanelNoInternet>();
         panel._content = content;
@@ -59,7 +59,7 @@ public static class ServiceScreens
         (Vector2 Anchor, float Size)[] spots = { (new(0.12f, 0.88f), 90), (new(0.86f, 0.8f), 70), (new(0.1f, 0.16f), 60), (new(0.9f, 0.12f), 100) };
         foreach ((Vector2 anchor, float size) in spots)
         {
-            Image star = AdUi.Image(parent, "Sparkle", UiArt.Star, anchor, new Vector2(size, size), Vector2.Zero);
+            Image star = UiKit.Image(parent, "Sparkle", UiArt.Star, anchor, new Vector2(size, size), Vector2.Zero);
             star.Color = Color.White.WithAlpha(0.55f);
             star.RaycastTarget = false;
         }

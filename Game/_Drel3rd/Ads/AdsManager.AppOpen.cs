@@ -19,17 +19,17 @@ public partial class AdsManager
         AdRemote.Bool(EnumRemoteVariable.open_ad_ingame_on_off) && !IsRemoveAds() && _isCanShowAOAWhenBackToGame;
 
     private bool IsEnoughCappingAOA() =>
-        (UtcNow() - TimeCloseAOA).TotalSeconds >= (double)AdRemote.Long(EnumRemoteVariable.open_ad_capping_time);
+        (Time.UtcNow - TimeCloseAOA).TotalSeconds >= (double)AdRemote.Long(EnumRemoteVariable.open_ad_capping_time);
 
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
-            _timeStartPause = UtcNow();
+            _timeStartPause = Time.UtcNow;
             return;
         }
         if (_isShowLoadingBackToGame || !Static.IsInGame || !IsCanShowAOAInGame() || !IsEnoughCappingAOA()) return;
-        double away = (UtcNow() - _timeStartPause).TotalSeconds;
+        double away = (Time.UtcNow - _timeStartPause).TotalSeconds;
         if (away >= (double)AdRemote.Long(EnumRemoteVariable.time_pause_to_show_AOA)) StartRoutine(IE_ShowLoadingBackToGame());
     }
 

@@ -30,9 +30,6 @@ public partial class AdsManager : Component
     /// <summary>Raised after the mediation medium rectangle is shown.</summary>
     public static event Action? OnShowMREC;
 
-    /// <summary>The UTC clock of the pause, resume and app-open capping; tests set it.</summary>
-    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
-
     internal TypeAds _typeAds;
     internal bool _isShowBannerOnLoad;
     internal MaxViewPosition _defaultBannerPosition = MaxViewPosition.BottomCenter;
@@ -178,10 +175,6 @@ public partial class AdsManager : Component
     /// <summary>A short message on the screen of a phone; nothing calls it, and the desktop has no toast.</summary>
     public void ShowMessage(string text) => Debug.Log(text);
 
-    /// <summary>For tests: the real clock again and no listeners.</summary>
-    internal static void ResetForNewRun()
-    {
-        UtcNow = () => DateTime.UtcNow;
-        OnShowMREC = null;
-    }
+    /// <summary>For tests: no listeners.</summary>
+    internal static void ResetForNewRun() => OnShowMREC = null;
 }

@@ -25,9 +25,6 @@ public class AnalyticsManager : Component
     internal const string KeyFirstTimePlay = "firstTimePlay";
     internal const string KeyHighLevel = "high_level";
 
-    /// <summary>The clock of the day counts; tests set it.</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
-
     protected override void Wake() => Instance = this;
     protected override void OnEnable() => FirebaseInitialize.OnInitDone += FirebaseManager_OnInitDone;
     protected override void OnDisable() => FirebaseInitialize.OnInitDone -= FirebaseManager_OnInitDone;
@@ -91,7 +88,7 @@ public class AnalyticsManager : Component
     /// <summary>The user properties, from the play dates and counters in the store.</summary>
     internal void FirebaseManager_OnInitDone()
     {
-        DateTime now = Now();
+        DateTime now = Time.LocalNow;
         DateTime last = SaveStore.Load(KeyLastTimePlay, now);
         SaveStore.Save(KeyLastTimePlay, now);
         if (!SaveStore.KeyExists(KeyFirstTimePlay)) SaveStore.Save(KeyFirstTimePlay, now); // so retention counts from the first run
@@ -120,7 +117,4 @@ public class AnalyticsManager : Component
         try { call(ServiceHub.Analytics); }
         catch (Exception e) { Debug.LogException(e); }
     }
-
-    /// <summary>For tests: the real clock again.</summary>
-    internal static void ResetForNewRun() => Now = () => DateTime.Now;
 }

@@ -33,7 +33,7 @@ public class NotificationHelper : Component
 
     public void SendNotification(string title, string text, TimeSpan timeDelayFromNow, string? smallIcon, string? largeIcon, string? customData, TimeSpan? repeatInterval = null)
     {
-        var n = new LocalNotification { Title = title, Text = text, FireTime = DateTime.Now + timeDelayFromNow };
+        var n = new LocalNotification { Title = title, Text = text, FireTime = Time.LocalNow + timeDelayFromNow };
         if (smallIcon is not null)
         {
             n.SmallIcon = smallIcon;

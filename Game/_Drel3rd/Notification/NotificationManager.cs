@@ -14,7 +14,7 @@ public class NotificationManager : Component
     {
         try { NotificationHelper.Instance!.Initialize(true); }
         catch (Exception e) { Debug.LogException(e); }
-        DateTime now = DateTime.Now;
+        DateTime now = Time.LocalNow;
         foreach (DateTime fireTime in FireTimes(now)) SendNotification(fireTime, now);
     }
 

@@ -162,8 +162,8 @@ public sealed class EngineRuntime : IDisposable
     /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
     /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
     /// audio (source clocks on unscaled time, device streams);
-    /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads).
-    /// While suspended: input, the surface's frame, layout, held audio, drawing, end-of-frame work and destroys.
+    /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads, the stores' writes).
+    /// While suspended: input, the surface's frame, layout, held audio, drawing, end-of-frame work, destroys and writes.
     /// </summary>
     public void Tick()
     {
@@ -201,6 +201,7 @@ public sealed class EngineRuntime : IDisposable
         RunEndOfFrameWork();
         ProcessDestroys();
         SceneSystem.ProcessUnloads();
+        WriteStores(now: false);
     }
 
     private void SuspendedTick(double frame)
@@ -214,6 +215,23 @@ public sealed class EngineRuntime : IDisposable
         Drawing.Draw(Renderer, _white, LetterboxColor);
         RunEndOfFrameWork();
         ProcessDestroys();
+        WriteStores(now: false);
+    }
+
+    /// <summary>
+    /// Writes the stores' changes: at the end of a frame only what changed since the last attempt (one write however
+    /// many values were set), at once on pause, focus loss and quit, retrying a write that failed.
+    /// </summary>
+    private void WriteStores(bool now)
+    {
+        if (now)
+        {
+            _saveDataStore?.Flush();
+            _preferenceStore?.Flush();
+            return;
+        }
+        _saveDataStore?.WriteChanges();
+        _preferenceStore?.WriteChanges();
     }
 
     /// <summary>Runs <paramref name="work"/> once at the end of the current frame, after drawing.</summary>
@@ -344,15 +362,27 @@ public sealed class EngineRuntime : IDisposable
         if (IsConstructing && !_constructed.Contains(o)) _constructed.Add(o);
     }
 
-    /// <summary>Delivers an application pause or resume to every enabled component.</summary>
-    public void SendApplicationPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
-    public void SendApplicationFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+    /// <summary>Delivers an application pause or resume to every enabled component; a pause writes the stores at once.</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+        if (paused) WriteStores(now: true);
+    }
 
+    /// <summary>Delivers a focus change; a focus loss writes the stores at once.</summary>
+    public void SendApplicationFocus(bool focused)
+    {
+        Broadcast(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+        if (!focused) WriteStores(now: true);
+    }
+
+    /// <summary>Sends quit to every component once, then writes the stores at once.</summary>
     public void SendApplicationQuit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         Broadcast(c => c.OnApplicationQuit(), "OnApplicationQuit");
+        WriteStores(now: true);
     }
 
     private void Broadcast(Action<Component> hook, string what)

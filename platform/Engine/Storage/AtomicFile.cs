@@ -1,8 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Velmora.Engine;
 
 /// <summary>
 /// Replaces a file so that a crash or kill at any moment leaves either the old or the new content:
 /// the bytes go to a temporary file beside it, are flushed to the disk, and the temporary is renamed over the old one.
+/// The folder is flushed after the rename, so a power cut after a completed write keeps it.
 /// </summary>
 internal static class AtomicFile
 {
@@ -11,7 +14,12 @@ internal static class AtomicFile
     /// <summary>Test seam: runs after the temporary file is on disk and before the rename; a throw plays a crash there.</summary>
     internal static Action<string>? BeforeRename;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>; when <paramref name="previous"/> is given, the file
+    /// it replaces is kept under that name, linked (or copied) to a temporary name and renamed, so the file itself
+    /// never goes missing and the copy is always whole.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? previous = null)
     {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -22,6 +30,50 @@ internal static class AtomicFile
             stream.Flush(flushToDisk: true);
         }
         BeforeRename?.Invoke(path);
+        if (previous is not null && File.Exists(path)) KeepPrevious(path, previous);
         File.Move(temporary, path, overwrite: true);
+        FlushFolder(string.IsNullOrEmpty(folder) ? "." : folder);
     }
+
+    private static void KeepPrevious(string path, string previous)
+    {
+        string staged = previous + TemporarySuffix;
+        File.Delete(staged);
+        if (OperatingSystem.IsWindows() || link(path, staged) != 0) File.Copy(path, staged, overwrite: true);
+        File.Move(staged, previous, overwrite: true);
+    }
+
+    /// <summary>Makes the folder's entries (the renames) durable; a folder that cannot be flushed is only logged once.</summary>
+    internal static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return; // the rename is durable there once the file is flushed
+        int fd = open(folder, 0 /* O_RDONLY */);
+        if (fd < 0)
+        {
+            WarnOnce(folder, Marshal.GetLastPInvokeError());
+            return;
+        }
+        if (fsync(fd) != 0) WarnOnce(folder, Marshal.GetLastPInvokeError());
+        _ = close(fd);
+    }
+
+    private static int s_folderFlushWarned; // process-wide: one line for a file system that cannot flush folders
+
+    private static void WarnOnce(string folder, int errno)
+    {
+        if (Interlocked.Exchange(ref s_folderFlushWarned, 1) == 0)
+            Log.Warning($"Could not flush the folder '{folder}' (error {errno}); a power cut may lose the last save.");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
 }

@@ -5,9 +5,21 @@ using System.Text.Json;
 
 namespace Velmora.Engine;
 
+/// <summary>How a store's file was found when it was first read.</summary>
+public enum StoreFileState
+{
+    /// <summary>Read whole, or absent on a first run.</summary>
+    Read,
+    /// <summary>Missing or unreadable: started from the last good copy and whatever entries of the file were whole.</summary>
+    Restored,
+    /// <summary>Unreadable, and nothing could be recovered: the store started empty.</summary>
+    Lost,
+}
+
 /// <summary>
 /// One JSON object on disk, kept in memory as the raw JSON of each entry, in insertion order.
-/// The file is read on first use; every change rewrites it atomically.
+/// The file is read on first use; changes are kept in memory and written together by <see cref="Write"/>.
+/// Each write keeps the file it replaces as the last good copy ("name.previous.ext").
 /// </summary>
 internal sealed class KeyValueFile
 {
@@ -17,13 +29,26 @@ internal sealed class KeyValueFile
     // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
     private bool _writesRefused;
     private string? _keptAside;
+    private StoreFileState _state;
+    // Changed since the last write attempt; and not on disk (a failed write leaves its changes for the next one).
+    private bool _dirty, _unwritten;
 
-    public KeyValueFile(string path) => FilePath = path;
+    public KeyValueFile(string path)
+    {
+        FilePath = path;
+        PreviousPath = Path.Combine(Path.GetDirectoryName(path) ?? ".",
+            Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
+    }
 
     public string FilePath { get; }
+    public string PreviousPath { get; }
+    public WriteFailures Failures { get; } = new();
 
     /// <summary>Completed writes of the file since this instance was created.</summary>
     public int Writes { get; private set; }
+
+    /// <summary>Whether some change is not on disk yet.</summary>
+    public bool HasUnwrittenChanges => _dirty || _unwritten;
 
     /// <summary>Where the unreadable file found at the first read was moved, if it was.</summary>
     public string? KeptAside
@@ -32,6 +57,15 @@ internal sealed class KeyValueFile
         {
             EnsureLoaded();
             return _keptAside;
+        }
+    }
+
+    public StoreFileState State
+    {
+        get
+        {
+            EnsureLoaded();
+            return _state;
         }
     }
 
@@ -47,27 +81,31 @@ internal sealed class KeyValueFile
         return _entries.TryGetValue(key, out raw!);
     }
 
-    /// <summary>Stores the entry and rewrites the file; false (logged) when the file could not be written.</summary>
-    public bool Set(string key, byte[] raw)
+    /// <summary>Stores the entry in memory; the file is written at the next <see cref="Write"/>.</summary>
+    public void Set(string key, byte[] raw)
     {
         EnsureLoaded();
+        if (_entries.TryGetValue(key, out byte[]? old) && old.AsSpan().SequenceEqual(raw)) return;
         _entries[key] = raw;
-        return Flush();
+        _dirty = true;
     }
 
-    public bool Remove(string key)
+    public void Remove(string key)
     {
         EnsureLoaded();
-        return !_entries.Remove(key) || Flush();
+        if (_entries.Remove(key)) _dirty = true;
     }
 
-    private bool Flush()
+    /// <summary>
+    /// Writes the file when something changed since the last attempt (<paramref name="retry"/>: also when an earlier
+    /// write failed). True when the file on disk holds every change.
+    /// </summary>
+    public bool Write(bool retry)
     {
-        if (_writesRefused)
-        {
-            Log.Error($"Not writing '{FilePath}': it holds an unreadable file that could not be kept aside.");
-            return false;
-        }
+        if (!_dirty && !(retry && _unwritten)) return !_unwritten;
+        _dirty = false;
+        _unwritten = true;
+        if (_writesRefused) return false; // logged once, when the file could not be kept aside
         _buffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true, SkipValidation = true }))
         {
@@ -82,82 +120,170 @@ internal sealed class KeyValueFile
         _buffer.Write("\n"u8);
         try
         {
-            AtomicFile.Write(FilePath, _buffer.WrittenSpan);
-            Writes++;
-            return true;
+            AtomicFile.Write(FilePath, _buffer.WrittenSpan, PreviousPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write '{FilePath}': {e.Message}");
+            Failures.Failed(FilePath, e);
             return false;
         }
+        Writes++;
+        _unwritten = false;
+        Failures.Succeeded(FilePath);
+        return true;
     }
 
     private void EnsureLoaded()
     {
         if (_loaded) return;
         _loaded = true;
-        byte[] bytes;
-        try
+        switch (ReadFile(FilePath, _entries, out byte[]? bytes))
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return; // a first run: an empty store
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read '{FilePath}': {e.Message}");
-            KeepAside();
-            return;
-        }
-        if (!TryParse(bytes))
-        {
-            _entries.Clear();
-            KeepAside();
+            case ReadResult.Read:
+                return;
+            case ReadResult.Missing:
+                if (File.Exists(PreviousPath)) Recover(mainBroken: false, bytes: null);
+                return; // else a first run: an empty store
+            default:
+                _entries.Clear();
+                Recover(mainBroken: true, bytes);
+                return;
         }
     }
 
-    private bool TryParse(byte[] bytes)
+    /// <summary>Starts from the last good copy, with the whole entries of the broken file over it.</summary>
+    private void Recover(bool mainBroken, byte[]? bytes)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // a byte-order mark from a text editor
+        int salvaged = 0;
+        var fromFile = new OrderedDictionary<string, byte[]>(StringComparer.Ordinal);
+        if (bytes is not null) salvaged = Salvage(bytes, fromFile);
+        if (mainBroken) KeepAside(FilePath, refuseWritesOnFailure: true);
+
+        int fromCopy = 0;
+        ReadResult copy = ReadFile(PreviousPath, _entries, out _);
+        if (copy == ReadResult.Read) fromCopy = _entries.Count;
+        else if (copy == ReadResult.Unreadable)
+        {
+            _entries.Clear();
+            KeepAside(PreviousPath, refuseWritesOnFailure: false);
+        }
+        foreach (KeyValuePair<string, byte[]> e in fromFile) _entries[e.Key] = e.Value;
+
+        string what = mainBroken ? $"'{FilePath}' could not be read" + (_keptAside is null ? "" : $" (kept as '{_keptAside}')") : $"'{FilePath}' is missing";
+        if (_entries.Count == 0)
+        {
+            _state = StoreFileState.Lost;
+            Log.Warning($"{what} and no last good copy could be read; starting empty.");
+            return;
+        }
+        _state = StoreFileState.Restored;
+        _dirty = true; // the recovered entries become the file at the next write
+        Log.Warning($"{what}; restored {fromCopy} entries from the last good copy '{PreviousPath}'"
+            + (salvaged > 0 ? $" and {salvaged} whole entries of the damaged file over them." : "."));
+    }
+
+    private enum ReadResult { Read, Missing, Unreadable }
+
+    private static ReadResult ReadFile(string path, OrderedDictionary<string, byte[]> into, out byte[]? bytes)
+    {
+        bytes = null;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json);
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadResult.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read '{path}': {e.Message}");
+            return ReadResult.Unreadable;
+        }
+        return TryParse(bytes, into) ? ReadResult.Read : ReadResult.Unreadable;
+    }
+
+    private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        return json.Span.StartsWith("\uFEFF"u8) ? json[3..] : json; // a byte-order mark from a text editor
+    }
+
+    private static bool TryParse(byte[] bytes, OrderedDictionary<string, byte[]> into)
+    {
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(WithoutBom(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-                _entries[p.Name] = JsonMarshal.GetRawUtf8Value(p.Value).ToArray();
+                into[p.Name] = JsonMarshal.GetRawUtf8Value(p.Value).ToArray();
             return true;
         }
         catch (JsonException)
         {
+            into.Clear();
             return false;
         }
     }
 
-    private void KeepAside()
+    /// <summary>
+    /// The whole entries of a damaged file, up to the damage. An entry counts once the separator after it is there, or
+    /// at the very end when its value closes itself, so a value cut short (a number missing digits) is never taken.
+    /// </summary>
+    private static int Salvage(byte[] bytes, OrderedDictionary<string, byte[]> into)
     {
-        string folder = Path.GetDirectoryName(FilePath) ?? ".";
-        string aside = FreeAsidePath(folder, Path.GetFileNameWithoutExtension(FilePath), Path.GetExtension(FilePath));
+        ReadOnlySpan<byte> json = WithoutBom(bytes).Span;
+        var reader = new Utf8JsonReader(json);
         try
         {
-            File.Move(FilePath, aside);
-            _keptAside = aside;
-            Log.Warning($"'{FilePath}' could not be read; kept as '{aside}', starting empty.");
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return 0;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = reader.GetString()!;
+                reader.Read();
+                int start = (int)reader.TokenStartIndex;
+                bool closes = reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray or JsonTokenType.String;
+                reader.Skip();
+                int end = (int)reader.BytesConsumed;
+                ReadOnlySpan<byte> rest = json[end..].TrimStart(" \t\r\n"u8);
+                // A number or literal at the very end may be cut short; an object, array or text ends with its own mark.
+                if (rest.IsEmpty ? !closes : rest[0] is not ((byte)',' or (byte)'}')) break;
+                into[key] = json[start..end].ToArray();
+            }
+        }
+        catch (JsonException)
+        {
+            // the damage: what was whole before it stays
+        }
+        return into.Count;
+    }
+
+    private void KeepAside(string path, bool refuseWritesOnFailure)
+    {
+        string folder = Path.GetDirectoryName(path) ?? ".";
+        string aside = FreeAsidePath(folder, Path.GetFileNameWithoutExtension(path), Path.GetExtension(path));
+        try
+        {
+            File.Move(path, aside);
+            if (refuseWritesOnFailure) _keptAside = aside;
+            Log.Warning($"'{path}' could not be read; kept as '{aside}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (!refuseWritesOnFailure)
+            {
+                Log.Error($"'{path}' could not be read nor kept aside ({e.Message}).");
+                return;
+            }
             _writesRefused = true;
-            Log.Error($"'{FilePath}' could not be read nor kept aside ({e.Message}); it will not be written.");
+            Log.Error($"'{path}' could not be read nor kept aside ({e.Message}); it will not be written.");
         }
     }
 
     /// <summary>"name.unreadable-20261226T035837Z.ext", with a counter when that name is taken.</summary>
     internal static string FreeAsidePath(string folder, string stem, string extension)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stamp = Time.UtcNowOrSystem.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, $"{stem}.unreadable-{stamp}{extension}");
         for (int n = 2; File.Exists(path); n++)
             path = Path.Combine(folder, $"{stem}.unreadable-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}{extension}");

@@ -4,7 +4,8 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// The engine's small preference store: ints, floats and strings by key, in its own file beside the save-data store.
-/// A value of another kind at a key reads as the caller's default. Every change is written at once, atomically.
+/// A value of another kind at a key reads as the caller's default. Changes are written together, atomically, at the end
+/// of the frame (or at once by <see cref="Flush"/>), as the save-data store's are.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -17,15 +18,34 @@ public sealed class PreferenceStore
     public string FilePath => _file.FilePath;
     public int Writes => _file.Writes;
 
-    public bool SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToUtf8Bytes(value));
+    /// <summary>Failed writes of the file by this instance (the first of a kind is logged, the rest counted).</summary>
+    public int FailedWrites => _file.Failures.Count;
 
-    public bool SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToUtf8Bytes(value, StoreJson.Options));
+    /// <summary>How the file was found when first read.</summary>
+    public StoreFileState FileState => _file.State;
 
-    public bool SetString(string key, string value)
+    /// <summary>Raised for the first failed write of a kind.</summary>
+    public event Action<StoreWriteFailure>? WriteFailed
+    {
+        add => _file.Failures.Announced += value;
+        remove => _file.Failures.Announced -= value;
+    }
+
+    public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToUtf8Bytes(value));
+
+    public void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToUtf8Bytes(value, StoreJson.Options));
+
+    public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return Set(key, JsonSerializer.SerializeToUtf8Bytes(value));
+        Set(key, JsonSerializer.SerializeToUtf8Bytes(value));
     }
+
+    /// <summary>Writes every change now (retrying a failed write); true when the file on disk holds them all.</summary>
+    public bool Flush() => _file.Write(retry: true);
+
+    /// <summary>The end-of-frame write: only when something changed since the last attempt.</summary>
+    internal void WriteChanges() => _file.Write(retry: false);
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -59,16 +79,16 @@ public sealed class PreferenceStore
         return _file.Contains(key);
     }
 
-    public bool DeleteKey(string key)
+    public void DeleteKey(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        return _file.Remove(key);
+        _file.Remove(key);
     }
 
-    private bool Set(string key, byte[] raw)
+    private void Set(string key, byte[] raw)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        return _file.Set(key, raw);
+        _file.Set(key, raw);
     }
 
     /// <summary>A reader on the stored value's first token; no token when the key is absent.</summary>

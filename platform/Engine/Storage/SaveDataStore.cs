@@ -3,9 +3,11 @@ using System.Text.Json;
 namespace Velmora.Engine;
 
 /// <summary>
-/// The save-data store: typed values and records by key in one JSON file, and images as files beside it.
+/// The save-data store: typed values and records by key in one JSON file, and pictures in a folder beside it.
 /// A missing file is an empty store; an unreadable one is kept aside under a timestamped name and the store starts
-/// empty; a value that does not read as the asked type yields the caller's default. Every write is atomic.
+/// from the last good copy; a value that does not read as the asked type yields the caller's default. Changes are
+/// kept in memory and written together, atomically: by the engine at the end of the frame and at once on pause,
+/// focus loss and quit, or by <see cref="Flush"/> for code that needs them on disk now.
 /// </summary>
 public sealed class SaveDataStore
 {
@@ -17,23 +19,52 @@ public sealed class SaveDataStore
     {
         Folder = folder;
         _file = new KeyValueFile(Path.Combine(folder, FileName));
+        Pictures = new PictureStore(folder, _file.Failures);
     }
 
     public string Folder { get; }
     public string FilePath => _file.FilePath;
 
+    /// <summary>The last good copy of the values file, kept by each write.</summary>
+    public string PreviousPath => _file.PreviousPath;
+
+    /// <summary>The saved-look photos, in their own folder.</summary>
+    public PictureStore Pictures { get; }
+
     /// <summary>Completed writes of the values file by this instance.</summary>
     public int Writes => _file.Writes;
+
+    /// <summary>Failed writes by this instance (the first of a kind is logged, the rest counted).</summary>
+    public int FailedWrites => _file.Failures.Count;
+
+    /// <summary>Whether some change is not on disk yet.</summary>
+    public bool HasUnwrittenChanges => _file.HasUnwrittenChanges;
 
     /// <summary>Where an unreadable values file was kept when this store first read it; null when none was.</summary>
     public string? KeptAside => _file.KeptAside;
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file at once; false when the write failed.</summary>
-    public bool Save<T>(string key, T value)
+    /// <summary>How the values file was found when first read (read, restored from the last good copy, or lost).</summary>
+    public StoreFileState FileState => _file.State;
+
+    /// <summary>Raised for the first failed write of a kind (values file or picture).</summary>
+    public event Action<StoreWriteFailure>? WriteFailed
+    {
+        add => _file.Failures.Announced += value;
+        remove => _file.Failures.Announced -= value;
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> in memory; the file follows at the next write.</summary>
+    public void Save<T>(string key, T value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        return _file.Set(key, JsonSerializer.SerializeToUtf8Bytes(value, StoreJson.Options));
+        _file.Set(key, JsonSerializer.SerializeToUtf8Bytes(value, StoreJson.Options));
     }
+
+    /// <summary>Writes every change now (retrying a failed write); true when the file on disk holds them all.</summary>
+    public bool Flush() => _file.Write(retry: true);
+
+    /// <summary>The end-of-frame write: only when something changed since the last attempt.</summary>
+    internal void WriteChanges() => _file.Write(retry: false);
 
     /// <summary>The value under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or not readable as T.</summary>
     public T Load<T>(string key, T defaultValue) => TryLoad(key, out T value) ? value : defaultValue;
@@ -67,11 +98,11 @@ public sealed class SaveDataStore
         return _file.Contains(key);
     }
 
-    /// <summary>Removes the key and writes the file; nothing happens for an absent key.</summary>
-    public bool DeleteKey(string key)
+    /// <summary>Removes the key; the file follows at the next write. Nothing happens for an absent key.</summary>
+    public void DeleteKey(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        return _file.Remove(key);
+        _file.Remove(key);
     }
 
     /// <summary>
@@ -97,54 +128,11 @@ public sealed class SaveDataStore
         }
     }
 
-    /// <summary>Writes <paramref name="image"/> as the file <paramref name="name"/> beside the store; false when it failed.</summary>
-    /// <exception cref="ArgumentException">The name would leave the data folder or is one of the store's own files.</exception>
-    public bool SaveImage(string name, Texture image, ImageFileFormat format, int quality = 75)
-    {
-        string path = ImagePath(name);
-        ArgumentOutOfRangeException.ThrowIfNegative(quality);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
-        try
-        {
-            AtomicFile.Write(path, ImageCodec.Encode(image, format, quality));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Error($"Could not write image '{path}': {e.Message}");
-            return false;
-        }
-    }
+    /// <summary>Writes <paramref name="image"/> as the picture <paramref name="name"/>; false when the name is refused or the write failed.</summary>
+    public bool SaveImage(string name, Texture image, ImageFileFormat format, int quality = 75) => Pictures.Save(name, image, format, quality);
 
-    /// <summary>The image file <paramref name="name"/> as a texture; null when it is absent or cannot be decoded.</summary>
-    public Texture? LoadImage(string name)
-    {
-        string path = ImagePath(name);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read image '{path}': {e.Message}");
-            return null;
-        }
-        Texture? texture = ImageCodec.Decode(name, bytes);
-        if (texture is null) Log.Warning($"Image '{path}' could not be decoded.");
-        return texture;
-    }
+    /// <summary>The picture <paramref name="name"/>; null when the name is refused, or it is absent or cannot be decoded.</summary>
+    public Texture? LoadImage(string name) => Pictures.Load(name);
 
-    public bool ImageExists(string name) => File.Exists(ImagePath(name));
-
-    private string ImagePath(string name)
-    {
-        if (!StoreNames.IsSafeFileName(name) || StoreNames.IsStoreFile(name))
-            throw new ArgumentException($"'{name}' is not a file name inside the data folder.", nameof(name));
-        return Path.Combine(Folder, name);
-    }
+    public bool ImageExists(string name) => Pictures.Exists(name);
 }

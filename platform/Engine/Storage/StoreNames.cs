@@ -10,14 +10,4 @@ internal static class StoreNames
         && name != "."
         && Path.GetFileName(name) == name
         && !Path.IsPathRooted(name);
-
-    /// <summary>The stores' own files and their temporaries, which an image must never replace.</summary>
-    public static bool IsStoreFile(string name)
-    {
-        string bare = name.EndsWith(AtomicFile.TemporarySuffix, StringComparison.OrdinalIgnoreCase)
-            ? name[..^AtomicFile.TemporarySuffix.Length]
-            : name;
-        return bare.Equals(SaveDataStore.FileName, StringComparison.OrdinalIgnoreCase)
-            || bare.Equals(PreferenceStore.FileName, StringComparison.OrdinalIgnoreCase);
-    }
 }

@@ -5,11 +5,13 @@ public static class SaveStore
 {
     public static SaveDataStore Current => EngineRuntime.Current.SaveDataStore;
 
-    public static bool Save<T>(string key, T value) => Current.Save(key, value);
+    public static void Save<T>(string key, T value) => Current.Save(key, value);
+    /// <summary>Writes the store's changes now instead of at the end of the frame; true when they are all on disk.</summary>
+    public static bool Flush() => Current.Flush();
     public static T Load<T>(string key, T defaultValue) => Current.Load(key, defaultValue);
     public static bool TryLoad<T>(string key, out T value) => Current.TryLoad(key, out value);
     public static bool KeyExists(string key) => Current.KeyExists(key);
-    public static bool DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
     public static string? KeepAside(string key) => Current.KeepAside(key);
     public static bool SaveImage(string name, Texture image, ImageFileFormat format, int quality = 75) =>
         Current.SaveImage(name, image, format, quality);
@@ -22,12 +24,13 @@ public static class Preferences
 {
     public static PreferenceStore Current => EngineRuntime.Current.PreferenceStore;
 
-    public static bool SetInt(string key, int value) => Current.SetInt(key, value);
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
-    public static bool SetFloat(string key, float value) => Current.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
-    public static bool SetString(string key, string value) => Current.SetString(key, value);
+    public static void SetString(string key, string value) => Current.SetString(key, value);
     public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
     public static bool HasKey(string key) => Current.HasKey(key);
-    public static bool DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static bool Flush() => Current.Flush();
 }

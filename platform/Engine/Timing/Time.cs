@@ -14,6 +14,15 @@ public static class Time
     public static double UnscaledTime => S.UnscaledTime;
     public static int FrameCount => S.FrameCount;
 
+    /// <summary>The wall-clock date and time in UTC, from the run's clock (virtual under the headless host).</summary>
+    public static DateTime UtcNow => EngineRuntime.Current.Clock.UtcNow;
+
+    /// <summary>The same moment in the system's local time zone.</summary>
+    public static DateTime LocalNow => UtcNow.ToLocalTime();
+
+    /// <summary>The run's date, or the system's when no run is current (a store opened by a tool).</summary>
+    internal static DateTime UtcNowOrSystem => EngineRuntime.HasCurrent ? UtcNow : RealClock.SystemUtcNow;
+
     public static float TimeScale
     {
         get => S.TimeScale;

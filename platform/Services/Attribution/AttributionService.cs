@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Velmora.Engine;
 
 namespace Velmora.Services.Attribution;
 
@@ -115,7 +116,7 @@ public sealed class LocalAttribution : IAttributionService
                 string saved = File.ReadAllText(path).Trim();
                 if (saved.Length > 0) return saved;
             }
-            string id = $"{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}-{Random.Shared.NextInt64(1_000_000_000_000, 9_999_999_999_999)}";
+            string id = $"{new DateTimeOffset(Time.UtcNow).ToUnixTimeMilliseconds()}-{Random.Shared.NextInt64(1_000_000_000_000, 9_999_999_999_999)}";
             Directory.CreateDirectory(folder);
             File.WriteAllText(path, id);
             return id;

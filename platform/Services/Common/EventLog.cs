@@ -32,7 +32,7 @@ public sealed class EventLog
     /// <summary>Appends a record: the fields given, after "time" and "call".</summary>
     public void Append(string call, JsonObject fields)
     {
-        var line = new JsonObject { ["time"] = DateTime.UtcNow.ToString("O"), ["call"] = call };
+        var line = new JsonObject { ["time"] = Time.UtcNowOrSystem.ToString("O"), ["call"] = call };
         foreach (var (k, v) in fields) line[k] = v?.DeepClone();
         _pending.Add(line.ToJsonString(s_readable));
         if (_pending.Count >= FlushAt) Flush();

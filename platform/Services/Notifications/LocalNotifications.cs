@@ -151,7 +151,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
             if (s is null) return;
             _channels.AddRange(s.Channels ?? new());
             _nextId = Math.Max(1, s.NextId);
-            DateTimeOffset now = DateTimeOffset.Now;
+            DateTimeOffset now = Time.UtcNow;
             foreach (PendingNotification p in s.Pending ?? new())
             {
                 if (p.FireTime > now) _pending.Add(p);
@@ -172,7 +172,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
             while (!_stop.IsCancellationRequested)
             {
                 await GameTask.Delay(1000, ignoreTimeScale: true, _stop.Token);
-                DeliverDue(DateTimeOffset.Now);
+                DeliverDue(Time.UtcNow);
             }
         }
         catch (OperationCanceledException) { /* the run is over */ }

@@ -90,10 +90,10 @@ public sealed class RemoteConfigService
         {
             case FetchOutcome.Success:
                 _fetched = ReadServer();
-                Info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.Now, DateTime.MinValue);
+                Info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, Time.LocalNow, DateTime.MinValue);
                 break;
             case FetchOutcome.Throttled:
-                Info = new FetchInfo(LastFetchStatus.Failure, FetchFailureReason.Throttled, Info.FetchTime, DateTime.Now.AddHours(1));
+                Info = new FetchInfo(LastFetchStatus.Failure, FetchFailureReason.Throttled, Info.FetchTime, Time.LocalNow.AddHours(1));
                 break;
             default:
                 Info = new FetchInfo(LastFetchStatus.Failure, FetchFailureReason.Error, Info.FetchTime, DateTime.MinValue);

@@ -18,7 +18,9 @@ public class DateTimeStoreTests
 
     private static DateTime RoundTrip(string folder, DateTime value)
     {
-        new SaveDataStore(folder).Save("when", value);
+        var store = new SaveDataStore(folder);
+        store.Save("when", value);
+        store.Flush();
         return new SaveDataStore(folder).Load("when", DateTime.MinValue);
     }
 
@@ -44,7 +46,12 @@ public class DateTimeStoreTests
     {
         using var folder = new TempFolder();
         var written = new DateTime(2026, 7, 1, 12, 0, 0, DateTimeKind.Local);
-        InZone("Europe/Berlin", () => new SaveDataStore(folder.Path).Save("when", written));
+        InZone("Europe/Berlin", () =>
+        {
+            var store = new SaveDataStore(folder.Path);
+            store.Save("when", written);
+            store.Flush();
+        });
         InZone("America/New_York", () =>
         {
             DateTime read = new SaveDataStore(folder.Path).Load("when", DateTime.MinValue);

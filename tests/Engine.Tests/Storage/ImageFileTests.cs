@@ -42,9 +42,9 @@ public class ImageFileTests
         store.SaveImage("MODEL_IMAGE_0.jpg", picture, ImageFileFormat.Jpeg, 75);
         store.SaveImage("low.jpg", picture, ImageFileFormat.Jpeg, 5);
 
-        byte[] file = File.ReadAllBytes(folder.File("MODEL_IMAGE_0.jpg"));
+        byte[] file = File.ReadAllBytes(folder.File("photos/MODEL_IMAGE_0.jpg"));
         Assert.Equal(new byte[] { 0xFF, 0xD8 }, file[..2]);
-        Assert.True(new FileInfo(folder.File("low.jpg")).Length < file.Length);
+        Assert.True(new FileInfo(folder.File("photos/low.jpg")).Length < file.Length);
 
         byte[] expected = picture.GetPixels(), actual = store.LoadImage("MODEL_IMAGE_0.jpg")!.GetPixels();
         double error = 0;
@@ -60,27 +60,49 @@ public class ImageFileTests
         Assert.False(store.ImageExists("MODEL_IMAGE_3.jpg"));
         Assert.Null(store.LoadImage("MODEL_IMAGE_3.jpg"));
 
-        File.WriteAllBytes(folder.File("MODEL_IMAGE_4.jpg"), new byte[] { 0xFF, 0xD8, 0xFF, 1, 2, 3 });
+        Directory.CreateDirectory(folder.File("photos"));
+        File.WriteAllBytes(folder.File("photos/MODEL_IMAGE_4.jpg"), new byte[] { 0xFF, 0xD8, 0xFF, 1, 2, 3 });
         Assert.Null(store.LoadImage("MODEL_IMAGE_4.jpg"));
         Assert.Contains(folder.Log, l => l.Contains("MODEL_IMAGE_4.jpg"));
     }
 
-    public static TheoryData<string> RefusedNames => new()
+    public static TheoryData<string?> RefusedNames => new()
     {
-        "photos/look.jpg", "../look.jpg", "..", ".", "a\\b.png", "/tmp/look.jpg", "", " ", "a\0.jpg",
-        "savedata.json", "preferences.json", "savedata.json.tmp", "SaveData.JSON",
+        "photos/look.jpg", "../look.jpg", "..", ".", "a\\b.png", "/tmp/look.jpg", "", " ", "a\0.jpg", null,
+        "savedata.json", "preferences.json", "savedata.json.tmp", "savedata.previous.json", "SaveData.JSON",
+        "consent-state.json", "notifications.json", "services.json", "savedata.unreadable-20261226T035837Z.json",
+        "foo..bar.png", "look.jpg.png", "look.jpg.tmp", ".jpg", "look.gif", "look.jpeg", "look.JPG", "lo ok.jpg", "\u00e9t\u00e9.png",
     };
 
     [Theory]
     [MemberData(nameof(RefusedNames))]
-    public void An_image_name_that_would_leave_the_folder_or_replace_a_store_file_is_refused(string name)
+    public void A_name_other_than_plain_letters_digits_and_one_picture_extension_is_refused_without_throwing(string? name)
     {
         using var folder = new TempFolder();
-        var store = new SaveDataStore(Path.Combine(folder.Path, "data"));
-        Assert.Throws<ArgumentException>(() => store.SaveImage(name, Picture(), ImageFileFormat.Png));
-        Assert.Throws<ArgumentException>(() => store.LoadImage(name));
-        Assert.Throws<ArgumentException>(() => store.ImageExists(name));
+        File.WriteAllText(folder.File("savedata.json"), "{}");
+        var store = new SaveDataStore(folder.Path);
+
+        Assert.False(store.SaveImage(name!, Picture(), ImageFileFormat.Png));
+        Assert.Null(store.LoadImage(name!));
+        Assert.False(store.ImageExists(name!));
+        Assert.Equal(new[] { "savedata.json" }, folder.Names());
+        Assert.Equal("{}", File.ReadAllText(folder.File("savedata.json")));
+        Assert.False(Directory.Exists(store.Pictures.Folder));
+    }
+
+    [Theory]
+    [InlineData("MODEL_IMAGE_0.jpg")]
+    [InlineData("MODEL_IMAGE_2147483647.jpg")]
+    [InlineData("look-2_b.png")]
+    [InlineData("a.png")]
+    public void A_plain_name_is_kept_in_the_photos_folder_and_nowhere_else(string name)
+    {
+        using var folder = new TempFolder();
+        var store = new SaveDataStore(folder.Path);
+        Assert.True(store.SaveImage(name, Picture(), ImageFileFormat.Png));
+        Assert.True(store.ImageExists(name));
+        Assert.NotNull(store.LoadImage(name));
         Assert.Empty(folder.Names());
-        Assert.False(Directory.Exists(Path.Combine(folder.Path, "data")));
+        Assert.Equal(new[] { name }, Directory.GetFiles(folder.File("photos")).Select(Path.GetFileName));
     }
 }

@@ -12,6 +12,7 @@ public class PreferenceStoreTests
         prefs.SetString("name", "Zoë");
         prefs.SetInt("gone", 3);
         prefs.DeleteKey("gone");
+        Assert.True(prefs.Flush());
 
         var fresh = new PreferenceStore(folder.Path);
         Assert.Equal(1, fresh.GetInt("Show_Hat/Hat1"));
@@ -42,8 +43,12 @@ public class PreferenceStoreTests
     public void It_keeps_its_own_file_beside_the_save_data_store()
     {
         using var folder = new TempFolder();
-        new PreferenceStore(folder.Path).SetInt("k", 1);
-        new SaveDataStore(folder.Path).Save("k", "saved");
+        var prefs = new PreferenceStore(folder.Path);
+        prefs.SetInt("k", 1);
+        prefs.Flush();
+        var store = new SaveDataStore(folder.Path);
+        store.Save("k", "saved");
+        store.Flush();
 
         Assert.Equal(new[] { PreferenceStore.FileName, SaveDataStore.FileName }, folder.Names());
         Assert.Equal(1, new PreferenceStore(folder.Path).GetInt("k"));

@@ -31,8 +31,11 @@ public class SaveDataStoreTests
         return args[1];
     }
 
-    private static bool SaveAs(SaveDataStore store, string key, object value) =>
-        (bool)typeof(SaveDataStore).GetMethod(nameof(SaveDataStore.Save))!.MakeGenericMethod(value.GetType()).Invoke(store, new[] { key, value })!;
+    private static bool SaveAs(SaveDataStore store, string key, object value)
+    {
+        typeof(SaveDataStore).GetMethod(nameof(SaveDataStore.Save))!.MakeGenericMethod(value.GetType()).Invoke(store, new[] { key, value });
+        return store.Flush();
+    }
 
     public static TheoryData<string, object> EveryKind => new()
     {
@@ -86,7 +89,9 @@ public class SaveDataStoreTests
     public void Maps_keep_enum_keys_by_name_in_the_file()
     {
         using var folder = new TempFolder();
-        new SaveDataStore(folder.Path).Save("outfit", new Dictionary<Slot, string> { [Slot.Feet] = "Shoes/Shoes2" });
+        var store = new SaveDataStore(folder.Path);
+        store.Save("outfit", new Dictionary<Slot, string> { [Slot.Feet] = "Shoes/Shoes2" });
+        store.Flush();
         Assert.Contains("\"Feet\":\"Shoes/Shoes2\"", File.ReadAllText(folder.File(SaveDataStore.FileName)));
     }
 
@@ -159,7 +164,7 @@ public class SaveDataStoreTests
         Assert.True(store.KeyExists("k")); // a failed read keeps what is stored
     }
 
-    public static TheoryData<string> Unparseable => new() { "", "{", "{\"a\": 1,}", "[1, 2]", "42", "garbage", "{\"a\": tru" };
+    public static TheoryData<string> Unparseable => new() { "", "{", "[1, 2]", "42", "garbage", "{\"a\": tru", "{\"a\" 1}" };
 
     [Theory]
     [MemberData(nameof(Unparseable))]
@@ -176,7 +181,8 @@ public class SaveDataStoreTests
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(folder.Log, l => l.StartsWith("Warning") && l.Contains(Path.GetFileName(aside)));
 
-        Assert.True(store.Save("a", 2));
+        store.Save("a", 2);
+        Assert.True(store.Flush());
         Assert.Equal(2, new SaveDataStore(folder.Path).Load("a", 0));
         Assert.Equal(content, File.ReadAllText(aside));
     }
@@ -202,9 +208,11 @@ public class SaveDataStoreTests
         using var folder = new TempFolder();
         var store = new SaveDataStore(folder.Path);
         store.Save("coin", 100);
+        store.Flush();
         AtomicFile.BeforeRename = _ => throw new IOException("simulated crash");
 
-        Assert.False(store.Save("coin", 200));
+        store.Save("coin", 200);
+        Assert.False(store.Flush());
         AtomicFile.BeforeRename = null;
 
         Assert.True(File.Exists(folder.File(SaveDataStore.FileName + ".tmp")));
@@ -212,7 +220,8 @@ public class SaveDataStoreTests
         Assert.Equal(100, after.Load("coin", 0));
         Assert.Null(after.KeptAside);
 
-        Assert.True(after.Save("coin", 300)); // the stale temporary is simply replaced
+        after.Save("coin", 300);
+        Assert.True(after.Flush()); // the stale temporary is simply replaced
         Assert.Equal(300, new SaveDataStore(folder.Path).Load("coin", 0));
         Assert.DoesNotContain(SaveDataStore.FileName + ".tmp", folder.Names());
     }
@@ -225,7 +234,8 @@ public class SaveDataStoreTests
         File.WriteAllText(blocked, "a file where the folder should be");
         var store = new SaveDataStore(blocked);
 
-        Assert.False(store.Save("a", 1));
+        store.Save("a", 1);
+        Assert.False(store.Flush());
         Assert.Equal(1, store.Load("a", 0));
         Assert.Contains(folder.Log, l => l.StartsWith("Error"));
     }
@@ -237,13 +247,16 @@ public class SaveDataStoreTests
         var store = new SaveDataStore(folder.Path);
         store.Save("a", 1);
         store.Save("b", 2);
-        Assert.True(store.DeleteKey("a"));
-        Assert.True(store.DeleteKey("never there"));
+        store.Flush();
+        store.DeleteKey("a");
+        store.Flush();
+        store.DeleteKey("never there");
+        store.Flush();
 
         var fresh = new SaveDataStore(folder.Path);
         Assert.False(fresh.KeyExists("a"));
         Assert.Equal(2, fresh.Load("b", 0));
-        Assert.Equal(3, store.Writes); // two saves and one delete; deleting nothing writes nothing
+        Assert.Equal(2, store.Writes); // the saves, then the delete; deleting nothing writes nothing
     }
 
     [Fact]

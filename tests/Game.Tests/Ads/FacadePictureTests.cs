@@ -78,10 +78,8 @@ public class FacadePictureTests
         g.RunSeconds(6); // the start-up bar has filled
         g.H.Host.Runtime.Renderer = renderer;
         AdsGame.SetRemote(EnumRemoteVariable.open_ad_ingame_on_off, true);
-        DateTime utc = DateTime.UtcNow;
-        AdsManager.UtcNow = () => utc;
         g.H.Host.Runtime.SendApplicationPause(true);
-        utc = utc.AddMinutes(1);
+        g.H.Host.Clock.MoveDate(TimeSpan.FromMinutes(1));
         g.H.Host.Runtime.SendApplicationPause(false);
         g.RunSeconds(0.3);
         Keep(renderer, "return-loading");

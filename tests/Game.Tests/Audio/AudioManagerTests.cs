@@ -237,7 +237,7 @@ public class AudioManagerTests : IDisposable
     [Fact]
     public void The_stored_volumes_reach_the_mixer_when_the_manager_starts()
     {
-        new SaveDataStore(_h.DataFolder).Save(DataManager.KEYDATA, new SaveData { MusicVolume = 0f, SoundVolume = 1f, MasterVolume = 0f });
+        TestHosts.StoreRecord(_h.DataFolder, new SaveData { MusicVolume = 0f, SoundVolume = 1f, MasterVolume = 0f });
         StartGame();
         AudioAssets.Mixer.GetFloat("MusicVolume", out float music);
         AudioAssets.Mixer.GetFloat("SFXVolume", out float sfx);

@@ -11,7 +11,7 @@ public class SoundFacadeTests : IDisposable
 
     private void StartGame(SaveData? stored = null)
     {
-        if (stored is not null) new SaveDataStore(_h.DataFolder).Save(DataManager.KEYDATA, stored);
+        if (stored is not null) TestHosts.StoreRecord(_h.DataFolder, stored);
         _h.Start();
         Assert.True(_h.RunUntilEvent("game-ready"));
     }

@@ -4,8 +4,9 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Manager;
 
 /// <summary>
-/// A child process saves the record (200 looks) in a loop and is killed at a random moment; the store must read
-/// cleanly and hold at least the last save the child finished. tools/save-kill-loop.sh runs the long form by hand.
+/// A child process saves the record (200 looks) and 48 other keys in a loop, one frame per save, and is killed at a
+/// random moment; the store must read cleanly and hold at least the last save the child finished, every key from
+/// that same frame. tools/save-kill-loop.sh runs the long form by hand.
 /// </summary>
 public class KillDuringSaveTests
 {
@@ -29,6 +30,7 @@ public class KillDuringSaveTests
                 Assert.True(store.TryLoad(DataManager.KEYDATA, out SaveData record), context);
                 Assert.True(record.Coin >= lastSaved, context);
                 Assert.True(record.ModelDatas.Count == 200, context);
+                for (int k = 0; k < 48; k++) Assert.True(store.Load("Stress_" + k, -1L) == record.Coin, $"{context}: key {k}");
             }
             finally
             {

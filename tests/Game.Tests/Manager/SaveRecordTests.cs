@@ -60,7 +60,7 @@ public class SaveRecordTests
         return doc.RootElement.GetProperty(DataManager.KEYDATA).GetRawText();
     }
 
-    private static void Store(GameHarness h, SaveData record) => new SaveDataStore(h.DataFolder).Save(DataManager.KEYDATA, record);
+    private static void Store(GameHarness h, SaveData record) => TestHosts.StoreRecord(h.DataFolder, record);
 
     private static void StoreRaw(GameHarness h, string recordJson) =>
         File.WriteAllText(Path.Combine(h.DataFolder, SaveDataStore.FileName), $"{{ \"{DataManager.KEYDATA}\": {recordJson} }}");
@@ -91,7 +91,6 @@ public class SaveRecordTests
         Assert.True(fresh.KeyExists(DataManager.KEYDATA));
         Assert.Equal(DefaultRecordJson, StoredRecordJson(h.DataFolder));
         Assert.Equal(new[] { "16", "17", "18", "19", "20", "21", "22", "23", "24" }, fresh.Load<SaveData>(DataManager.KEYDATA, null!).TrendingDesires);
-        Assert.Equal(2, SaveStore.Current.Writes); // the record, then the ad facade's launch count
         Assert.Equal(1, fresh.Load(AdsManager.KeyCountOpenGame, 0));
     }
 
@@ -188,7 +187,7 @@ public class SaveRecordTests
         if (readRecord) Assert.Equal(FullRecord().Coin, Scenes.FindFirst<EarlyReader>()!.CoinSeen);
         h.Host.Runtime.SendApplicationQuit();
         Assert.Equivalent(FullRecord(), new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!), strict: true);
-        Assert.Equal(readRecord ? 1 : 0, SaveStore.Current.Writes);
+        Assert.Equal(0, SaveStore.Current.Writes); // the stored record came back unchanged, so nothing was rewritten
     }
 
     [Fact]
@@ -200,6 +199,7 @@ public class SaveRecordTests
         DataManager.I!.Save();
         DataManager duplicate = Templates.Construct(() => new SceneObject("Duplicate").AddComponent<DataManager>());
         duplicate.Save();
+        h.Host.Frame(); // the frame's end writes
         Assert.Equal(77, StoredCoin(h));
         DataManager.I!.SaveData.Coin = 78;
         h.Host.Runtime.SendApplicationQuit(); // both still receive it this frame; only the registered one writes
@@ -275,15 +275,18 @@ public class SaveRecordTests
         {
             File.WriteAllBytes(path, whole[..length]);
             var store = new SaveDataStore(h.DataFolder);
+            if (store.KeptAside is not null) kept.Add(store.KeptAside, length);
             bool loaded = store.TryLoad(DataManager.KEYDATA, out SaveData record);
             if (loaded)
             {
-                Assert.Equivalent(FullRecord(), record, strict: true); // only the final line break can go unnoticed
+                // the whole file but its final line break, or cut after the record's own closing brace
+                Assert.Equivalent(FullRecord(), record, strict: true);
+                Assert.InRange(length, whole.Length - 4, whole.Length);
                 continue;
             }
             Assert.False(store.KeyExists(DataManager.KEYDATA));
-            kept.Add(store.KeptAside!, length);
             store.Save(DataManager.KEYDATA, new SaveData()); // what the game does next
+            store.Flush();
         }
 
         Assert.InRange(kept.Count, whole.Length - 2, whole.Length);

@@ -54,7 +54,7 @@ public class AnalyticsTests
         using var h = new GameHarness(start: false, dataFolder: folder);
         var recorder = new RecordingAnalytics();
         ServiceHub.Analytics = recorder;
-        AnalyticsManager.Now = () => clock;
+        h.Host.Clock.UtcNow = DateTime.SpecifyKind(clock, DateTimeKind.Local);
         if (first is not null) SaveStore.Save("firstTimePlay", Parse(first));
         if (last is not null) SaveStore.Save("lastTimePlay", Parse(last));
         if (savedDays is not null) SaveStore.Save("days_played", savedDays.Value);
@@ -68,8 +68,9 @@ public class AnalyticsTests
 
         Assert.Equal(new[] { "level", "retent_type", "days_played" }, recorder.UserProperties.Select(p => p.Name));
         Assert.Equal(expected, string.Join("/", recorder.UserProperties.Select(p => p.Value)));
-        Assert.Equal(clock, SaveStore.Load("lastTimePlay", DateTime.MinValue));
-        Assert.Equal(first is null ? clock : Parse(first), SaveStore.Load("firstTimePlay", DateTime.MinValue));
+        DateTime played = SaveStore.Load("lastTimePlay", DateTime.MinValue);
+        Assert.InRange(played, clock, clock.AddMinutes(1)); // the date moves on with the frames
+        Assert.Equal(first is null ? played : Parse(first), SaveStore.Load("firstTimePlay", DateTime.MinValue));
         Assert.Equal(daysWritten || savedDays is not null, SaveStore.KeyExists("days_played"));
     }
 

@@ -1,6 +1,8 @@
+using System.Numerics;
 using SkiaSharp;
 using Velmora.Engine;
 using Velmora.Services.Device;
+using Velmora.Game.Tests.Ads;
 using Zorv.Rate;
 
 namespace Velmora.Game.Tests.Services;
@@ -82,7 +84,8 @@ public class ServicePictureTests
         ServiceHub.Device.OpenURL(ServiceHub.StoreLinks.Web(GameApp.ApplicationId));
         g.H.Host.RunSeconds(0.5);
         Keep(renderer, "toast");
-        SKColor toast = renderer.Pixel(50, 960 - (330 + 85) / 2);
+        RectF box = Box(overlay._toastFit.RectTransform);
+        SKColor toast = renderer.Pixel((int)(box.X / 2) + 16, (int)((Screen.ReferenceHeight - box.Y - box.Height / 2) / 2)); // the picture is half the canvas, y down
         Assert.True(toast.Red < 0x70 && toast.Green < 0x50, $"the dark toast pill: {toast}");
         g.H.Host.RunSeconds(3);
         Assert.Null(overlay.CurrentToast);
@@ -95,5 +98,57 @@ public class ServicePictureTests
         g.Tap(overlay._review.Transform.Find("Card")!.Find("NotNow")!.SceneObject.RectTransform!);
         Assert.Equal(1, closed);
         Assert.False(overlay.IsReviewShown);
+    }
+
+    private static RectF Box(RectTransform rt)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rt.GetWorldCorners(c);
+        return new RectF(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("update")]
+    public void A_toast_fits_its_text_and_leaves_the_panel_text_and_buttons_clear(string screen)
+    {
+        using var renderer = new SkiaPictureRenderer();
+        using var g = Game(renderer);
+        SceneObject panel;
+        if (screen == "offline")
+        {
+            ServicesGame.SetRemote(EnumRemoteVariable.offline_play_on_off, true);
+            ServiceHub.Network = new OfflineNetwork();
+            g.Frames(2);
+            PanelNoInternet offline = g.Find<PanelNoInternet>();
+            panel = offline._content;
+            g.Tap(offline._btnOk.RectTransform);
+        }
+        else
+        {
+            InAppUpdateManager update = g.Find<InAppUpdateManager>();
+            panel = update.updatePopup!;
+            panel.SetActive(true);
+            g.Frames(1);
+            ServiceHub.Device.OpenURL(ServiceHub.StoreLinks.Details(GameApp.ApplicationId)); // three lines
+        }
+        g.H.Host.RunSeconds(0.5);
+        Keep(renderer, "toast-over-" + screen);
+        DeviceOverlay overlay = g.Find<DeviceOverlay>();
+        Assert.NotNull(overlay.CurrentToast);
+        Assert.True(panel.ActiveInHierarchy);
+
+        RectF pill = Box(overlay._toastFit.RectTransform);
+        TextLabel text = overlay._toastFit.Label;
+        Vector2 used = text.PreferredSize();
+        Assert.True(pill.Width - 2 * ToastFit.PadX - used.X < 12, $"the box hugs its widest line: box {pill.Width}, text {used.X}");
+        Assert.True(pill.Height - 2 * ToastFit.PadY - used.Y < 12 || pill.Height == ToastFit.MinHeight, $"the box hugs its lines: box {pill.Height}, text {used.Y}");
+        Assert.True(used.X <= pill.Width && used.Y <= pill.Height);
+
+        foreach (Component part in panel.GetComponentsInChildren<TextLabel>().Cast<Component>().Concat(panel.GetComponentsInChildren<Button>()))
+            if (part.SceneObject.ActiveInHierarchy)
+                Assert.False(Overlap(pill, Box(part.RectTransform)), $"the toast covers {part.SceneObject.Name}");
     }
 }

@@ -2,13 +2,14 @@ using Velmora.Engine;
 
 /// <summary>
 /// Owns the save record: loaded (or created and written) once, changed in memory by everyone, and written back whole
-/// when the application is paused, loses focus or quits.
+/// when the application is paused, loses focus or quits, and when a look is saved at the end of a round.
 /// </summary>
 public class DataManager : Singleton<DataManager>
 {
     public const string KEYDATA = "KEY_DATA_101";
 
     private SaveData? _saveData;
+    private bool _saveAtEndOfFrame;
 
     /// <summary>
     /// The record. Loaded on first access as well as on registration, because <see cref="Singleton{T}.I"/> can
@@ -53,11 +54,37 @@ public class DataManager : Singleton<DataManager>
         Save();
     }
 
-    /// <summary>Writes the whole record, synchronously. A record never loaded nor created is not written.</summary>
+    /// <summary>
+    /// Puts the whole record into the store, which writes it at the end of the frame (at once on pause, focus loss
+    /// and quit). A record never loaded nor created is not written.
+    /// </summary>
     public void Save()
     {
         if (_saveData is null) return;
         SaveStore.Save(KEYDATA, _saveData);
+    }
+
+    /// <summary>
+    /// The round's save point: adds the finished look to the saved looks and saves the record at the end of this
+    /// frame, so every other change of the round made in the same frame (counters, outfit) goes with it.
+    /// </summary>
+    public void AddLook(ModelData look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        SaveData.ModelDatas.Add(look);
+        SaveAtEndOfFrame();
+    }
+
+    /// <summary>Saves the record once at the end of this frame, however often it is asked for in the frame.</summary>
+    public void SaveAtEndOfFrame()
+    {
+        if (_saveAtEndOfFrame) return;
+        _saveAtEndOfFrame = true;
+        EngineRuntime.Current.AtEndOfFrame(() =>
+        {
+            _saveAtEndOfFrame = false;
+            Save();
+        });
     }
 
     /// <summary>Deletes the stored record; the one in memory stays.</summary>

@@ -9,10 +9,6 @@ public class AdmobAOAManager : Component
 {
     public static AdmobAOAManager? I { get; private set; }
 
-    /// <summary>The local clock of the expiry and the UTC clock of the close stamp; tests set them.</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
-    internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;
-
     private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
     private DateTime _expireTime;
     private AppOpenAd? _appOpenAd;
@@ -24,7 +20,7 @@ public class AdmobAOAManager : Component
         if (I == this) I = null;
     }
 
-    public bool IsReadyToShow() => _appOpenAd is not null && _appOpenAd.CanShowAd() && Now() < _expireTime;
+    public bool IsReadyToShow() => _appOpenAd is not null && _appOpenAd.CanShowAd() && Time.LocalNow < _expireTime;
 
     public void LoadAd()
     {
@@ -39,7 +35,7 @@ public class AdmobAOAManager : Component
             }
             if (ad is null) return;
             _appOpenAd = ad;
-            _expireTime = Now() + TIMEOUT;
+            _expireTime = Time.LocalNow + TIMEOUT;
             RegisterEventHandlers(ad);
         });
     }
@@ -66,15 +62,8 @@ public class AdmobAOAManager : Component
         ad.OnAdFullScreenContentClosed += () =>
         {
             LoadAd();
-            if (AdsManager.Instance is AdsManager ads) ads.TimeCloseAOA = UtcNow();
+            if (AdsManager.Instance is AdsManager ads) ads.TimeCloseAOA = Time.UtcNow;
         };
         ad.OnAdFullScreenContentFailed += error => Debug.LogError("App open ad failed to open full screen content with error : " + error);
-    }
-
-    /// <summary>For tests: the real clocks again.</summary>
-    internal static void ResetForNewRun()
-    {
-        Now = () => DateTime.Now;
-        UtcNow = () => DateTime.UtcNow;
     }
 }

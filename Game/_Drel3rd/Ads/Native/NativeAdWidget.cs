@@ -17,20 +17,20 @@ public static class NativeAdWidget
 
         var loading = SceneObject.CreateUI("Loading", root.Transform);
         loading.RectTransform!.Stretch();
-        AdUi.Label(loading.Transform, "LoadingText", "Loading a sponsored pick\u2026", 36, Palette.PlumSoft, AdUi.Centre, new Vector2(800, 60), Vector2.Zero);
+        UiKit.Label(loading.Transform, "LoadingText", "Loading a sponsored pick\u2026", 36, Palette.PlumSoft, UiKit.Centre, new Vector2(800, 60), Vector2.Zero);
 
         var content = SceneObject.CreateUI("Content", root.Transform);
         content.RectTransform!.Stretch();
         Transform c = content.Transform;
-        Image icon = AdUi.Image(c, "Icon", null, AdUi.Left, new Vector2(180, 180), new Vector2(30, -6));
-        TextLabel headline = AdUi.Label(c, "Headline", "", 48, Palette.Plum, AdUi.TopLeft, new Vector2(440, 64), new Vector2(236, -46), TextAlign.MiddleLeft, bold: true);
-        TextLabel advertiser = AdUi.Label(c, "Advertiser", "", 32, Palette.PlumSoft, AdUi.TopLeft, new Vector2(440, 46), new Vector2(236, -114), TextAlign.MiddleLeft);
-        AdUi.Image(c, "StarIcon", AdArt.Stars, AdUi.TopLeft, new Vector2(150, 28), new Vector2(236, -176));
-        TextLabel star = AdUi.Label(c, "Star", "", 30, Palette.PlumSoft, AdUi.TopLeft, new Vector2(90, 40), new Vector2(396, -170), TextAlign.MiddleLeft);
-        Image cta = AdUi.Image(c, "CallToAction", AdArt.Button, AdUi.Right, new Vector2(250, 110), new Vector2(-30, -10), sliced: true);
-        TextLabel ctaText = AdUi.Label(cta.Transform, "CallToActionText", "", 38, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(230, 90), new Vector2(0, 4), bold: true);
-        Image adChoices = AdUi.Image(c, "AdChoices", null, AdUi.TopRight, new Vector2(40, 40), new Vector2(-14, -12));
-        AdUi.Image(c, "Badge", AdArt.Badge, AdUi.TopLeft, new Vector2(110, 35), new Vector2(14, -10));
+        Image icon = UiKit.Image(c, "Icon", null, UiKit.Left, new Vector2(180, 180), new Vector2(30, -6));
+        TextLabel headline = UiKit.Label(c, "Headline", "", 48, Palette.Plum, UiKit.TopLeft, new Vector2(440, 64), new Vector2(236, -46), TextAlign.MiddleLeft, bold: true);
+        TextLabel advertiser = UiKit.Label(c, "Advertiser", "", 32, Palette.PlumSoft, UiKit.TopLeft, new Vector2(440, 46), new Vector2(236, -114), TextAlign.MiddleLeft);
+        UiKit.Image(c, "StarIcon", AdArt.Stars, UiKit.TopLeft, new Vector2(150, 28), new Vector2(236, -176));
+        TextLabel star = UiKit.Label(c, "Star", "", 30, Palette.PlumSoft, UiKit.TopLeft, new Vector2(90, 40), new Vector2(396, -170), TextAlign.MiddleLeft);
+        Image cta = UiKit.Image(c, "CallToAction", AdArt.Button, UiKit.Right, new Vector2(250, 110), new Vector2(-30, -10), sliced: true);
+        TextLabel ctaText = UiKit.Label(cta.Transform, "CallToActionText", "", 38, SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(230, 90), new Vector2(0, 4), bold: true);
+        Image adChoices = UiKit.Image(c, "AdChoices", null, UiKit.TopRight, new Vector2(40, 40), new Vector2(-14, -12));
+        UiKit.Image(c, "Badge", AdArt.Badge, UiKit.TopLeft, new Vector2(110, 35), new Vector2(14, -10));
         // The texts are the ad's clickable parts, so they take the pointer.
         headline.RaycastTarget = advertiser.RaycastTarget = true;
 

@@ -2,36 +2,6 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Services.Ads;
 
-/// <summary>Small builders of the test ads' interface pieces.</summary>
-internal static class AdUi
-{
-    public static Image Image(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position, bool sliced = false)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.Place(anchor, size, position);
-        Image img = o.AddComponent<Image>();
-        img.Sprite = sprite;
-        if (sliced) img.Type = ImageType.Sliced;
-        img.PreserveAspect = !sliced;
-        return img;
-    }
-
-    public static TextLabel Label(Transform parent, string name, string text, float size, SkiaSharp.SKColor color, Vector2 anchor, Vector2 box, Vector2 position, TextAlign align = TextAlign.MiddleCenter, bool bold = false)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.Place(anchor, box, position);
-        TextLabel t = o.AddComponent<TextLabel>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = Palette.ToColor(color);
-        t.Alignment = align;
-        t.Bold = bold;
-        return t;
-    }
-
-    public static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Centre = new(0.5f, 0.5f), Left = new(0, 0.5f), Right = new(1, 0.5f);
-}
-
 /// <summary>The full-screen test card: backdrop, marked header, countdown or close, the house ad and its button.</summary>
 internal sealed class CardView
 {
@@ -51,35 +21,35 @@ internal sealed class CardView
         v.Root = root;
         Transform t = root.Transform;
 
-        AdUi.Image(t, "Badge", AdArt.Badge, AdUi.TopLeft, new Vector2(230, 74), new Vector2(40, -48));
-        v._format = AdUi.Label(t, "Format", "", 44, SkiaSharp.SKColors.White, AdUi.TopLeft, new Vector2(640, 60), new Vector2(292, -44), TextAlign.MiddleLeft, bold: true);
-        v._unit = AdUi.Label(t, "Placement", "", 30, Palette.Rose, AdUi.TopLeft, new Vector2(700, 44), new Vector2(292, -104), TextAlign.MiddleLeft);
+        UiKit.Image(t, "Badge", AdArt.Badge, UiKit.TopLeft, new Vector2(230, 74), new Vector2(40, -48));
+        v._format = UiKit.Label(t, "Format", "", 44, SkiaSharp.SKColors.White, UiKit.TopLeft, new Vector2(640, 60), new Vector2(292, -44), TextAlign.MiddleLeft, bold: true);
+        v._unit = UiKit.Label(t, "Placement", "", 30, Palette.Rose, UiKit.TopLeft, new Vector2(700, 44), new Vector2(292, -104), TextAlign.MiddleLeft);
 
-        v._disc = AdUi.Image(t, "Countdown", AdArt.Disc, AdUi.TopRight, new Vector2(124, 124), new Vector2(-40, -36));
-        v._count = AdUi.Label(v._disc.Transform, "Seconds", "", 54, Palette.Plum, AdUi.Centre, new Vector2(124, 124), Vector2.Zero, bold: true);
-        v._cross = AdUi.Image(t, "Close", AdArt.CloseCross, AdUi.TopRight, new Vector2(124, 124), new Vector2(-40, -36));
+        v._disc = UiKit.Image(t, "Countdown", AdArt.Disc, UiKit.TopRight, new Vector2(124, 124), new Vector2(-40, -36));
+        v._count = UiKit.Label(v._disc.Transform, "Seconds", "", 54, Palette.Plum, UiKit.Centre, new Vector2(124, 124), Vector2.Zero, bold: true);
+        v._cross = UiKit.Image(t, "Close", AdArt.CloseCross, UiKit.TopRight, new Vector2(124, 124), new Vector2(-40, -36));
         v.Close = v._cross.RectTransform;
 
-        Image skip = AdUi.Image(t, "Skip", AdArt.Panel, AdUi.TopLeft, new Vector2(300, 76), new Vector2(40, -160), sliced: true);
-        AdUi.Label(skip.Transform, "SkipText", "Skip \u00B7 no reward", 30, Palette.PlumSoft, AdUi.Centre, new Vector2(290, 70), Vector2.Zero);
+        Image skip = UiKit.Image(t, "Skip", AdArt.Panel, UiKit.TopLeft, new Vector2(300, 76), new Vector2(40, -160), sliced: true);
+        UiKit.Label(skip.Transform, "SkipText", "Skip \u00B7 no reward", 30, Palette.PlumSoft, UiKit.Centre, new Vector2(290, 70), Vector2.Zero);
         v.Skip = skip.RectTransform;
 
-        v._rewardNote = AdUi.Label(t, "RewardNote", "", 36, Palette.GoldHighlight, AdUi.Top, new Vector2(980, 60), new Vector2(0, -270), bold: true);
+        v._rewardNote = UiKit.Label(t, "RewardNote", "", 36, Palette.GoldHighlight, UiKit.Top, new Vector2(980, 60), new Vector2(0, -270), bold: true);
 
-        Image panel = AdUi.Image(t, "Panel", AdArt.Panel, AdUi.Centre, new Vector2(940, 1300), new Vector2(0, -60), sliced: true);
+        Image panel = UiKit.Image(t, "Panel", AdArt.Panel, UiKit.Centre, new Vector2(940, 1300), new Vector2(0, -60), sliced: true);
         Transform p = panel.Transform;
-        v._picture = AdUi.Image(p, "Picture", null, AdUi.Top, new Vector2(860, 574), new Vector2(0, -40));
+        v._picture = UiKit.Image(p, "Picture", null, UiKit.Top, new Vector2(860, 574), new Vector2(0, -40));
         v.Picture = v._picture.RectTransform;
-        v._icon = AdUi.Image(p, "Icon", null, AdUi.TopLeft, new Vector2(170, 170), new Vector2(40, -650));
-        v._headline = AdUi.Label(p, "Headline", "", 58, Palette.Plum, AdUi.TopLeft, new Vector2(660, 76), new Vector2(236, -660), TextAlign.MiddleLeft, bold: true);
-        v._advertiser = AdUi.Label(p, "Advertiser", "", 34, Palette.PlumSoft, AdUi.TopLeft, new Vector2(400, 50), new Vector2(236, -742), TextAlign.MiddleLeft);
-        AdUi.Image(p, "Stars", AdArt.Stars, AdUi.TopLeft, new Vector2(220, 40), new Vector2(640, -746));
-        v._body = AdUi.Label(p, "Body", "", 40, Palette.Plum, AdUi.TopLeft, new Vector2(860, 160), new Vector2(40, -850), TextAlign.UpperLeft);
-        Image cta = AdUi.Image(p, "Button", AdArt.Button, new Vector2(0.5f, 0), new Vector2(760, 140), new Vector2(0, 56), sliced: true);
-        v._ctaText = AdUi.Label(cta.Transform, "ButtonText", "", 54, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(740, 110), new Vector2(0, 6), bold: true);
+        v._icon = UiKit.Image(p, "Icon", null, UiKit.TopLeft, new Vector2(170, 170), new Vector2(40, -650));
+        v._headline = UiKit.Label(p, "Headline", "", 58, Palette.Plum, UiKit.TopLeft, new Vector2(660, 76), new Vector2(236, -660), TextAlign.MiddleLeft, bold: true);
+        v._advertiser = UiKit.Label(p, "Advertiser", "", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(400, 50), new Vector2(236, -742), TextAlign.MiddleLeft);
+        UiKit.Image(p, "Stars", AdArt.Stars, UiKit.TopLeft, new Vector2(220, 40), new Vector2(640, -746));
+        v._body = UiKit.Label(p, "Body", "", 40, Palette.Plum, UiKit.TopLeft, new Vector2(860, 160), new Vector2(40, -850), TextAlign.UpperLeft);
+        Image cta = UiKit.Image(p, "Button", AdArt.Button, new Vector2(0.5f, 0), new Vector2(760, 140), new Vector2(0, 56), sliced: true);
+        v._ctaText = UiKit.Label(cta.Transform, "ButtonText", "", 54, SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(740, 110), new Vector2(0, 6), bold: true);
         v.Cta = cta.RectTransform;
 
-        AdUi.Label(t, "Footer", "A local test ad \u00B7 nothing is bought or tracked", 28, Palette.Lavender, new Vector2(0.5f, 0), new Vector2(1000, 50), new Vector2(0, 40));
+        UiKit.Label(t, "Footer", "A local test ad \u00B7 nothing is bought or tracked", 28, Palette.Lavender, new Vector2(0.5f, 0), new Vector2(1000, 50), new Vector2(0, 40));
         root.SetActive(false);
         return v;
     }
@@ -156,30 +126,30 @@ internal static class AdViewArt
 
         if (view.Kind == AdViewKind.MediumRectangle) BuildTile(t, w, h, ad, picture);
         else BuildStrip(t, w, h, ad, icon);
-        AdUi.Image(t, "Badge", AdArt.Badge, AdUi.TopLeft, new Vector2(120, 38), new Vector2(10, -8));
+        UiKit.Image(t, "Badge", AdArt.Badge, UiKit.TopLeft, new Vector2(120, 38), new Vector2(10, -8));
         if (mediation)
-            AdUi.Label(t, "Network", "MAX", 28, AdArt.MediationAccent, AdUi.TopLeft, new Vector2(90, 38), new Vector2(138, -8), TextAlign.MiddleLeft, bold: true);
+            UiKit.Label(t, "Network", "MAX", 28, AdArt.MediationAccent, UiKit.TopLeft, new Vector2(90, 38), new Vector2(138, -8), TextAlign.MiddleLeft, bold: true);
         if (view.Kind == AdViewKind.NativeOverlay && adChoices is not null)
-            AdUi.Image(t, "AdChoices", adChoices, AdUi.TopRight, new Vector2(36, 36), new Vector2(-10, -8));
+            UiKit.Image(t, "AdChoices", adChoices, UiKit.TopRight, new Vector2(36, 36), new Vector2(-10, -8));
     }
 
     private static void BuildStrip(Transform t, float w, float h, HouseAd ad, Sprite? icon)
     {
         float iconSize = h - 40;
-        AdUi.Image(t, "Icon", icon, AdUi.Left, new Vector2(iconSize, iconSize), new Vector2(24, -8));
+        UiKit.Image(t, "Icon", icon, UiKit.Left, new Vector2(iconSize, iconSize), new Vector2(24, -8));
         float textX = 24 + iconSize + 20, buttonW = Math.Min(280, w * 0.28f), textW = w - textX - buttonW - 40;
-        AdUi.Label(t, "Headline", ad.Headline, Math.Min(46, h * 0.3f), Palette.Plum, AdUi.Left, new Vector2(textW, h * 0.4f), new Vector2(textX, h * 0.12f), TextAlign.MiddleLeft, bold: true);
-        AdUi.Label(t, "Advertiser", ad.Advertiser + " \u00B7 Sponsored", Math.Min(30, h * 0.2f), Palette.PlumSoft, AdUi.Left, new Vector2(textW, h * 0.36f), new Vector2(textX, -h * 0.22f), TextAlign.MiddleLeft).Wrap = false;
-        Image button = AdUi.Image(t, "Button", AdArt.Button, AdUi.Right, new Vector2(buttonW, Math.Min(110, h * 0.62f)), new Vector2(-24, -4), sliced: true);
-        AdUi.Label(button.Transform, "ButtonText", ad.CallToAction, Math.Min(38, h * 0.24f), SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(buttonW - 20, h * 0.5f), new Vector2(0, 4), bold: true);
+        UiKit.Label(t, "Headline", ad.Headline, Math.Min(46, h * 0.3f), Palette.Plum, UiKit.Left, new Vector2(textW, h * 0.4f), new Vector2(textX, h * 0.12f), TextAlign.MiddleLeft, bold: true);
+        UiKit.Label(t, "Advertiser", ad.Advertiser + " \u00B7 Sponsored", Math.Min(30, h * 0.2f), Palette.PlumSoft, UiKit.Left, new Vector2(textW, h * 0.36f), new Vector2(textX, -h * 0.22f), TextAlign.MiddleLeft).Wrap = false;
+        Image button = UiKit.Image(t, "Button", AdArt.Button, UiKit.Right, new Vector2(buttonW, Math.Min(110, h * 0.62f)), new Vector2(-24, -4), sliced: true);
+        UiKit.Label(button.Transform, "ButtonText", ad.CallToAction, Math.Min(38, h * 0.24f), SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(buttonW - 20, h * 0.5f), new Vector2(0, 4), bold: true);
     }
 
     private static void BuildTile(Transform t, float w, float h, HouseAd ad, Sprite? picture)
     {
-        AdUi.Image(t, "Picture", picture, AdUi.Top, new Vector2(w - 48, h * 0.5f), new Vector2(0, -50));
-        AdUi.Label(t, "Headline", ad.Headline, 50, Palette.Plum, AdUi.Top, new Vector2(w - 60, 64), new Vector2(0, -h * 0.5f - 60), bold: true);
-        AdUi.Label(t, "Body", ad.Body, 32, Palette.PlumSoft, AdUi.Top, new Vector2(w - 80, 70), new Vector2(0, -h * 0.5f - 124));
-        Image button = AdUi.Image(t, "Button", AdArt.Button, new Vector2(0.5f, 0), new Vector2(w * 0.6f, 104), new Vector2(0, 24), sliced: true);
-        AdUi.Label(button.Transform, "ButtonText", ad.CallToAction, 42, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(w * 0.58f, 90), new Vector2(0, 4), bold: true);
+        UiKit.Image(t, "Picture", picture, UiKit.Top, new Vector2(w - 48, h * 0.5f), new Vector2(0, -50));
+        UiKit.Label(t, "Headline", ad.Headline, 50, Palette.Plum, UiKit.Top, new Vector2(w - 60, 64), new Vector2(0, -h * 0.5f - 60), bold: true);
+        UiKit.Label(t, "Body", ad.Body, 32, Palette.PlumSoft, UiKit.Top, new Vector2(w - 80, 70), new Vector2(0, -h * 0.5f - 124));
+        Image button = UiKit.Image(t, "Button", AdArt.Button, new Vector2(0.5f, 0), new Vector2(w * 0.6f, 104), new Vector2(0, 24), sliced: true);
+        UiKit.Label(button.Transform, "ButtonText", ad.CallToAction, 42, SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(w * 0.58f, 90), new Vector2(0, 4), bold: true);
     }
 }

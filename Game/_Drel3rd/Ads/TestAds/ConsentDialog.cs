@@ -78,21 +78,20 @@ public class ConsentDialog : Component, IConsentSurface
         var root = SceneObject.CreateUI("ConsentDialog", canvas.Transform);
         root.RectTransform!.Stretch();
         Image dim = root.AddComponent<Image>(); // takes every tap outside the card: the dialog is modal
-        dim.Color = Palette.ToColor(Palette.Plum).WithAlpha(0.55f);
+        dim.Color = UiKit.DimColor;
 
-        Image card = AdUi.Image(root.Transform, "Card", UiArt.Card, AdUi.Centre, new Vector2(940, 1140), new Vector2(0, -20), sliced: true);
+        Image card = UiKit.Card(root.Transform, "Card", new Vector2(940, 1140), new Vector2(0, -20));
         Transform t = card.Transform;
-        // The header ribbon straddles the card's top edge; pills keep their sprite's height so their caps stay round.
-        Image ribbon = AdUi.Image(t, "Ribbon", UiArt.Ribbon, AdUi.Top, new Vector2(620, 104), new Vector2(0, 52), sliced: true);
-        TextLabel title = AdUi.Label(ribbon.Transform, "Title", "", 56, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(600, 90), new Vector2(0, 4), bold: true);
-        AdUi.Image(t, "Shield", ConsentArt.Shield, AdUi.Top, new Vector2(220, 220), new Vector2(0, -90));
-        TextLabel body = AdUi.Label(t, "Body", "", 40, Palette.Plum, AdUi.Top, new Vector2(800, 300), new Vector2(0, -340), TextAlign.UpperCenter);
-        TextLabel note = AdUi.Label(t, "Note", "", 32, Palette.PlumSoft, AdUi.Top, new Vector2(800, 90), new Vector2(0, -610));
+        TextLabel title = UiKit.Ribbon(t, "Ribbon", "");
+        UiKit.Image(t, "Shield", ConsentArt.Shield, UiKit.Top, new Vector2(220, 220), new Vector2(0, -90));
+        TextLabel body = UiKit.Label(t, "Body", "", 40, Palette.Plum, UiKit.Top, new Vector2(800, 300), new Vector2(0, -340), TextAlign.UpperCenter);
+        TextLabel note = UiKit.Label(t, "Note", "", 32, Palette.PlumSoft, UiKit.Top, new Vector2(800, 90), new Vector2(0, -610));
 
-        (Button agree, TextLabel agreeText) = PillButton(t, "Agree", UiArt.ButtonPrimary, new Vector2(0, 220));
-        (Button decline, TextLabel declineText) = PillButton(t, "Decline", UiArt.ButtonSecondary, new Vector2(0, 64));
+        Vector2 pill = new(700, UiKit.PillHeight);
+        Button agree = UiKit.Pill(t, "Agree", UiArt.ButtonPrimary, "", SkiaSharp.SKColors.White, UiKit.Bottom, pill, new Vector2(0, 220), out TextLabel agreeText);
+        Button decline = UiKit.Pill(t, "Decline", UiArt.ButtonSecondary, "", SkiaSharp.SKColors.White, UiKit.Bottom, pill, new Vector2(0, 64), out TextLabel declineText);
 
-        AdUi.Label(root.Transform, "Footer", "A local test form \u00B7 nothing leaves this device", 28, Palette.Lavender, new Vector2(0.5f, 0), new Vector2(1000, 50), new Vector2(0, 40));
+        UiKit.Label(root.Transform, "Footer", "A local test form \u00B7 nothing leaves this device", 28, Palette.Lavender, new Vector2(0.5f, 0), new Vector2(1000, 50), new Vector2(0, 40));
 
         var dialog = canvas.SceneObject.AddComponent<ConsentDialog>();
         dialog._root = root;
@@ -106,13 +105,5 @@ public class ConsentDialog : Component, IConsentSurface
         dialog._declineText = declineText;
         root.SetActive(false);
         return dialog;
-    }
-
-    private static (Button, TextLabel) PillButton(Transform parent, string name, Sprite sprite, Vector2 fromBottom)
-    {
-        Image img = AdUi.Image(parent, name, sprite, new Vector2(0.5f, 0), new Vector2(700, 132), fromBottom, sliced: true);
-        Button button = img.SceneObject.AddComponent<Button>();
-        TextLabel text = AdUi.Label(img.Transform, name + "Text", "", 48, SkiaSharp.SKColors.White, AdUi.Centre, new Vector2(660, 100), new Vector2(0, 6), bold: true);
-        return (button, text);
     }
 }
