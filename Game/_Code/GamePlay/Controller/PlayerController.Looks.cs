@@ -11,14 +11,15 @@ public partial class PlayerController
 
     /// <summary>
     /// Appends the look (numbered by the count of looks, or by a number no kept look holds), counts it as new and
-    /// as played, writes its photo and reports it.
+    /// as played, writes its photo and reports it. The record is written at the end of the frame with all of it.
     /// </summary>
     public void SaveModel(Texture? screenshot, float countHeart, float countViewer)
     {
-        SaveData save = DataManager.I!.SaveData;
+        DataManager data = DataManager.I!;
+        SaveData save = data.SaveData;
         int id = save.ModelDatas.Count;
         while (save.ModelDatas.Exists(m => m.ID == id)) id++;
-        save.ModelDatas.Add(new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer });
+        data.AddLook(new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer });
         save.countNewModels++;
         if (screenshot is not null) SaveStore.SaveImage(PhotoName(id), screenshot, ImageFileFormat.Jpeg, 75);
         save.CountPlay++;

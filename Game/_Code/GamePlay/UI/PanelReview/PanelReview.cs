@@ -2,7 +2,7 @@ using Velmora.Engine;
 
 /// <summary>
 /// The review screen, for now its least part: the live badge and the viewer and heart counts, the photo of
-/// the look (flash, capture, saved look, record written), then the way on: Home, or Battle.
+/// the look (flash, capture, saved look), then the way on: Home, or Battle.
 /// </summary>
 public class PanelReview : PanelBase
 {
@@ -51,7 +51,6 @@ public class PanelReview : PanelBase
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
         if (FlashController.I is { } flash) await flash.Task_Flash();
         PlayerController.I?.SaveModel(photo, CountHeart, CountViewer);
-        DataManager.I!.Save();
         _buttons?.SetActive(true);
         if (_battle is not null) _battle.SceneObject.SetActive(true);
         if (_home is not null) _home.SceneObject.SetActive(Static.IsDIYMode);
