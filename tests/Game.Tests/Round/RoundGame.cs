@@ -15,11 +15,12 @@ public sealed class RoundGame : IDisposable
     private readonly Action<TypeCategory> _onStart, _onEnd;
     private readonly IRandomSource _previous = Rng.Source;
 
-    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null)
+    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true)
     {
         Harness = new GameHarness(start: false);
         GameHarness.SetRemote(EnumRemoteVariable.is_remove_hat_slot, removeHat);
         GameHarness.SetRemote(EnumRemoteVariable.is_quick_apply_skin, quickApply);
+        GameHarness.SetRemote(EnumRemoteVariable.is_get_desire_skin, desire);
         if (record is not null)
             File.WriteAllText(Path.Combine(Harness.DataFolder, SaveDataStore.FileName), $"{{ \"{DataManager.KEYDATA}\": {record} }}");
         Rng.Source = random ?? new SeededRandom(20);
