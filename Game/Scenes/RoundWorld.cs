@@ -26,12 +26,10 @@ public static class RoundWorld
         CameraController cameraController = cameraObject.AddComponent<CameraController>();
         _ = cameraController;
 
-        var stage = new SceneObject("BG LiveStream");
-        SpriteRenderer stageSprite = stage.AddComponent<SpriteRenderer>();
-        stageSprite.Sprite = StreamArt.Stage;
-        stageSprite.SortingOrder = StageOrder;
+        SceneObject stage = Stage();
         stage.SetActive(false);
         SceneObject reactions = StreamReactions();
+        reactions.SetActive(false);
         var bg = new SceneObject("BGController").AddComponent<BGController>();
         bg._bgLiveStream = stage;
         bg._effectLiveStream = reactions;
@@ -76,7 +74,17 @@ public static class RoundWorld
         desire.sprRenderer = inside;
     }
 
-    private static ParticleSystem AppearBurst(SceneObject parent, string name, float delay)
+    /// <summary>The live-stream stage backdrop.</summary>
+    internal static SceneObject Stage()
+    {
+        var stage = new SceneObject("BG LiveStream");
+        SpriteRenderer sprite = stage.AddComponent<SpriteRenderer>();
+        sprite.Sprite = StreamArt.Stage;
+        sprite.SortingOrder = StageOrder;
+        return stage;
+    }
+
+    internal static ParticleSystem AppearBurst(SceneObject parent, string name, float delay)
     {
         var o = new SceneObject(name, parent.Transform);
         o.Transform.Position = AppearPosition;
@@ -101,7 +109,7 @@ public static class RoundWorld
     }
 
     /// <summary>Hearts and sparkles rising slowly over the stage while the stream is on.</summary>
-    private static SceneObject StreamReactions()
+    internal static SceneObject StreamReactions()
     {
         var o = new SceneObject("Effect LiveStream");
         o.Transform.Position = new Vector3(0, -6.5f, 0);
@@ -120,7 +128,6 @@ public static class RoundWorld
         hearts.StartColor = Color.White.WithAlpha(0.85f);
         hearts.EndColor = Color.White.WithAlpha(0f);
         hearts.SortingOrder = StreamEffectOrder;
-        o.SetActive(false);
         return o;
     }
 }
