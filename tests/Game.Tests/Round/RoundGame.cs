@@ -13,7 +13,6 @@ public sealed class RoundGame : IDisposable
     public readonly List<(TypeCategory Type, double At)> Starts = new();
     public readonly List<(TypeCategory Type, double At)> Ends = new();
     private readonly Action<TypeCategory> _onStart, _onEnd;
-    private readonly IRandomSource _previous = Rng.Source;
 
     public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true)
     {
@@ -75,7 +74,6 @@ public sealed class RoundGame : IDisposable
     {
         PlayerController.OnStartStep.Remove(_onStart);
         PlayerController.OnEndStep.Remove(_onEnd);
-        Rng.Source = _previous;
         Harness.Dispose();
     }
 }

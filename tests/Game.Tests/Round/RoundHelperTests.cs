@@ -4,19 +4,22 @@ using Velmora.Game.Tests.Character;
 namespace Velmora.Game.Tests.Round;
 
 /// <summary>The round helpers' draws and bags on scripted random sources, and their timed effects.</summary>
-public sealed class RoundHelperTests : IDisposable
+public sealed class RoundHelperTests
 {
-    private readonly IRandomSource _previous = Rng.Source;
     private readonly ScriptedRandom _random = new();
 
-    public RoundHelperTests() => Rng.Source = _random;
-
-    public void Dispose() => Rng.Source = _previous;
+    /// <summary>A dressed game (in its first round) whose run draws from the scripted source from now on.</summary>
+    private DressedGame NewGame()
+    {
+        var game = new DressedGame();
+        Rng.Source = _random;
+        return game;
+    }
 
     [Fact]
     public void The_comment_bag_gives_every_authored_comment_once_before_any_repeats()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         CommentController comments = CommentController.I!;
         string[] all = comments._allComments;
         Assert.True(all.Length >= 60, $"only {all.Length} comments are authored");
@@ -47,7 +50,7 @@ public sealed class RoundHelperTests : IDisposable
     public void The_round_desire_comes_from_the_saved_trending_names_in_order_then_at_random(
         string name, bool flag, int played, string[] saved, string? expected, string[] left)
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         DressedGame.SetFlag(EnumRemoteVariable.is_get_desire_skin, flag);
         game.Save.countPlayDIY = played;
         game.Save.TrendingDesires = saved.ToList();
@@ -61,7 +64,7 @@ public sealed class RoundHelperTests : IDisposable
     [Fact]
     public void Nine_saved_names_are_used_in_order_then_every_draw_is_random()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         DressedGame.SetFlag(EnumRemoteVariable.is_get_desire_skin, true);
         game.Save.countPlayDIY = 1;
         DesirePlayerController desire = DesirePlayerController.I!;
@@ -79,7 +82,7 @@ public sealed class RoundHelperTests : IDisposable
     [Fact]
     public void The_bubble_shows_after_its_delay_hides_after_its_time_and_a_tap_shows_it_only_while_dressing()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         DesirePlayerController desire = DesirePlayerController.I!;
         SceneObject bubble = desire.bubbleDesire!;
         desire.CurrentDesire = null;
@@ -108,7 +111,7 @@ public sealed class RoundHelperTests : IDisposable
     [Fact]
     public void The_opponent_wears_a_random_body_and_never_the_players_item_of_a_picked_category()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         GameConfig config = GameConfig.I!;
         PlayerController player = PlayerController.I!;
         List<string> shirts = config.GetAllSkinNamesByType(TypeCategory.Shirt);
@@ -140,7 +143,7 @@ public sealed class RoundHelperTests : IDisposable
     [Fact]
     public void The_fade_peaks_at_250_ms_and_ends_transparent_the_flash_blinks_for_300_ms_and_ends_off()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         FlashController flash = FlashController.I!;
         SpriteRenderer white = flash._render!;
         double start = Time.GameTime, peak = -1;
@@ -163,7 +166,7 @@ public sealed class RoundHelperTests : IDisposable
     [Fact]
     public void A_zoom_of_no_time_jumps_and_a_timed_one_tweens_and_both_set_the_default_size()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         CameraController cam = CameraController.I!;
         Assert.Equal(5f, cam.DefaultSize);
         cam.DoZoom(7, 0);
@@ -188,7 +191,7 @@ public sealed class RoundHelperTests : IDisposable
     [MemberData(nameof(DanceCues))]
     public void The_dance_cue_is_the_bundles_or_a_draw_that_skips_the_first_four_at_the_first_review(string name, int played, bool bundle, int from)
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         PlayerController player = PlayerController.I!;
         game.Save.countPlayDIY = played;
         var asked = new List<(int Min, int Max)>();
@@ -217,7 +220,7 @@ public sealed class RoundHelperTests : IDisposable
     [Fact]
     public void Saved_looks_take_the_count_as_their_number_or_a_free_one_and_keep_every_photo()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         PlayerController player = PlayerController.I!;
         var photo = Texture.FromPixels("photo", 4, 4, new byte[4 * 4 * 4]);
         for (int i = 0; i < 3; i++) player.SaveModel(photo, 10 + i, 100 + i);

@@ -12,9 +12,8 @@ public class CameraController : Singleton<CameraController>
     /// <summary>The size at wake, then the target of the last zoom.</summary>
     public float DefaultSize { get; private set; }
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        base.Wake();
         _camera = GetComponent<Camera>();
         DefaultSize = _camera?.OrthographicSize ?? 5f;
     }

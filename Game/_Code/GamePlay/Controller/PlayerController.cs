@@ -14,10 +14,15 @@ public partial class PlayerController : Singleton<PlayerController>
     public const float TapEffectSeconds = 1.5f;
     public const int FirstReviewDanceFrom = 4;
 
-    /// <summary>Listeners told the category of each step that starts.</summary>
-    public static readonly List<Action<TypeCategory>> OnStartStep = new();
-    /// <summary>Listeners told the category of each step whose pick was recorded.</summary>
-    public static readonly List<Action<TypeCategory>> OnEndStep = new();
+    private sealed class StepListeners
+    {
+        public readonly List<Action<TypeCategory>> Start = new(), End = new();
+    }
+
+    /// <summary>Listeners told the category of each step that starts (this run's list).</summary>
+    public static List<Action<TypeCategory>> OnStartStep => RunState.Of<StepListeners>().Start;
+    /// <summary>Listeners told the category of each step whose pick was recorded (this run's list).</summary>
+    public static List<Action<TypeCategory>> OnEndStep => RunState.Of<StepListeners>().End;
 
     internal CharacterModel? _model;
     internal ParticleSystem? _fxAprearLiveStream;
