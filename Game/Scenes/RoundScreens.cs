@@ -91,13 +91,14 @@ public static class RoundScreens
     {
         PanelReview panel = Screen<PanelReview>(ui, "PanelReview", ReviewOrder, shown: false);
         Transform t = panel.Transform;
-        Image live = UiKit.Image(t, "Live", UiArt.Ribbon, UiKit.TopLeft, new Vector2(220, 90), new Vector2(150, -110), sliced: true);
+        // The stream's badges sit under the stage, clear of the model's head and hat.
+        Image live = UiKit.Image(t, "Live", UiArt.Ribbon, UiKit.Bottom, new Vector2(220, 90), new Vector2(-330, 380), sliced: true);
         UiKit.Image(live.Transform, "Dot", StreamArt.LiveDot, UiKit.Left, new Vector2(40, 40), new Vector2(48, 2));
         UiKit.Label(live.Transform, "Label", "LIVE", 42, SKColors.White, UiKit.Centre, new Vector2(140, 80), new Vector2(18, 3), bold: true);
-        Image viewers = UiKit.Image(t, "Viewers", UiArt.CardCream, UiKit.TopLeft, new Vector2(260, 84), new Vector2(410, -110), sliced: true);
+        Image viewers = UiKit.Image(t, "Viewers", UiArt.CardCream, UiKit.Bottom, new Vector2(260, 84), new Vector2(-40, 380), sliced: true);
         panel._viewers = UiKit.Label(viewers.Transform, "Count", "", 38, Palette.Plum, UiKit.Centre, new Vector2(180, 70), new Vector2(20, 0), bold: true);
         UiKit.Image(viewers.Transform, "Icon", UiArt.Star, UiKit.Left, new Vector2(56, 56), new Vector2(44, 0));
-        Image hearts = UiKit.Image(t, "Hearts", UiArt.CardCream, UiKit.TopRight, new Vector2(260, 84), new Vector2(-160, -110), sliced: true);
+        Image hearts = UiKit.Image(t, "Hearts", UiArt.CardCream, UiKit.Bottom, new Vector2(260, 84), new Vector2(260, 380), sliced: true);
         panel._hearts = UiKit.Label(hearts.Transform, "Count", "", 38, Palette.Plum, UiKit.Centre, new Vector2(180, 70), new Vector2(20, 0), bold: true);
         UiKit.Image(hearts.Transform, "Icon", UiArt.Heart, UiKit.Left, new Vector2(56, 56), new Vector2(44, 0));
 
