@@ -48,28 +48,18 @@ public static class GameplayScene
         CharacterHome characterHome = model.SceneObject.AddComponent<CharacterHome>();
         characterHome._characterModel = model;
         OnSceneReady(characterHome.OnSceneReady);
+        PetScene.Build(catalogue);
         RoundWorld.Build(cameraObject, player, catalogue);
 
         // Game ready: the desire of the round is drawn before the home screen can start the first step.
-        OnGameReady(desire.SetRandomDesire);
-        OnGameReady(home.OnGameReady);
+        SceneWiring.On(SceneAssets.GameReady, desire.SetRandomDesire);
+        SceneWiring.On(SceneAssets.GameReady, home.OnGameReady);
 
         // The scene's author turns scene ready into game ready.
         OnSceneReady(SceneAssets.GameReady.RaiseEvent);
     }
 
-    private static void OnSceneReady(Action handler) => Listen(SceneAssets.SceneReady, "SceneReady", handler);
-
-    private static void OnGameReady(Action handler) => Listen(SceneAssets.GameReady, "GameReady", handler);
-
-    private static void Listen(VoidEventChannelSO channel, string name, Action handler)
-    {
-        var wiring = new SceneObject(name + " → " + handler.Method.Name);
-        var listener = wiring.AddComponent<VoidEventListener>();
-        listener._channel = channel;
-        listener.OnEventRaised = new GameEvent();
-        listener.OnEventRaised.AddListener(handler);
-    }
+    private static void OnSceneReady(Action handler) => SceneWiring.On(SceneAssets.SceneReady, handler);
 
     /// <summary>The catalogue and the desires of the round, from the authored catalogue asset.</summary>
     internal static DesirePlayerController BuildCatalogue()

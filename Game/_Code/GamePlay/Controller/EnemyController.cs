@@ -12,6 +12,8 @@ public class EnemyController : Singleton<EnemyController>
 
     public void RandomNameChar() => NameChar = UtilGame.NAMES[Rng.Range(0, UtilGame.NAMES.Length)];
 
+    public void RandomAvatarFrame() => SprAvatarFrame = AvatarController.I?.GetAvatarFrameRandom()?.SprIcon;
+
     /// <summary>
     /// A random body, then for every step the player picked in, a random item of that category other than the
     /// player's (nothing when none is left). Steps without a pick keep what the model wore.

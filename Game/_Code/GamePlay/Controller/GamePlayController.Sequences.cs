@@ -9,6 +9,8 @@ public partial class GamePlayController
     public const int CountDownMs = 500;
     public const float EndMoveSeconds = 1f;
     public const int EndSetupMs = 1000;
+    public const float ReviewPetDrop = -4f;
+    public const float BattlePetShift = -2.7f;
 
     /// <summary>
     /// From the last pick to the review: a second, the dress-up screens away, the fade (at its peak the outfit,
@@ -28,6 +30,7 @@ public partial class GamePlayController
         ui.Hide<PanelSetting>(null);
         await FlashController.I!.Task_Fade(() =>
         {
+            PetController.I?.MoveYPetShowing(ReviewPetDrop);
             if (!IsQuickApply) player.EquipAllItemSelected();
             model.Scale(ReviewScale, 0);
             model.MoveY(ReviewY, 0);
@@ -68,6 +71,7 @@ public partial class GamePlayController
             ui.Hide<PanelReview>(null);
             ui.Show<PanelBattle>(null);
             BGController.I?.SetActiveBGLiveStream(false);
+            PetController.I?.MoveXPetShowing(BattlePetShift);
             model.PlayAnim(AnimStateType.IdleBattle, 0f);
             model.ShowUIName(DataManager.I!.SaveData.PlayerName);
             model.MoveY(_mainCharBattlePosition.Y, 0);

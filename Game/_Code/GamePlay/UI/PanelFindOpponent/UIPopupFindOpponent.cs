@@ -24,6 +24,7 @@ public class UIPopupFindOpponent : PopUpBase
         yield return Wait.Seconds(SearchSeconds);
         EnemyController enemy = EnemyController.I!;
         enemy.RandomNameChar();
+        enemy.RandomAvatarFrame();
         if (_status is not null) _status.Text = "You vs " + enemy.NameChar;
         yield return Wait.Seconds(VersusSeconds);
         HideNotPlaySound();
