@@ -18,7 +18,7 @@ public readonly record struct FormatBehaviour(
 /// </summary>
 public sealed class LocalAdNetwork
 {
-    private static readonly Dictionary<AdFormat, (long Min, long Max, float Countdown)> s_defaults = new()
+    private static readonly Dictionary<AdFormat, (long Min, long Max, float Countdown)> Defaults = new()
     {
         [AdFormat.Interstitial] = (3_000, 12_000, 5f),
         [AdFormat.Rewarded] = (10_000, 25_000, 15f),
@@ -53,7 +53,7 @@ public sealed class LocalAdNetwork
         ServiceSection root = _settings.Section(section);
         JsonObject? own = root.Object(FormatKey(format));
         var f = new ServiceSection(own);
-        var d = s_defaults[format];
+        var d = Defaults[format];
         double Num(string k, double fb) => f.Has(k) ? f.Double(k, fb) : root.Double(k, fb);
         bool Flag(string k, bool fb) => f.Has(k) ? f.Bool(k, fb) : root.Bool(k, fb);
         string Text(string k, string fb) => f.Has(k) ? f.String(k, fb) : root.String(k, fb);

@@ -61,7 +61,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
 
     private sealed record Stored(List<NotificationChannel> Channels, List<PendingNotification> Pending, int NextId);
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
 
     private readonly string _path;
     private readonly EventLog _log;
@@ -138,7 +138,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     public void Save()
     {
         _savePosted = false;
-        try { AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(new Stored(_channels, _pending, _nextId), s_json)); }
+        try { AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(new Stored(_channels, _pending, _nextId), JsonOptions)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not write '{_path}': {e.Message}"); }
     }
 
@@ -147,7 +147,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
         if (!File.Exists(_path)) return;
         try
         {
-            Stored? s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(_path), s_json);
+            Stored? s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(_path), JsonOptions);
             if (s is null) return;
             _channels.AddRange(s.Channels ?? new());
             _nextId = Math.Max(1, s.NextId);
