@@ -70,6 +70,7 @@ public static class DesktopHost
             runtime.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            DisplayLink.Release();
             s_trace = false;
         }
     }

@@ -19,15 +19,16 @@ internal static unsafe partial class DisplayLink
 {
     private const string X11 = "libX11.so.6";
     private static Action? s_lost;
+    private static nint s_previous;
+    private static bool s_set;
 
-    /// <summary>False when the display named by DISPLAY cannot be opened (or none is named) on Linux.</summary>
+    /// <summary>False on Linux when the display named by DISPLAY cannot be opened, or none is named.</summary>
     public static bool CanOpen()
     {
         if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            nint display = XOpenDisplay(null);
+            nint display = XOpenDisplay(null); // reads DISPLAY from the process's own environment, as the window layer does
             if (display == 0) return false;
             XCloseDisplay(display);
             return true;
@@ -38,13 +39,28 @@ internal static unsafe partial class DisplayLink
         }
     }
 
-    /// <summary>Runs <paramref name="lost"/> when the display connection breaks, then ends the process with code 0.</summary>
+    /// <summary>
+    /// Runs <paramref name="lost"/> when the display connection breaks, then ends the process with code 0, until
+    /// <see cref="Release"/> puts Xlib's handler back (the window is closed).
+    /// </summary>
     public static void OnConnectionLost(Action lost)
     {
         if (!OperatingSystem.IsLinux()) return;
         s_lost = lost;
-        try { XSetIOErrorHandler(&ConnectionLost); }
+        try
+        {
+            s_previous = XSetIOErrorHandler(&ConnectionLost);
+            s_set = true;
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    public static void Release()
+    {
+        s_lost = null;
+        if (!s_set) return;
+        s_set = false;
+        XSetIOErrorHandler((delegate* unmanaged<nint, int>)s_previous);
     }
 
     [UnmanagedCallersOnly]
