@@ -30,6 +30,8 @@ BenchCase[] cases =
 {
     reference,
     new WindowFrameCase("interface text: 60 labels, half outlined", TextScene.Build),
+    new WindowFrameCase("interface text: the same 60 labels, none outlined", TextScene.BuildPlain),
+    new WindowFrameCase("busy screen: backdrop, 2 dancers, 8 comments, 2 counters, 3 streams", BusyScene.Build),
     new WindowFrameCase("test ad card over the suspended game", AdScene.Card),
     new WindowFrameCase("test banners: bottom strip and medium rectangle", AdScene.Banners),
     new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
@@ -38,8 +40,8 @@ BenchCase[] cases =
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),
-    new MillisCase("save record: 200 saved looks", SaveBench.Record, 5),
-    new MillisCase("save record: a remote refresh of 48 keys", SaveBench.RemoteRefresh, 5),
+    new SamplesCase("save record: 200 saved looks", SaveBench.Record, 5),
+    new SamplesCase("save record: a remote refresh of 48 keys", SaveBench.RemoteRefresh, 5),
     new MillisCase("audio: 200 effects in one frame", AudioBench.Run, 2),
     new MillisCase("offers: the dress-up generator", OfferBench.Run, 50),
 };

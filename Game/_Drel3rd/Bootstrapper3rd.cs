@@ -5,7 +5,7 @@ public static class Bootstrapper3rd
 {
     public const string ServicesResource = "Services";
 
-    /// <summary>Run by the engine's start-up hook, once per process.</summary>
+    /// <summary>Run by the engine's start-up hook, once per run.</summary>
     public static void Execute()
     {
         // A missing template is reported by the engine; then no services object exists.

@@ -13,156 +13,143 @@ using Velmora.Services.NativeAds;
 using Velmora.Services.RemoteConfig;
 
 /// <summary>
-/// The local stand-ins of the outside services for this run, made on first use from the data folder and the
-/// testers' settings file there. Tests may put recorders in their place.
+/// The local stand-ins of the outside services for this run, made on first use from the run's data folder and
+/// the testers' settings file there, and gone with the run (their logs written first). Tests may put recorders
+/// in their place.
 /// </summary>
 public static class ServiceHub
 {
-    private static ServiceSettings? s_settings;
-    private static RemoteConfigService? s_remoteConfig;
-    private static IAnalyticsService? s_analytics;
-    private static IAttributionService? s_attribution;
-    private static LocalAdNetwork? s_ads;
-    private static MaxSdk? s_max;
-    private static LocalConsent? s_consent;
-    private static IConsentSurface? s_consentSurface;
-    private static readonly List<EventLog> s_logs = new();
+    private sealed class Services : IDisposable
+    {
+        public ServiceSettings? Settings;
+        public RemoteConfigService? RemoteConfig;
+        public IAnalyticsService? Analytics;
+        public IAttributionService? Attribution;
+        public LocalAdNetwork? Ads;
+        public MaxSdk? Max;
+        public LocalConsent? Consent;
+        public IConsentSurface? ConsentSurface;
+        public IAdSurface? AdSurface;
+        public IDeviceSurface? DeviceSurface;
+        public ISocialSdk? Social;
+        public INetworkReachability? Network;
+        public IDeviceActions? Device;
+        public IReviewService? Review;
+        public INotificationCentre? Notifications;
+        public readonly List<EventLog> Logs = new();
+
+        public void Dispose()
+        {
+            foreach (EventLog log in Logs) log.Flush();
+            (Network as IDisposable)?.Dispose();
+            (Notifications as IDisposable)?.Dispose();
+        }
+    }
+
+    private static Services S => RunState.Of<Services>();
 
     private static string Folder => SaveStore.Current.Folder;
 
-    public static ServiceSettings Settings => s_settings ??= ServiceSettings.Load(Folder);
+    public static ServiceSettings Settings => S.Settings ??= ServiceSettings.Load(Folder);
 
-    public static RemoteConfigService RemoteConfig => s_remoteConfig ??= new RemoteConfigService(Folder, Settings);
+    public static RemoteConfigService RemoteConfig => S.RemoteConfig ??= new RemoteConfigService(Folder, Settings);
 
     public static IAnalyticsService Analytics
     {
-        get => s_analytics ??= new FileAnalytics(NewLog("analytics.jsonl"));
-        set => s_analytics = value;
+        get => S.Analytics ??= new FileAnalytics(NewLog("analytics.jsonl"));
+        set => S.Analytics = value;
     }
 
     public static IAttributionService Attribution
     {
-        get => s_attribution ??= new LocalAttribution(Folder, Settings, NewLog("attribution.jsonl"));
-        set => s_attribution = value;
+        get => S.Attribution ??= new LocalAttribution(Folder, Settings, NewLog("attribution.jsonl"));
+        set => S.Attribution = value;
     }
 
     /// <summary>The local ad network behind the AdMob-shaped SDK and the native plug-ins; its calls go to "ads.jsonl".</summary>
     public static LocalAdNetwork Ads
     {
-        get => s_ads ??= new LocalAdNetwork(Settings, NewLog("ads.jsonl")) { Surface = s_adSurface };
-        set => s_ads = value;
+        get => S.Ads ??= new LocalAdNetwork(Settings, NewLog("ads.jsonl")) { Surface = S.AdSurface };
+        set => S.Ads = value;
     }
 
     /// <summary>The mediation SDK; its ads come from the same local network as the AdMob-shaped SDK's.</summary>
-    public static MaxSdk Max => s_max ??= new MaxSdk(Ads, () => Network.Current != NetworkReachability.NotReachable);
+    public static MaxSdk Max => S.Max ??= new MaxSdk(Ads, () => Network.Current != NetworkReachability.NotReachable);
 
     /// <summary>The consent service; its calls go to "consent.jsonl", its answer to its own file.</summary>
-    public static LocalConsent Consent => s_consent ??= new LocalConsent(Folder, Settings, NewLog("consent.jsonl")) { Surface = s_consentSurface };
+    public static LocalConsent Consent => S.Consent ??= new LocalConsent(Folder, Settings, NewLog("consent.jsonl")) { Surface = S.ConsentSurface };
 
     /// <summary>Where the consent forms are drawn (the game's consent dialog registers itself).</summary>
     public static IConsentSurface? ConsentSurface
     {
-        get => s_consentSurface;
+        get => S.ConsentSurface;
         set
         {
-            s_consentSurface = value;
-            if (s_consent is not null) s_consent.Surface = value;
+            Services s = S;
+            s.ConsentSurface = value;
+            if (s.Consent is not null) s.Consent.Surface = value;
         }
     }
 
-    private static IAdSurface? s_adSurface;
-    private static ISocialSdk? s_social;
-    private static INetworkReachability? s_network;
-    private static IDeviceActions? s_device;
-    private static IReviewService? s_review;
-    private static INotificationCentre? s_notifications;
-
     /// <summary>Where the device stand-ins draw their toasts and the review card (the game's overlay registers itself).</summary>
-    public static IDeviceSurface? DeviceSurface { get; set; }
+    public static IDeviceSurface? DeviceSurface { get => S.DeviceSurface; set => S.DeviceSurface = value; }
 
     public static ISocialSdk Social
     {
-        get => s_social ??= new LocalSocialSdk(Settings, NewLog("social.jsonl"));
-        set => s_social = value;
+        get => S.Social ??= new LocalSocialSdk(Settings, NewLog("social.jsonl"));
+        set => S.Social = value;
     }
 
     /// <summary>The network state, from the settings file and followed while the game runs.</summary>
     public static INetworkReachability Network
     {
-        get => s_network ??= new SettingsReachability(Folder, Settings);
-        set => s_network = value;
+        get => S.Network ??= new SettingsReachability(Folder, Settings);
+        set => S.Network = value;
     }
 
     /// <summary>Links and settings screens the phone would open.</summary>
     public static IDeviceActions Device
     {
-        get => s_device ??= new LocalDeviceActions(Settings, NewLog("device.jsonl"), () => DeviceSurface);
-        set => s_device = value;
+        get => S.Device ??= new LocalDeviceActions(Settings, NewLog("device.jsonl"), () => DeviceSurface);
+        set => S.Device = value;
     }
 
     public static StoreLinks StoreLinks => StoreLinks.From(Settings);
 
     public static IReviewService Review
     {
-        get => s_review ??= new LocalReviewService(Settings, NewLog("review.jsonl"), GameApp.ApplicationId, () => DeviceSurface);
-        set => s_review = value;
+        get => S.Review ??= new LocalReviewService(Settings, NewLog("review.jsonl"), GameApp.ApplicationId, () => DeviceSurface);
+        set => S.Review = value;
     }
 
     public static INotificationCentre Notifications
     {
-        get => s_notifications ??= new LocalNotificationCentre(Folder, Settings, NewLog("notifications.jsonl"), () => DeviceSurface);
-        set => s_notifications = value;
+        get => S.Notifications ??= new LocalNotificationCentre(Folder, Settings, NewLog("notifications.jsonl"), () => DeviceSurface);
+        set => S.Notifications = value;
     }
 
     /// <summary>Where the ads are drawn (the game's overlay registers itself).</summary>
     public static IAdSurface? AdSurface
     {
-        get => s_adSurface;
+        get => S.AdSurface;
         set
         {
-            s_adSurface = value;
-            if (s_ads is not null) s_ads.Surface = value;
+            Services s = S;
+            s.AdSurface = value;
+            if (s.Ads is not null) s.Ads.Surface = value;
         }
     }
 
     private static EventLog NewLog(string file)
     {
         var log = new EventLog(Path.Combine(Folder, file));
-        s_logs.Add(log);
+        S.Logs.Add(log);
         return log;
     }
 
     /// <summary>Writes the buffered service logs (on pause and quit).</summary>
     public static void FlushLogs()
     {
-        foreach (EventLog log in s_logs) log.Flush();
-    }
-
-    /// <summary>Forgets the stand-ins, so the next run (a test) makes new ones.</summary>
-    public static void Reset()
-    {
-        FlushLogs();
-        s_logs.Clear();
-        s_settings = null;
-        s_remoteConfig = null;
-        s_analytics = null;
-        s_attribution = null;
-        s_ads = null;
-        s_adSurface = null;
-        s_max = null;
-        s_consent = null;
-        s_consentSurface = null;
-        s_social = null;
-        (s_network as IDisposable)?.Dispose();
-        s_network = null;
-        s_device = null;
-        s_review = null;
-        (s_notifications as IDisposable)?.Dispose();
-        s_notifications = null;
-        DeviceSurface = null;
-        MobileAds.Reset();
-        MobileAds.Resolve = () => Ads;
-        NativeAdOverlay.Reset();
-        NativeAdFullScreen.Reset();
+        foreach (EventLog log in S.Logs) log.Flush();
     }
 }

@@ -4,29 +4,40 @@ using System.Globalization;
 namespace Velmora.Bench;
 
 /// <summary>
-/// The real game as its own process in a window: time from process start to the first presented frame
-/// (median of several starts), and the frame rate once the first screen is up.
+/// The real game as its own process in a window: time from process start to the first presented frame, to the
+/// first frame showing the loading screen and to the home screen (medians of several starts, timed by the
+/// bench from the moment it starts the process), the resident memory 10 s into the home screen, and the frame
+/// rate once the first screen is up.
 /// </summary>
-public sealed class GameProcessCase(int starts = 3, double seconds = 9) : BenchCase("game in a window")
+public sealed class GameProcessCase(int starts = 3, double seconds = 16) : BenchCase("game in a window")
 {
+    private const double MemoryAfterReady = 10;
+
     public override IEnumerable<Figure> Run()
     {
-        var firstFrames = new List<double>();
-        List<string> longRun = RunGame($"{seconds.ToString(CultureInfo.InvariantCulture)}s");
-        firstFrames.Add(FirstFrame(longRun));
-        for (int i = 1; i < starts; i++) firstFrames.Add(FirstFrame(RunGame("1")));
-        firstFrames.Sort();
+        var runs = new List<GameRun> { RunGame($"{seconds.ToString(CultureInfo.InvariantCulture)}s", sampleMemory: true) };
+        for (int i = 1; i < starts; i++) runs.Add(RunGame("6s", sampleMemory: false));
+        GameRun longRun = runs[0];
 
         // Frame rates of whole seconds that start 1.5 s after scene ready, when the fade is over.
-        double ready = Stamp(longRun.FirstOrDefault(l => l.StartsWith("scene-ready", StringComparison.Ordinal)) ?? throw new InvalidOperationException("The game never reached scene ready:\n" + string.Join('\n', longRun)));
-        var rates = longRun.Where(l => l.StartsWith("fps ", StringComparison.Ordinal) && Stamp(l) - 1.0 >= ready + 1.5)
+        double ready = Stamp(longRun.Lines.FirstOrDefault(l => l.StartsWith("scene-ready", StringComparison.Ordinal)) ?? throw new InvalidOperationException("The game never reached scene ready:\n" + string.Join('\n', longRun.Lines)));
+        var rates = longRun.Lines.Where(l => l.StartsWith("fps ", StringComparison.Ordinal) && Stamp(l) - 1.0 >= ready + 1.5)
                            .Select(l => double.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).ToList();
-        if (rates.Count == 0) throw new InvalidOperationException("No steady frame rate was printed:\n" + string.Join('\n', longRun));
+        if (rates.Count == 0) throw new InvalidOperationException("No steady frame rate was printed:\n" + string.Join('\n', longRun.Lines));
 
-        yield return new Figure(Name, "process start to first frame (median)", firstFrames[firstFrames.Count / 2], "ms", Target.Below(1500));
-        yield return new Figure(Name, "scene ready after", ready, "s");
+        yield return new Figure(Name, "process start to first frame (median)", Median(runs.Select(r => FirstFrame(r.Lines))), "ms");
+        yield return new Figure(Name, "start to the loading screen shown (median)", Median(runs.Select(r => r.Arrival("loading-shown"))), "ms", Target.Below(1500));
+        yield return new Figure(Name, "start to the home screen (median)", Median(runs.Select(r => r.Arrival("scene-ready"))), "ms");
+        if (longRun.ResidentBytes > 0)
+            yield return new Figure(Name, $"resident memory {MemoryAfterReady:0} s into the home screen", longRun.ResidentBytes / (1024.0 * 1024.0), "MB", Target.Below(250));
         yield return new Figure(Name, "frame rate after scene ready (mean)", rates.Average(), "fps", Target.AtLeast(59));
         yield return new Figure(Name, "frame rate after scene ready (worst second)", rates.Min(), "fps", Target.AtLeast(55));
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        List<double> v = values.Order().ToList();
+        return v[v.Count / 2];
     }
 
     private static double FirstFrame(List<string> lines)
@@ -38,7 +49,18 @@ public sealed class GameProcessCase(int starts = 3, double seconds = 9) : BenchC
     private static double Stamp(string line) =>
         double.Parse(line[(line.LastIndexOf("t=", StringComparison.Ordinal) + 2)..], CultureInfo.InvariantCulture);
 
-    private static List<string> RunGame(string exitAfter)
+    /// <summary>A run's output lines, when each arrived (ms after the process was started) and its sampled memory.</summary>
+    private sealed record GameRun(List<string> Lines, List<double> ArrivalMs, long ResidentBytes)
+    {
+        public double Arrival(string prefix)
+        {
+            int i = Lines.FindIndex(l => l.StartsWith(prefix, StringComparison.Ordinal));
+            if (i < 0) throw new InvalidOperationException($"No '{prefix}' line:\n" + string.Join('\n', Lines));
+            return ArrivalMs[i];
+        }
+    }
+
+    private static GameRun RunGame(string exitAfter, bool sampleMemory)
     {
         string data = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -54,16 +76,41 @@ public sealed class GameProcessCase(int starts = 3, double seconds = 9) : BenchC
             psi.Environment["VELMORA_TRACE"] = "1";
             psi.Environment["VELMORA_EXIT_AFTER"] = exitAfter;
             psi.Environment.Remove("VELMORA_DATA_DIR");
+            long started = Stopwatch.GetTimestamp();
             using Process p = Process.Start(psi)!;
             var lines = new List<string>();
-            while (p.StandardOutput.ReadLine() is string l) lines.Add(l);
+            var arrivals = new List<double>();
+            double readyAt = -1;
+            long resident = 0;
+            while (p.StandardOutput.ReadLine() is string l)
+            {
+                double now = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                lines.Add(l);
+                arrivals.Add(now);
+                if (readyAt < 0 && l.StartsWith("scene-ready", StringComparison.Ordinal)) readyAt = now;
+                // The fps lines come once a second, so the sample is taken within a second of the mark.
+                if (sampleMemory && resident == 0 && readyAt >= 0 && now >= readyAt + MemoryAfterReady * 1000) resident = Resident(p.Id);
+            }
             if (!p.WaitForExit(60_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("The game did not exit."); }
             if (p.ExitCode != 0) throw new InvalidOperationException($"The game exited with {p.ExitCode}:\n" + string.Join('\n', lines));
-            return lines;
+            return new GameRun(lines, arrivals, resident);
         }
         finally
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>VmRSS of a running process, in bytes (0 where /proc does not tell).</summary>
+    private static long Resident(int pid)
+    {
+        try
+        {
+            foreach (string line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException) { }
+        return 0;
     }
 }

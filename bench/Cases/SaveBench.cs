@@ -14,16 +14,16 @@ public static class SaveBench
     private const int Warmup = 20;
     private const int Samples = 200;
 
-    /// <summary>Median milliseconds of the frame of one <c>DataManager.Save()</c>.</summary>
-    public static (string Name, double Millis) Record() =>
+    /// <summary>Milliseconds of the frames of <c>DataManager.Save()</c>, sorted.</summary>
+    public static (string Name, double[] Millis) Record() =>
         ($"DataManager.Save() with {Looks} saved looks, in one frame", Measure(i =>
         {
             DataManager.I!.SaveData.Coin = i;
             DataManager.I!.Save();
         }));
 
-    /// <summary>Median milliseconds of the frame in which 48 remote values are stored, as a fetch's refresh does.</summary>
-    public static (string Name, double Millis) RemoteRefresh() =>
+    /// <summary>Milliseconds of the frames in which 48 remote values are stored, as a fetch's refresh does, sorted.</summary>
+    public static (string Name, double[] Millis) RemoteRefresh() =>
         ($"{RemoteKeys} remote values stored, in one frame", Measure(i =>
         {
             for (int k = 0; k < RemoteKeys; k++)
@@ -39,7 +39,7 @@ public static class SaveBench
             }
         }));
 
-    private static double Measure(Action<int> change)
+    private static double[] Measure(Action<int> change)
     {
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-save-" + Guid.NewGuid().ToString("N"));
         string? previousFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
@@ -72,7 +72,7 @@ public static class SaveBench
             }
             if (SaveStore.Current.Writes - writes != Warmup + Samples) throw new InvalidOperationException("Expected one write per frame.");
             Array.Sort(times);
-            return times[Samples / 2];
+            return times;
         }
         finally
         {
@@ -95,5 +95,17 @@ public static class SaveBench
         }
         record.Coin = 123_456;
         record.countPlayDIY = Looks;
+    }
+}
+
+/// <summary>A case of many timed samples: their median against the target, and the worst of them beside it.</summary>
+public sealed class SamplesCase(string name, Func<(string Name, double[] SortedMillis)> run, double targetMillis) : BenchCase(name)
+{
+    public override IEnumerable<Figure> Run()
+    {
+        var (figure, times) = run();
+        yield return new Figure(Name, figure + " (median)", times[times.Length / 2], "ms", Target.Below(targetMillis));
+        // A save costs a frame when its worst case passes a frame's length.
+        yield return new Figure(Name, $"the worst of {times.Length}", times[^1], "ms", Target.Below(1000.0 / 60));
     }
 }

@@ -6,7 +6,12 @@ namespace Velmora.Bench;
 /// <summary>An interface page of 60 labels in two columns at body and counter sizes, half of them outlined.</summary>
 public static class TextScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(outlined: true);
+
+    /// <summary>The same labels without outlines: what the outlines cost is the difference.</summary>
+    public static void BuildPlain(Scene scene) => Build(outlined: false);
+
+    private static void Build(bool outlined)
     {
         var cam = new SceneObject("Camera").AddComponent<Camera>();
         cam.BackgroundColor = Color.Hex("#FFF8F0");
@@ -22,7 +27,7 @@ public static class TextScene
             t.FontSize = counter ? 44 : 36;
             t.Bold = counter;
             t.Color = counter ? Color.Hex("#FF6F91") : Color.Hex("#4A2C4F");
-            if (i % 2 == 0) { t.OutlineWidth = 2; t.OutlineColor = Color.Hex("#A6485E"); }
+            if (outlined && i % 2 == 0) { t.OutlineWidth = 2; t.OutlineColor = Color.Hex("#A6485E"); }
         }
     }
 }

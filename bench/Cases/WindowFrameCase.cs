@@ -6,7 +6,7 @@ namespace Velmora.Bench;
 
 /// <summary>
 /// A scene drawn in a real window with vsync off and no frame cap: mean milliseconds per frame (the engine's
-/// whole frame, drawing and presenting included) and managed bytes allocated per frame, after a warm-up.
+/// whole frame, drawing and presenting included) and managed bytes allocated per frame on every thread, after a warm-up.
 /// </summary>
 public sealed class WindowFrameCase(string name, Action<Scene> build, int frames = 600, int warmup = 120) : BenchCase(name)
 {
@@ -55,13 +55,13 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
         {
             if (frame == warmup - 1)
             {
-                _a0 = GC.GetAllocatedBytesForCurrentThread();
+                _a0 = GC.GetTotalAllocatedBytes(precise: true);
                 _t0 = Stopwatch.GetTimestamp();
             }
             else if (frame == warmup + frames - 1)
             {
                 Milliseconds = Stopwatch.GetElapsedTime(_t0).TotalMilliseconds;
-                Bytes = GC.GetAllocatedBytesForCurrentThread() - _a0;
+                Bytes = GC.GetTotalAllocatedBytes(precise: true) - _a0;
                 BatchBreaks = Renderer?.BatchBreaks ?? 0;
             }
         }

@@ -12,6 +12,7 @@ public static class DesktopHost
     /// <summary>The frame rate when the game leaves it to the host (Time.TargetFrameRate of -1 or 0).</summary>
     public const int DefaultFrameRate = 60;
 
+    // Process-wide, as the one window is.
     private static bool s_trace;
     private static Stopwatch? s_running;
 
@@ -44,7 +45,7 @@ public static class DesktopHost
 
         var renderer = new RaylibRenderer();
         var clock = new RealClock();
-        var runtime = new EngineRuntime(renderer, clock, new RaylibInput());
+        var runtime = new EngineRuntime(renderer, clock, new RaylibInput(), o.DataFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // a missing sound device is ours to report, once
         runtime.Audio.Device = RaylibAudioDevice.Open();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>Prints "first-frame", "fps" and trace lines to stdout.</summary>
     public bool Trace { get; init; }
 
+    /// <summary>The run's data folder (null: the user's, see <see cref="Engine.DataFolder.Resolve"/>).</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Called after each presented frame with its index (from 0); must not allocate.</summary>
     public Action<int>? AfterFrame { get; init; }
 

@@ -69,8 +69,11 @@ public sealed class FontAtlas
         return new Vector2(advance * s, LineHeight * s);
     }
 
-    /// <summary>The glyph quads of one line whose line box starts at <paramref name="topLeft"/>.</summary>
-    public GlyphRun Layout(string text, Vector2 topLeft, float pixelSize) => new(this, text, topLeft, pixelSize);
+    /// <summary>
+    /// The glyph quads of one line whose line box starts at <paramref name="topLeft"/>; with <paramref name="grow"/>
+    /// each quad reaches that many base pixels further on every side (the outline quads).
+    /// </summary>
+    public GlyphRun Layout(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, float grow = 0) => new(this, text, topLeft, pixelSize, grow);
 
     /// <summary>Reads a codepoint at <paramref name="i"/>, stepping over the low half of a surrogate pair.</summary>
     internal static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
@@ -86,83 +89,124 @@ public sealed class FontAtlas
 
     /// <summary>
     /// Rasterises faces with Skia into one shared texture (so regular and bold text never break a batch);
-    /// returns one atlas per face, in order.
+    /// returns one atlas per face, in order. The texture holds coverage in alpha and, in red, how far each texel
+    /// lies outside the ink (up to <see cref="OutlineRange"/> base pixels): an outline of any width up to that is
+    /// one quad per glyph. Its pixels are made again from the font files when a new window needs them.
     /// </summary>
     public static FontAtlas[] FromTrueType(IReadOnlyList<Face> faces, float baseSize = DefaultBaseSize, string name = "font")
     {
-        const int pad = 6; // keeps neighbours apart down the mip chain
+        float range = MathF.Ceiling(baseSize * OutlineRangeEm);
+        // Neighbours stay apart by two ranges, so an outline quad never shows its neighbour's ink or outline.
+        int pad = (int)range * 2 + 2;
         const int atlasWidth = 2048;
-        var typefaces = new List<SKTypeface>();
-        var fonts = new List<SKFont>();
-        try
+        var placed = new List<Placed>();
+        var metrics = new (float Ascent, float LineHeight)[faces.Count];
+        int atlasHeight = 0;
+        WithFonts(faces, baseSize, opened =>
         {
-            var placed = new List<(int Face, int Codepoint, SKFont Font, SKRect Ink, float Advance, int X, int Y)>();
-            var metrics = new (float Ascent, float LineHeight)[faces.Count];
             Span<ushort> glyph = stackalloc ushort[1];
             Span<float> width = stackalloc float[1];
             Span<SKRect> bounds = stackalloc SKRect[1];
             int x = pad, y = pad, rowHeight = 0;
             for (int fi = 0; fi < faces.Count; fi++)
             {
-                SKFont font = Open(faces[fi].Path, baseSize, typefaces, fonts) ?? throw new InvalidOperationException($"Cannot read font {faces[fi].Path}.");
-                SKFont? fallback = faces[fi].FallbackPath is string fb && fb != faces[fi].Path ? Open(fb, baseSize, typefaces, fonts) : null;
+                (SKFont font, SKFont? fallback) = opened[fi];
                 SKFontMetrics m = font.Metrics;
                 metrics[fi] = (MathF.Ceiling(-m.Ascent), MathF.Ceiling(-m.Ascent + m.Descent));
                 foreach (int cp in Codepoints)
                 {
                     SKFont f = font;
+                    bool useFallback = false;
                     glyph[0] = font.GetGlyph(cp);
-                    if (glyph[0] == 0 && fallback is not null) { f = fallback; glyph[0] = fallback.GetGlyph(cp); }
+                    if (glyph[0] == 0 && fallback is not null) { f = fallback; useFallback = true; glyph[0] = fallback.GetGlyph(cp); }
                     if (glyph[0] == 0) continue;
                     f.GetGlyphWidths(glyph, width, bounds, null);
                     SKRect ink = bounds[0];
                     int w = (int)MathF.Ceiling(ink.Right) - (int)MathF.Floor(ink.Left);
                     int h = (int)MathF.Ceiling(ink.Bottom) - (int)MathF.Floor(ink.Top);
                     if (x + w + pad > atlasWidth) { x = pad; y += rowHeight + pad; rowHeight = 0; }
-                    placed.Add((fi, cp, f, ink, width[0], x, y));
+                    placed.Add(new Placed(fi, useFallback, cp, ink, width[0], x, y));
                     x += Math.Max(w, 0) + pad;
                     rowHeight = Math.Max(rowHeight, h);
                 }
             }
-            int atlasHeight = y + rowHeight + pad;
+            atlasHeight = y + rowHeight + pad;
+        });
 
-            byte[] pixels = Texture.Rasterize(atlasWidth, atlasHeight, canvas =>
+        int height = atlasHeight;
+        Placed[] cells = placed.ToArray();
+        var texture = Texture.FromSource(name, atlasWidth, height, () => RasterisePage(faces, baseSize, cells, atlasWidth, height, range), rawChannels: true);
+        texture.GetPixels(); // now, on the caller's thread (a start-up worker), not at the first draw
+
+        var result = new FontAtlas[faces.Count];
+        for (int fi = 0; fi < faces.Count; fi++)
+        {
+            float ascent = metrics[fi].Ascent;
+            var glyphs = new List<(int, AtlasGlyph)>();
+            foreach (Placed p in cells)
             {
-                using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
-                foreach (var p in placed)
-                {
-                    // The ink box's integer corner lands on the cell's corner, so sub-pixel bearings survive.
-                    float ox = p.X - MathF.Floor(p.Ink.Left), oy = p.Y - MathF.Floor(p.Ink.Top);
-                    canvas.DrawText(char.ConvertFromUtf32(p.Codepoint), ox, oy, p.Font, paint);
-                }
-            });
-            // White everywhere, coverage in alpha: filtering and mipmaps then never pull in a dark fringe.
-            for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            var texture = Texture.FromPixels(name, atlasWidth, atlasHeight, pixels);
+                if (p.Face != fi) continue;
+                float left = MathF.Floor(p.Ink.Left), top = MathF.Floor(p.Ink.Top);
+                float w = MathF.Ceiling(p.Ink.Right) - left, h = MathF.Ceiling(p.Ink.Bottom) - top;
+                if (w <= 0 || h <= 0) { glyphs.Add((p.Codepoint, new AtlasGlyph(0, 0, 0, 0, 0, 0, p.Advance))); continue; }
+                // One texel of the empty padding on every side, so filtering fades the edge instead of cutting it.
+                glyphs.Add((p.Codepoint, new AtlasGlyph(p.X - 1, p.Y - 1, w + 2, h + 2, left - 1, ascent + top - 1, p.Advance)));
+            }
+            result[fi] = new FontAtlas(texture, baseSize, ascent, metrics[fi].LineHeight, glyphs) { OutlineRange = range };
+        }
+        return result;
+    }
 
-            var result = new FontAtlas[faces.Count];
+    /// <summary>How far outlines reach, as a share of the em: wider outlines are drawn at this width.</summary>
+    public const float OutlineRangeEm = 0.125f;
+
+    /// <summary>Base pixels of outside distance the texture's red channel holds; 0 when it holds none.</summary>
+    public float OutlineRange { get; private init; }
+
+    private readonly record struct Placed(int Face, bool Fallback, int Codepoint, SKRect Ink, float Advance, int X, int Y);
+
+    /// <summary>Opens every face (and its fallback) for <paramref name="use"/>, and closes them after.</summary>
+    private static void WithFonts(IReadOnlyList<Face> faces, float size, Action<(SKFont Font, SKFont? Fallback)[]> use)
+    {
+        var typefaces = new List<SKTypeface>();
+        var fonts = new List<SKFont>();
+        try
+        {
+            var opened = new (SKFont, SKFont?)[faces.Count];
             for (int fi = 0; fi < faces.Count; fi++)
             {
-                float ascent = metrics[fi].Ascent;
-                var glyphs = new List<(int, AtlasGlyph)>();
-                foreach (var p in placed)
-                {
-                    if (p.Face != fi) continue;
-                    float left = MathF.Floor(p.Ink.Left), top = MathF.Floor(p.Ink.Top);
-                    float w = MathF.Ceiling(p.Ink.Right) - left, h = MathF.Ceiling(p.Ink.Bottom) - top;
-                    if (w <= 0 || h <= 0) { glyphs.Add((p.Codepoint, new AtlasGlyph(0, 0, 0, 0, 0, 0, p.Advance))); continue; }
-                    // One texel of the empty padding on every side, so filtering fades the edge instead of cutting it.
-                    glyphs.Add((p.Codepoint, new AtlasGlyph(p.X - 1, p.Y - 1, w + 2, h + 2, left - 1, ascent + top - 1, p.Advance)));
-                }
-                result[fi] = new FontAtlas(texture, baseSize, ascent, metrics[fi].LineHeight, glyphs);
+                SKFont font = Open(faces[fi].Path, size, typefaces, fonts) ?? throw new InvalidOperationException($"Cannot read font {faces[fi].Path}.");
+                SKFont? fallback = faces[fi].FallbackPath is string fb && fb != faces[fi].Path ? Open(fb, size, typefaces, fonts) : null;
+                opened[fi] = (font, fallback);
             }
-            return result;
+            use(opened);
         }
         finally
         {
             foreach (SKFont f in fonts) f.Dispose();
             foreach (SKTypeface t in typefaces) t.Dispose();
         }
+    }
+
+    private static byte[] RasterisePage(IReadOnlyList<Face> faces, float baseSize, Placed[] cells, int width, int height, float range)
+    {
+        byte[] pixels = Array.Empty<byte>();
+        WithFonts(faces, baseSize, opened =>
+        {
+            pixels = Texture.Rasterize(width, height, canvas =>
+            {
+                using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+                foreach (Placed p in cells)
+                {
+                    SKFont f = p.Fallback ? opened[p.Face].Fallback! : opened[p.Face].Font;
+                    // The ink box's integer corner lands on the cell's corner, so sub-pixel bearings survive.
+                    float ox = p.X - MathF.Floor(p.Ink.Left), oy = p.Y - MathF.Floor(p.Ink.Top);
+                    canvas.DrawText(char.ConvertFromUtf32(p.Codepoint), ox, oy, f, paint);
+                }
+            });
+        });
+        DistanceField.WriteOutside(pixels, width, height, range);
+        return pixels;
     }
 
     private static SKFont? Open(string path, float size, List<SKTypeface> typefaces, List<SKFont> fonts)
@@ -207,14 +251,15 @@ public ref struct GlyphRun
     private readonly FontAtlas _atlas;
     private readonly ReadOnlySpan<char> _text;
     private readonly float _scale, _top;
-    private readonly float _invW, _invH;
+    private readonly float _invW, _invH, _grow;
     private float _pen;
     private int _index;
 
-    internal GlyphRun(FontAtlas atlas, string text, Vector2 topLeft, float pixelSize)
+    internal GlyphRun(FontAtlas atlas, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, float grow)
     {
         _atlas = atlas;
         _text = text;
+        _grow = grow;
         _scale = pixelSize / atlas.BaseSize;
         // A whole-pixel baseline keeps small text from smearing over two rows.
         _top = MathF.Round(topLeft.Y + atlas.Ascent * _scale) - atlas.Ascent * _scale;
@@ -238,8 +283,9 @@ public ref struct GlyphRun
             float x = _pen;
             _pen += g.Advance * _scale;
             if (g.Width <= 0 || g.Height <= 0) continue; // spaces
-            var screen = new RectF(x + g.OffsetX * _scale, _top + g.OffsetY * _scale, g.Width * _scale, g.Height * _scale);
-            placed = new PlacedGlyph(screen, new Vector2(g.X * _invW, g.Y * _invH), new Vector2((g.X + g.Width) * _invW, (g.Y + g.Height) * _invH));
+            float e = _grow;
+            var screen = new RectF(x + (g.OffsetX - e) * _scale, _top + (g.OffsetY - e) * _scale, (g.Width + 2 * e) * _scale, (g.Height + 2 * e) * _scale);
+            placed = new PlacedGlyph(screen, new Vector2((g.X - e) * _invW, (g.Y - e) * _invH), new Vector2((g.X + g.Width + e) * _invW, (g.Y + g.Height + e) * _invH));
             return true;
         }
         placed = default;

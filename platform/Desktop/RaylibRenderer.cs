@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private const int SweepInterval = 120;
 
     private readonly TextureStore _textures;
+    private readonly TextShader _text = new();
     private readonly ClipStack _clips = new();
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
@@ -70,12 +71,26 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Emit(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint);
     }
 
-    public void DrawText(string text, Vector2 topLeft, in TextStyle style, Engine.Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color)
     {
-        if (_clippedAway || string.IsNullOrEmpty(text) || style.PixelSize <= 0f) return;
+        if (_clippedAway || text.IsEmpty || style.PixelSize <= 0f) return;
         FontAtlas font = Font(style.Bold);
         GpuTexture? atlas = _textures.Resolve(font.Texture, mipmaps: true);
         if (atlas is null) return;
+        if (font.OutlineRange > 0f && _text.Ready)
+        {
+            // The outline of every glyph from the page's distance field, one quad each, then the fill.
+            if (style.OutlineWidth > 0f && style.Outline.A > 0f)
+            {
+                float perPixel = font.BaseSize / style.PixelSize; // base pixels per screen pixel
+                float width = MathF.Min(style.OutlineWidth * perPixel, font.OutlineRange - perPixel);
+                float soft = 0.5f * perPixel / font.OutlineRange;
+                var outline = new Vector3(1f - width / font.OutlineRange, soft, 1f);
+                DrawRun(font, atlas, text, topLeft, style.PixelSize, style.Outline, outline, MathF.Min(font.OutlineRange, width + perPixel));
+            }
+            DrawRun(font, atlas, text, topLeft, style.PixelSize, color, Vector3.Zero, 0f);
+            return;
+        }
         if (style.OutlineWidth > 0f && style.Outline.A > 0f)
         {
             // Offset copies behind the fill: a ring at the full width, and one at half width so wide outlines have no gaps.
@@ -84,19 +99,19 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             for (int k = 0; k < n; k++)
             {
                 float a = k * MathF.Tau / n;
-                DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, style.Outline);
+                DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, style.Outline, Vector3.Zero, 0f);
             }
             if (w > 2f)
                 for (int k = 0; k < 8; k++)
                 {
                     float a = (k + 0.5f) * MathF.Tau / 8;
-                    DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (w * 0.5f), style.PixelSize, style.Outline);
+                    DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (w * 0.5f), style.PixelSize, style.Outline, Vector3.Zero, 0f);
                 }
         }
-        DrawRun(font, atlas, text, topLeft, style.PixelSize, color);
+        DrawRun(font, atlas, text, topLeft, style.PixelSize, color, Vector3.Zero, 0f);
     }
 
-    public Vector2 MeasureText(string text, in TextStyle style) => Font(style.Bold).Measure(text, style.PixelSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => Font(style.Bold).Measure(text, style.PixelSize);
 
     public void PushClip(RectF screenRect)
     {
@@ -124,6 +139,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             _clippedAway = false;
             Raylib.EndScissorMode();
         }
+        _text.Use(false);
         Rlgl.DrawRenderBatchActive();
         _bound = 0;
         if (++_frame % SweepInterval == 0) _textures.Sweep();
@@ -155,6 +171,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     {
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
+        _text.Use(false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _bound = 0;
@@ -187,7 +204,11 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         return bold ? _fonts.Value.Bold : _fonts.Value.Regular;
     }
 
-    public void Dispose() => _textures.ReleaseAll();
+    public void Dispose()
+    {
+        _text.Dispose();
+        _textures.ReleaseAll();
+    }
 
     private void ApplyClip(RectF r)
     {
@@ -198,9 +219,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         BatchBreaks++;
     }
 
-    private void DrawRun(FontAtlas font, GpuTexture atlas, string text, Vector2 topLeft, float pixelSize, Engine.Color color)
+    /// <summary>
+    /// One quad per glyph. <paramref name="outline"/> goes to the text shader: (threshold, softness, 1) draws the
+    /// distance field's outline, zero the coverage; quads grow by <paramref name="grow"/> base pixels.
+    /// </summary>
+    private void DrawRun(FontAtlas font, GpuTexture atlas, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Engine.Color color, Vector3 outline, float grow)
     {
-        GlyphRun run = font.Layout(text, topLeft, pixelSize);
+        bool shaded = font.OutlineRange > 0f && _text.Ready;
+        GlyphRun run = font.Layout(text, topLeft, pixelSize, grow);
         while (run.MoveNext(out PlacedGlyph g))
         {
             Quad q;
@@ -208,12 +234,21 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
             q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
             q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
-            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color);
+            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, shaded, outline);
         }
     }
 
-    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint)
+    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint) =>
+        Emit(g, q, uvTL, uvTR, uvBR, uvBL, tint, false, Vector3.Zero);
+
+    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, bool text, Vector3 textParams)
     {
+        if (text != _text.On)
+        {
+            _text.Use(text); // a shader change draws the batch so far
+            _bound = 0;
+            BatchBreaks++;
+        }
         if (g.Id != _bound)
         {
             Rlgl.SetTexture(g.Id);
@@ -228,6 +263,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         float a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
+        if (text) Rlgl.Normal3f(textParams.X, textParams.Y, textParams.Z);
         // Counter-clockwise on screen, as raylib emits its own quads.
         Rlgl.TexCoord2f(uvTL.X, uvTL.Y); Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
         Rlgl.TexCoord2f(uvBL.X, uvBL.Y); Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);

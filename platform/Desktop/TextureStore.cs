@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velmora.Engine;
 
@@ -31,7 +31,8 @@ internal sealed class AtlasPage(uint id, int size)
 /// Uploads textures on first use and again when their version changes, and frees the GPU copies of textures
 /// that were destroyed or collected. Small textures share pages, so sprites of different pictures drawn in
 /// turn stay in one batch: a texture change costs a draw call, which a software renderer pays dearly for.
-/// Only upload time allocates.
+/// Only upload time allocates. Once uploaded, a texture drops its CPU copy (unless it keeps it), and the
+/// upload buffer is native memory freed at once, never pooled: a software GL keeps its own copy of every texture.
 /// </summary>
 internal sealed class TextureStore
 {
@@ -90,6 +91,7 @@ internal sealed class TextureStore
         if (g is null) return null;
         texture.BackendHandle = g;
         _live.Add((new WeakReference<Texture>(texture), g));
+        texture.Uploaded();
         return g;
     }
 
@@ -164,6 +166,7 @@ internal sealed class TextureStore
             WithPremultiplied(texture, 0, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, ptr));
         }
         g.Version = texture.Version;
+        texture.Uploaded();
     }
 
     private static unsafe void WritePacked(Texture texture, GpuTexture g)
@@ -178,30 +181,34 @@ internal sealed class TextureStore
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP); // edges must not sample the far side
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        // Text is drawn far below its base size; a mip chain keeps it smooth there.
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
+        // Text is drawn far below its base size; a mip chain keeps it smooth there. The nearest level, filtered,
+        // looks the same at text sizes and samples half the texels of blending two levels.
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps ? Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
     private unsafe delegate void PixelsAction(void* pixels, int width, int height);
 
     /// <summary>
-    /// Hands premultiplied pixels to <paramref name="action"/>, with <paramref name="pad"/> edge texels repeated on
-    /// every side, followed by the smaller levels when <paramref name="levels"/> is more than one (unpadded only).
+    /// Hands premultiplied pixels (raw ones for a texture of <see cref="Texture.RawChannels"/>) to
+    /// <paramref name="action"/>, with <paramref name="pad"/> edge texels repeated on every side, followed by the
+    /// smaller levels when <paramref name="levels"/> is more than one (unpadded only).
     /// </summary>
     private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, PixelsAction action)
     {
         byte[] straight = texture.GetPixels();
+        bool raw = texture.RawChannels;
         int w = texture.Width, h = texture.Height, pw = w + 2 * pad, ph = h + 2 * pad;
         int bytes = levels > 1 ? Pixels.MipChainBytes(w, h, levels) : pw * ph * 4;
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(bytes);
+        byte* buffer = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            Span<byte> dst = buffer.AsSpan(0, pw * ph * 4);
+            var dst = new Span<byte>(buffer, pw * ph * 4);
             int rowBytes = pw * 4;
             for (int y = 0; y < h; y++)
             {
                 Span<byte> row = dst.Slice((y + pad) * rowBytes, rowBytes);
-                Pixels.Premultiply(straight.AsSpan(y * w * 4, w * 4), row.Slice(pad * 4, w * 4));
+                if (raw) straight.AsSpan(y * w * 4, w * 4).CopyTo(row.Slice(pad * 4, w * 4));
+                else Pixels.Premultiply(straight.AsSpan(y * w * 4, w * 4), row.Slice(pad * 4, w * 4));
                 for (int x = 0; x < pad; x++)
                 {
                     row.Slice(pad * 4, 4).CopyTo(row.Slice(x * 4, 4));
@@ -213,12 +220,12 @@ internal sealed class TextureStore
                 dst.Slice(pad * rowBytes, rowBytes).CopyTo(dst.Slice(y * rowBytes, rowBytes));
                 dst.Slice((pad + h - 1) * rowBytes, rowBytes).CopyTo(dst.Slice((pad + h + y) * rowBytes, rowBytes));
             }
-            if (levels > 1) Pixels.BuildMipChain(buffer.AsSpan(0, bytes), w, h, levels);
-            fixed (byte* p = buffer) action(p, pw, ph);
+            if (levels > 1) Pixels.BuildMipChain(new Span<byte>(buffer, bytes), w, h, levels);
+            action(buffer, pw, ph);
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            NativeMemory.Free(buffer);
         }
     }
 

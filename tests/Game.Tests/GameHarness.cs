@@ -1,4 +1,3 @@
-using Drel.GoogleMobileAds;
 using Velmora.Engine;
 
 namespace Velmora.Game.Tests;
@@ -25,23 +24,9 @@ public sealed class GameHarness : IDisposable
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewDataFolder();
-        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", DataFolder);
-        Static.IsInGame = false;
-        Static.IsColdStartup = false;
-        Static.IsDIYMode = false;
-        ServiceHub.Reset();
-        RemoteConfigControl.ResetForNewRun();
-        FirebaseInitialize.ResetForNewRun();
-        AppsFlyerManager.ResetForNewRun();
-        AttributionManager.ResetForNewRun();
-        AdsManager.ResetForNewRun();
-        GoogleMobileAdsController.ResetForNewRun();
-        GoogleMobileAdsConsentController.ResetForNewRun();
-        Zorv.Rate.RateManager.ResetForNewRun();
+        Host = new HeadlessHost(dataFolder: DataFolder);
         Debug.Sink = DebugLines.Add;
         Log.Sink = (level, text) => DebugLines.Add($"engine {level}: {text}");
-
-        Host = new HeadlessHost();
         GameApp.Configure(Host.Runtime);
         if (!appOpenAds)
         {
@@ -90,9 +75,6 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Debug.Sink = null;
-        Log.Sink = null;
-        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", null);
         if (_ownsFolder)
             try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }

@@ -55,15 +55,15 @@ public sealed class SkiaPictureRenderer : IRenderer, IDisposable
         _canvas.Restore();
     }
 
-    public void DrawText(string text, Vector2 topLeft, in TextStyle style, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color)
     {
         using var font = new SKFont(GameArt.Typeface(style.Bold), style.PixelSize);
         using var paint = new SKPaint { IsAntialias = true, Color = ToSk(color) };
         font.GetFontMetrics(out SKFontMetrics metrics);
-        _canvas.DrawText(text, topLeft.X, topLeft.Y - metrics.Ascent, font, paint);
+        _canvas.DrawText(text.ToString(), topLeft.X, topLeft.Y - metrics.Ascent, font, paint);
     }
 
-    public Vector2 MeasureText(string text, in TextStyle style)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style)
     {
         using var font = new SKFont(GameArt.Typeface(style.Bold), style.PixelSize);
         font.GetFontMetrics(out SKFontMetrics metrics);

@@ -10,7 +10,10 @@ using Velmora.Engine.Skeletal;
 /// </summary>
 internal static class RigPicture
 {
-    private static readonly Dictionary<Texture, SKImage> s_pages = new();
+    /// <summary>Region pictures made again from their recipes are dropped past this many bytes.</summary>
+    private const long CacheBudget = 16L << 20;
+    private static readonly Dictionary<Sprite, SKImage> s_regions = new();
+    private static long s_cachedBytes;
 
     /// <summary>A posed skeleton wearing <paramref name="skins"/> (later ones winning).</summary>
     public static Skeleton Dressed(IEnumerable<string> skins)
@@ -64,14 +67,14 @@ internal static class RigPicture
         {
             if (slot.Attachment is not { } a) continue;
             a.ComputeCorners(slot.Bone.WorldMatrix, c);
-            SKImage page = Page(a.Region.Texture);
+            SKImage image = Region(a.Region);
             RectF r = a.Region.PixelRect;
             Vector2 dx = (c[1] - c[0]) / r.Width, dy = (c[3] - c[0]) / r.Height;
             var toWorld = new SKMatrix(dx.X, dy.X, c[0].X - dx.X * r.X - dy.X * r.Y, dx.Y, dy.Y, c[0].Y - dx.Y * r.X - dy.Y * r.Y, 0, 0, 1);
             canvas.Save();
-            canvas.SetMatrix(canvas.TotalMatrix.PreConcat(toCanvas).PreConcat(toWorld));
-            var src = new SKRect(r.X, r.Y, r.XMax, r.YMax);
-            canvas.DrawImage(page, src, src, sampling, paint);
+            canvas.SetMatrix(canvas.TotalMatrix.PreConcat(toCanvas).PreConcat(toWorld).PreConcat(SKMatrix.CreateTranslation(r.X, r.Y)));
+            var src = new SKRect(0, 0, r.Width, r.Height);
+            canvas.DrawImage(image, src, src, sampling, paint);
             canvas.Restore();
         }
     }
@@ -85,16 +88,39 @@ internal static class RigPicture
         Draw(canvas, w, h, s, b);
     }
 
-    private static SKImage Page(Texture texture)
+    /// <summary>
+    /// A region alone: made again from its recipe, since the page's upload dropped the page's CPU copy (or cut
+    /// from the page's pixels when it has none). Only the regions drawn are held, up to a budget.
+    /// </summary>
+    private static SKImage Region(Sprite region)
     {
-        lock (s_pages)
+        lock (s_regions)
         {
-            if (s_pages.TryGetValue(texture, out SKImage? img)) return img;
-            byte[] px = texture.GetPixels();
-            var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            img = SKImage.FromPixelCopy(info, px);
-            s_pages[texture] = img;
+            if (s_regions.TryGetValue(region, out SKImage? img)) return img;
+            int w = (int)region.PixelRect.Width, h = (int)region.PixelRect.Height;
+            if (s_cachedBytes + 4L * w * h > CacheBudget) ClearCache();
+            byte[] px = region.RegionRecipe is { } recipe ? Texture.Rasterize(w, h, recipe) : Cut(region, w, h);
+            img = SKImage.FromPixelCopy(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), px);
+            s_regions[region] = img;
+            s_cachedBytes += 4L * w * h;
             return img;
         }
+    }
+
+    private static byte[] Cut(Sprite region, int w, int h)
+    {
+        Texture t = region.Texture;
+        byte[] page = t.GetPixels();
+        byte[] px = new byte[w * h * 4];
+        int x0 = (int)region.PixelRect.X, y0 = (int)region.PixelRect.Y;
+        for (int y = 0; y < h; y++) page.AsSpan(((y0 + y) * t.Width + x0) * 4, w * 4).CopyTo(px.AsSpan(y * w * 4));
+        return px;
+    }
+
+    private static void ClearCache()
+    {
+        // Not disposed here: a picture being drawn on another thread may still hold one; the collector frees them.
+        s_regions.Clear();
+        s_cachedBytes = 0;
     }
 }

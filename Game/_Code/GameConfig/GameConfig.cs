@@ -25,9 +25,8 @@ public partial class GameConfig : Singleton<GameConfig>
     /// <summary>The body skin of a new player; read each time, so it follows the remote flag live.</summary>
     public string NameDefaultSkin => Static.IsDefaultWhiteSkin ? "Body/Body3" : "Body/Body4";
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        base.Wake();
         DictConfigureItems = new Dictionary<string, ConfigSkeletonUI>();
         DictNewItems = new Dictionary<TypeCategory, List<string>>();
         foreach (CategoryItemInfoSO asset in _categoryItemDict.Values)

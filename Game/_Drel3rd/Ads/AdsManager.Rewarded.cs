@@ -143,7 +143,7 @@ public partial class AdsManager
         if (!IsMrecAllowed()) return;
         Max.MRec.Show(MrecAdUnitId!);
         IsMrecShow = true;
-        OnShowMREC?.Invoke();
+        Run.ShowMrec?.Invoke();
     }
 
     /// <summary>Places the MREC at a screen position in pixels, then shows it.</summary>

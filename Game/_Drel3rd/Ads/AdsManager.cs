@@ -14,7 +14,7 @@ public enum TypeAds { Banner = 1, Inters = 2, Rewarded = 4, Mrec = 8, AOA = 16 }
 /// unscaled time and the saved ads-removed flag, and keeps the open-ad flag: true while no interstitial or
 /// rewarded request is in progress, which both app-open decisions require.
 /// </summary>
-public partial class AdsManager : Component
+public partial class AdsManager : Singleton<AdsManager>
 {
     internal const string KeyIsRemoveAds = "IsRemoveAds";
     internal const string KeyCountOpenGame = "CountOpenGame";
@@ -25,10 +25,15 @@ public partial class AdsManager : Component
     public const string RewardedAdUnitId = "mx-test-reward01";
     public const string AppOpenAdUnitID = "mx-test-appopen1";
 
-    public static AdsManager? Instance { get; private set; }
+    private sealed class RunValues
+    {
+        public Action? ShowMrec;
+    }
+
+    private static RunValues Run => RunState.Of<RunValues>();
 
     /// <summary>Raised after the mediation medium rectangle is shown.</summary>
-    public static event Action? OnShowMREC;
+    public static event Action? OnShowMREC { add => Run.ShowMrec += value; remove => Run.ShowMrec -= value; }
 
     internal TypeAds _typeAds;
     internal bool _isShowBannerOnLoad;
@@ -84,9 +89,8 @@ public partial class AdsManager : Component
 
     private static float Now => (float)Time.UnscaledTime;
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        Instance = this;
         if (MaxSdkKey.Length == 0) MaxSdkKey = ServiceHub.Settings.Section(MaxSdk.Section).String("sdkKey", "");
         try
         {
@@ -103,11 +107,10 @@ public partial class AdsManager : Component
         _isCanShowAOAWhenBackToGame = true;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyInstance()
     {
         foreach (Action off in _unsubscribe) off();
         _unsubscribe.Clear();
-        if (Instance == this) Instance = null;
     }
 
     private void Subscribe(Action on, Action off)
@@ -174,7 +177,4 @@ public partial class AdsManager : Component
 
     /// <summary>A short message on the screen of a phone; nothing calls it, and the desktop has no toast.</summary>
     public void ShowMessage(string text) => Debug.Log(text);
-
-    /// <summary>For tests: no listeners.</summary>
-    internal static void ResetForNewRun() => OnShowMREC = null;
 }

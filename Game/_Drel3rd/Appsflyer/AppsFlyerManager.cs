@@ -2,25 +2,27 @@ using Velmora.Engine;
 using Velmora.Services.Attribution;
 
 /// <summary>Starts the attribution SDK and forwards the run's first conversion data.</summary>
-public class AppsFlyerManager : Component, IConversionDataReceiver
+public class AppsFlyerManager : Singleton<AppsFlyerManager>, IConversionDataReceiver
 {
-    public static AppsFlyerManager? Instance { get; private set; }
-    public static event Action<string>? OnConversionDataSuccess;
+    private sealed class RunValues
+    {
+        public Action<string>? ConversionDataSuccess;
+    }
+
+    public static event Action<string>? OnConversionDataSuccess
+    {
+        add => RunState.Of<RunValues>().ConversionDataSuccess += value;
+        remove => RunState.Of<RunValues>().ConversionDataSuccess -= value;
+    }
 
     /// <summary>The operator's developer key: a setting ("attribution.devKey"), never built in.</summary>
     internal string devKey = "";
     internal string appID = "";
     private bool _isInit;
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        Instance = this;
         if (devKey.Length == 0) devKey = ServiceHub.Settings.Section("attribution").String("devKey", "");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void Init()
@@ -39,7 +41,7 @@ public class AppsFlyerManager : Component, IConversionDataReceiver
         if (_isInit) return; // only the first conversion data of a run counts
         _isInit = true;
         ServiceHub.Attribution.Log("onConversionDataSuccess", conversionData);
-        OnConversionDataSuccess?.Invoke(conversionData);
+        RunState.Of<RunValues>().ConversionDataSuccess?.Invoke(conversionData);
     }
 
     public virtual void onConversionDataFail(string error) => ServiceHub.Attribution.Log("onConversionDataFail", error);
@@ -51,7 +53,4 @@ public class AppsFlyerManager : Component, IConversionDataReceiver
     }
 
     public virtual void onAppOpenAttributionFailure(string error) => ServiceHub.Attribution.Log("onAppOpenAttributionFailure", error);
-
-    /// <summary>For tests: a run starts with no listeners.</summary>
-    internal static void ResetForNewRun() => OnConversionDataSuccess = null;
 }

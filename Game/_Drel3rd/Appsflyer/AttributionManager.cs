@@ -13,7 +13,18 @@ public class AttributionManager : Component
     internal const string KeyIsOrganic = "AttributionManager_IsUserOrganic";
     internal const string KeyMediaSource = "AttributionManager_MediaSource";
 
-    public static event Action<string, bool>? OnAttributionDataProcessed;
+    private sealed class RunValues
+    {
+        public Action<string, bool>? AttributionDataProcessed;
+    }
+
+    private static RunValues Run => RunState.Of<RunValues>();
+
+    public static event Action<string, bool>? OnAttributionDataProcessed
+    {
+        add => Run.AttributionDataProcessed += value;
+        remove => Run.AttributionDataProcessed -= value;
+    }
 
     internal bool _isDebug;
     internal List<string> rawNonOrganicSources = new();
@@ -77,7 +88,7 @@ public class AttributionManager : Component
     {
         if (IsCheckedUserOrganic)
         {
-            OnAttributionDataProcessed?.Invoke(MediaSource, IsUserOrganic);
+            Run.AttributionDataProcessed?.Invoke(MediaSource, IsUserOrganic);
             return;
         }
         StartRoutine(Decide(conversionData));
@@ -95,9 +106,6 @@ public class AttributionManager : Component
         IsCheckedUserOrganic = true;
         if (_isDebug)
             Debug.Log(string.Format("[AttributionManager] Attribution data processed and saved. MediaSource: {0}, IsOrganic: {1}", MediaSource, IsUserOrganic));
-        OnAttributionDataProcessed?.Invoke(MediaSource, IsUserOrganic);
+        Run.AttributionDataProcessed?.Invoke(MediaSource, IsUserOrganic);
     }
-
-    /// <summary>For tests: a run starts with no listeners.</summary>
-    internal static void ResetForNewRun() => OnAttributionDataProcessed = null;
 }

@@ -16,23 +16,16 @@ public static class AnalyticsEvent
 /// The one entry to analytics. Every call is shielded: an error of the service never reaches the game.
 /// Once per run, when the services are ready, it sets the level, retention and days-played user properties.
 /// </summary>
-public class AnalyticsManager : Component
+public class AnalyticsManager : Singleton<AnalyticsManager>
 {
-    public static AnalyticsManager? Instance { get; private set; }
 
     internal const string KeyLastTimePlay = "lastTimePlay";
     internal const string KeyDaysPlayed = "days_played";
     internal const string KeyFirstTimePlay = "firstTimePlay";
     internal const string KeyHighLevel = "high_level";
 
-    protected override void Wake() => Instance = this;
     protected override void OnEnable() => FirebaseInitialize.OnInitDone += FirebaseManager_OnInitDone;
     protected override void OnDisable() => FirebaseInitialize.OnInitDone -= FirebaseManager_OnInitDone;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     // The logs are written when the player leaves, so a session's events are on disk for a tester.
     protected override void OnApplicationPause(bool paused) { if (paused) ServiceHub.FlushLogs(); }

@@ -4,7 +4,12 @@ using Velmora.Services.RemoteConfig;
 /// <summary>Checks the remote services' dependencies once and announces that they can be used.</summary>
 public class FirebaseInitialize : Component
 {
-    public static event Action? OnInitDone;
+    private sealed class RunValues
+    {
+        public Action? InitDone;
+    }
+
+    public static event Action? OnInitDone { add => RunState.Of<RunValues>().InitDone += value; remove => RunState.Of<RunValues>().InitDone -= value; }
 
     protected override void Start() => Check().Forget();
 
@@ -16,9 +21,6 @@ public class FirebaseInitialize : Component
             Debug.LogError("Could not resolve all Firebase dependencies: " + status);
             return;
         }
-        OnInitDone?.Invoke();
+        RunState.Of<RunValues>().InitDone?.Invoke();
     }
-
-    /// <summary>For tests: a run starts with no listeners.</summary>
-    internal static void ResetForNewRun() => OnInitDone = null;
 }

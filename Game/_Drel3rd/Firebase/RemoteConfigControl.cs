@@ -5,20 +5,26 @@ using Velmora.Services.RemoteConfig;
 /// The typed remote values of the whole program: loaded from their saved keys at wake, fetched once per run
 /// after the dependency check, refreshed and saved, then announced by <see cref="OnFetchDone"/>.
 /// </summary>
-public class RemoteConfigControl : Component
+public class RemoteConfigControl : Singleton<RemoteConfigControl>
 {
-    public static RemoteConfigControl? Instance { get; private set; }
-    public static event Action? OnFetchDone;
-    public static bool IsFetchDone { get; private set; }
+    private sealed class RunValues
+    {
+        public Action? FetchDone;
+        public bool IsFetchDone;
+    }
+
+    private static RunValues Run => RunState.Of<RunValues>();
+
+    public static event Action? OnFetchDone { add => Run.FetchDone += value; remove => Run.FetchDone -= value; }
+    public static bool IsFetchDone { get => Run.IsFetchDone; private set => Run.IsFetchDone = value; }
 
     internal RemoteVariableInfoSO _remoteVariableInfoSO = null!;
     private Dictionary<string, RemoteVariableInfo> _remoteVariables = new();
     // The same records by variable, so the typed reads below neither box nor build a name (they run every frame).
     private readonly Dictionary<EnumRemoteVariable, RemoteVariableInfo> _byVariable = new();
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        Instance = this;
         _remoteVariables = new Dictionary<string, RemoteVariableInfo>();
         foreach (RemoteVariableInfo info in _remoteVariableInfoSO.RemoteVariableInfos)
         {
@@ -30,11 +36,6 @@ public class RemoteConfigControl : Component
 
     protected override void OnEnable() => FirebaseInitialize.OnInitDone += Init;
     protected override void OnDisable() => FirebaseInitialize.OnInitDone -= Init;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>The current value boxed as its kind: bool, double, long or string.</summary>
     public object? GetValue(EnumRemoteVariable typeRemoteVarible) => _remoteVariables[typeRemoteVarible.ToString()].GetValue();
@@ -103,14 +104,6 @@ public class RemoteConfigControl : Component
             info.SaveData();
         }
         IsFetchDone = true;
-        OnFetchDone?.Invoke();
-    }
-
-    /// <summary>For tests: a run starts with nothing fetched and no listeners.</summary>
-    internal static void ResetForNewRun()
-    {
-        OnFetchDone = null;
-        IsFetchDone = false;
-        Instance = null;
+        Run.FetchDone?.Invoke();
     }
 }

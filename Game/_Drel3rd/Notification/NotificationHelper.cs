@@ -3,20 +3,12 @@ using Velmora.Engine;
 using Velmora.Services.Notifications;
 
 /// <summary>The game's side of the phone's local notifications: one channel, cancelling, the permission request, sending.</summary>
-public class NotificationHelper : Component
+public class NotificationHelper : Singleton<NotificationHelper>
 {
-    public static string channelID = "channel_id";
-    public static NotificationHelper? Instance { get; private set; }
+    public const string channelID = "channel_id";
 
     internal bool initialized;
     internal PermissionRequest? request;
-
-    protected override void Wake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Registers the channel once per component, cancels every notification when asked, and asks for permission.</summary>
     public void Initialize(bool cancelPendingNotifications)

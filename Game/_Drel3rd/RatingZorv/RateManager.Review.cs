@@ -52,12 +52,4 @@ public partial class RateManager
         try { ServiceHub.Device.OpenURL(ServiceHub.StoreLinks.Web(GameApp.ApplicationId)); }
         catch (Exception e) { Debug.LogException(e); }
     }
-
-    /// <summary>For tests: a run starts with no popup, no listeners and the banner flag down.</summary>
-    internal static void ResetForNewRun()
-    {
-        I = null;
-        OnHide = null;
-        IsHideBannerByRate = false;
-    }
 }

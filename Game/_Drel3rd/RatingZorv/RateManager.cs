@@ -11,16 +11,23 @@ namespace Zorv.Rate;
 /// have been counted. Four stars or fewer open the feedback panel; five start the store's in-app review, falling
 /// back to the app's store page when the review cannot run.
 /// </summary>
-public partial class RateManager : Component
+public partial class RateManager : Singleton<RateManager>
 {
     internal const string KeyIsRated = "RateManager_IsRated";
     internal const string KeyIsCallShowRate = "RateManager_IsCallShowRate";
     internal const string KeyCountCallRate = "RateManager_CountCallRate";
     public const string ClosePlacement = "Rate_Close";
 
-    public static RateManager? I { get; private set; }
-    public static bool IsHideBannerByRate { get; set; }
-    public static event Action? OnHide;
+    private sealed class RunValues
+    {
+        public bool IsHideBannerByRate;
+        public Action? Hide;
+    }
+
+    private static RunValues Run => RunState.Of<RunValues>();
+
+    public static bool IsHideBannerByRate { get => Run.IsHideBannerByRate; set => Run.IsHideBannerByRate = value; }
+    public static event Action? OnHide { add => Run.Hide += value; remove => Run.Hide -= value; }
 
     internal List<SceneObject> starsOn = new();
     internal RectTransform starRow = null!;
@@ -65,15 +72,12 @@ public partial class RateManager : Component
         set => SaveStore.Save(KeyCountCallRate, value);
     }
 
-    protected override void Wake() => I = this;
-
     protected override void Start() => _routine = StartRoutine(IE_PrepareReview(false));
 
-    protected override void OnDestroy()
+    protected override void OnDestroyInstance()
     {
         sequence1?.Kill();
         sequence2?.Kill();
-        if (I == this) I = null;
     }
 
     /// <summary>One rating occasion (after each review capture): counted, and the popup shown when due.</summary>
@@ -153,7 +157,7 @@ public partial class RateManager : Component
             IsHideBannerByRate = false;
             AdsManager.Instance?.ShowBanner();
         }
-        _showInterstitial(() => OnHide?.Invoke(), ClosePlacement, false);
+        _showInterstitial(() => Run.Hide?.Invoke(), ClosePlacement, false);
     }
 
     private void SetContainerY(float y) => container.AnchoredPosition = container.AnchoredPosition with { Y = y };

@@ -20,7 +20,19 @@ public sealed class SeededRandom(int seed) : IRandomSource
 /// <summary>The game's random draws: integer bounds take the lower included and the upper excluded; real bounds include both.</summary>
 public static class Rng
 {
-    public static IRandomSource Source { get; set; } = new SeededRandom(Environment.TickCount);
+    // Process-wide: only for threads with no run of their own.
+    private static IRandomSource s_source = new SeededRandom(Environment.TickCount);
+
+    /// <summary>The current run's source (<see cref="EngineRuntime.Random"/>), else the process's.</summary>
+    public static IRandomSource Source
+    {
+        get => EngineRuntime.HasCurrent ? EngineRuntime.Current.Random : s_source;
+        set
+        {
+            if (EngineRuntime.HasCurrent) EngineRuntime.Current.Random = value;
+            else s_source = value;
+        }
+    }
 
     public static void Seed(int seed) => Source = new SeededRandom(seed);
 

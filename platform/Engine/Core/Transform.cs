@@ -9,7 +9,8 @@ namespace Velmora.Engine;
 /// </summary>
 public class Transform
 {
-    internal static int s_changeVersion;
+    // Shared by every run; atomic, so a run only ever sees more changes than it made (a cache is redone, never stale).
+    private static int s_changeVersion;
 
     private Vector3 _localPosition;
     private float _localRotation; // degrees, counter-clockwise
@@ -45,17 +46,21 @@ public class Transform
         set { _localScale = value; Changed(); }
     }
 
-    protected static void Changed() => s_changeVersion++;
+    protected static void Changed() => Interlocked.Increment(ref s_changeVersion);
+
+    /// <summary>Invalidates every cached world matrix (a new run, a scene change).</summary>
+    internal static void MarkChanged() => Changed();
 
     /// <summary>Local-to-world matrix of the hierarchy (for interface objects: to canvas reference units).</summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
-            if (_worldVersion == s_changeVersion) return _world;
+            int version = Volatile.Read(ref s_changeVersion);
+            if (_worldVersion == version) return _world;
             Matrix3x2 local = LocalMatrix();
             _world = _parent is null ? local : local * _parent.WorldMatrix;
-            _worldVersion = s_changeVersion;
+            _worldVersion = version;
             return _world;
         }
     }

@@ -52,14 +52,23 @@ public sealed class AtlasBuilder
                 RectF r = rects[i];
                 c.Save();
                 c.Translate(r.X, r.Y);
-                c.ClipRect(new SKRect(0, 0, r.Width, r.Height));
-                items[i].Recipe(c);
+                DrawRegion(c, r, items[i].Recipe);
                 c.Restore();
             }
         });
         var sprites = new Dictionary<string, Sprite>(items.Length);
         for (int i = 0; i < items.Length; i++)
-            sprites[items[i].Name] = new Sprite(page, rects[i], pixelsPerUnit: pixelsPerUnit) { Name = items[i].Name };
+        {
+            RectF r = rects[i];
+            Action<SKCanvas> recipe = items[i].Recipe;
+            sprites[items[i].Name] = new Sprite(page, r, pixelsPerUnit: pixelsPerUnit) { Name = items[i].Name, RegionRecipe = c => DrawRegion(c, r, recipe) };
+        }
         return sprites;
+    }
+
+    private static void DrawRegion(SKCanvas c, RectF r, Action<SKCanvas> recipe)
+    {
+        c.ClipRect(new SKRect(0, 0, r.Width, r.Height));
+        recipe(c);
     }
 }

@@ -115,16 +115,24 @@ internal sealed class DrawSystem
         SortedCanvases();
         if (_worldOrderDirty) { _sprites.Sort(SpriteOrder); _worldOrderDirty = false; }
 
-        renderer.BeginFrame(letterbox);
         Camera? cam = MainCamera;
         _ctx.Camera = cam;
+        RectF viewport = default;
+        bool cleared = false;
         if (cam is not null)
         {
             Vector2 o = Screen.ViewportOrigin;
             float k = Screen.Scale;
-            var viewport = new RectF(o.X, o.Y, Screen.ReferenceWidth * k, Screen.ReferenceHeight * k);
+            viewport = new RectF(o.X, o.Y, Screen.ReferenceWidth * k, Screen.ReferenceHeight * k);
+            // One full-screen layer, not two: when the viewport fills the screen, the clear is the camera's background.
+            Vector2 size = renderer.ScreenSize;
+            cleared = cam.BackgroundColor.A >= 1f && viewport.X <= 0.5f && viewport.Y <= 0.5f && viewport.XMax >= size.X - 0.5f && viewport.YMax >= size.Y - 0.5f;
+        }
+        renderer.BeginFrame(cleared ? cam!.BackgroundColor : letterbox);
+        if (cam is not null)
+        {
             renderer.PushClip(viewport);
-            DrawFullViewport(renderer, white, cam.BackgroundColor, viewport);
+            if (!cleared) DrawFullViewport(renderer, white, cam.BackgroundColor, viewport);
             DrawWorld(_ctx);
             renderer.PopClip();
         }

@@ -24,8 +24,8 @@ public interface IRenderer
     void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint);
     /// <summary>A quad with explicit texture coordinates per corner (filled and sliced images, skeleton parts).</summary>
     void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint);
-    void DrawText(string text, Vector2 topLeft, in TextStyle style, Color color);
-    Vector2 MeasureText(string text, in TextStyle style);
+    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color);
+    Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style);
     /// <summary>Clips later drawing to a screen rectangle, intersected with the clip in force.</summary>
     void PushClip(RectF screenRect);
     void PopClip();
@@ -42,8 +42,8 @@ public sealed class NullRenderer(float width = 540, float height = 960) : IRende
     public void BeginFrame(Color clear) { QuadCount = 0; TextCount = 0; }
     public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint) => QuadCount++;
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) => QuadCount++;
-    public void DrawText(string text, Vector2 topLeft, in TextStyle style, Color color) => TextCount++;
-    public Vector2 MeasureText(string text, in TextStyle style) => new(text.Length * style.PixelSize * 0.55f, style.PixelSize * 1.2f);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color) => TextCount++;
+    public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => new(text.Length * style.PixelSize * 0.55f, style.PixelSize * 1.2f);
     public void PushClip(RectF screenRect) { }
     public void PopClip() { }
     public void EndFrame() { }

@@ -73,15 +73,15 @@ public sealed class SkiaRenderer : IRenderer, IDisposable
         _canvas.Restore();
     }
 
-    public void DrawText(string text, Vector2 topLeft, in TextStyle style, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color)
     {
         using SKFont font = FontOf(style);
         using var p = new SKPaint { IsAntialias = true, Color = ToSk(color) };
         font.GetFontMetrics(out SKFontMetrics m);
-        _canvas.DrawText(text, topLeft.X, topLeft.Y - m.Ascent, SKTextAlign.Left, font, p);
+        _canvas.DrawText(text.ToString(), topLeft.X, topLeft.Y - m.Ascent, SKTextAlign.Left, font, p);
     }
 
-    public Vector2 MeasureText(string text, in TextStyle style)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style)
     {
         using SKFont font = FontOf(style);
         font.GetFontMetrics(out SKFontMetrics m);

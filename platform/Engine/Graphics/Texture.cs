@@ -4,11 +4,13 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// A picture for drawing. Art textures hold a recipe that is rasterised once, on first need (upload to the GPU,
-/// or a test reading pixels); a headless run that never draws never pays for rasterising.
+/// or a test reading pixels); a headless run that never draws never pays for rasterising. Once the pixels are
+/// on the GPU the CPU copy is dropped (unless <see cref="KeepPixels"/>): a texture with a recipe or a source
+/// makes its pixels again when they are asked for, one made from bare pixels can no longer give them.
 /// </summary>
 public sealed class Texture : EngineObject
 {
-    private Action<SKCanvas>? _recipe;
+    private Func<byte[]>? _source;
     private byte[]? _pixels;
 
     private Texture(string name, int width, int height)
@@ -27,41 +29,72 @@ public sealed class Texture : EngineObject
     /// <summary>Bumped when the pixels change, so the renderer uploads again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Keeps the CPU copy after upload: for textures whose pixels are read later and cannot be made again.</summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>Whether the CPU copy of the pixels is held now.</summary>
+    public bool HoldsPixels => _pixels is not null;
+
+    /// <summary>Whether <see cref="GetPixels"/> can answer (a copy is held, or a recipe or source can make one).</summary>
+    public bool CanGetPixels => _pixels is not null || _source is not null;
+
+    /// <summary>
+    /// The pixels are not premultiplied on upload: the channels are data a shader reads as they stand (the font
+    /// page: coverage in alpha, a distance field in red).
+    /// </summary>
+    public bool RawChannels { get; init; }
+
     /// <summary>A texture drawn by <paramref name="recipe"/> onto a transparent canvas of the given size.</summary>
     public static Texture FromRecipe(string name, int width, int height, Action<SKCanvas> recipe) =>
-        new(name, width, height) { _recipe = recipe };
+        new(name, width, height) { _source = () => Rasterize(width, height, recipe) };
 
-    /// <summary>A texture from straight-alpha RGBA bytes, rows top to bottom.</summary>
+    /// <summary>A texture whose straight-alpha RGBA bytes <paramref name="source"/> makes on need, again after the CPU copy was dropped.</summary>
+    public static Texture FromSource(string name, int width, int height, Func<byte[]> source, bool rawChannels = false) =>
+        new(name, width, height) { _source = source, RawChannels = rawChannels };
+
+    /// <summary>
+    /// A texture from straight-alpha RGBA bytes, rows top to bottom. It keeps them after upload, since nothing
+    /// could make them again (photos: the store writes them to files).
+    /// </summary>
     public static Texture FromPixels(string name, int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.");
-        return new Texture(name, width, height) { _pixels = rgba };
+        return new Texture(name, width, height) { _pixels = rgba, KeepPixels = true };
     }
 
     /// <summary>A one-colour texture (covers, plain panels).</summary>
-    public static Texture Solid(string name, Color color, int size = 4)
+    public static Texture Solid(string name, Color color, int size = 4) => FromSource(name, size, size, () =>
     {
         byte[] px = new byte[size * size * 4];
         uint c = color.ToRgba32();
         for (int i = 0; i < size * size; i++) BitConverter.TryWriteBytes(px.AsSpan(i * 4), c);
-        return FromPixels(name, size, size, px);
-    }
+        return px;
+    });
 
-    /// <summary>Straight-alpha RGBA bytes, rows top to bottom; rasterises the recipe the first time.</summary>
+    /// <summary>Straight-alpha RGBA bytes, rows top to bottom; rasterises the recipe when no copy is held.</summary>
+    /// <exception cref="InvalidOperationException">The texture was made from bare pixels, was uploaded and does not keep them.</exception>
     public byte[] GetPixels()
     {
         if (_pixels is not null) return _pixels;
-        _pixels = Rasterize(Width, Height, _recipe!);
-        _recipe = null;
-        return _pixels;
+        Func<byte[]> source = _source ?? throw new InvalidOperationException($"Texture '{Name}' keeps no CPU copy after upload (set KeepPixels to read it back).");
+        byte[] px = source();
+        if (px.Length != Width * Height * 4) throw new InvalidOperationException($"Texture '{Name}': its source made pixels of the wrong size.");
+        _pixels = px;
+        return px;
     }
 
     public void SetPixels(byte[] rgba)
     {
         if (rgba.Length != Width * Height * 4) throw new ArgumentException("Pixel data does not match the size.");
         _pixels = rgba;
-        _recipe = null;
+        _source = null;
         Version++;
+    }
+
+    /// <summary>Called by a renderer once the pixels are on the GPU: drops the CPU copy unless it is kept.</summary>
+    internal void Uploaded()
+    {
+        if (!KeepPixels) _pixels = null;
     }
 
     /// <summary>Runs a drawing recipe on the CPU and returns straight-alpha RGBA bytes.</summary>
@@ -105,6 +138,11 @@ public sealed class Sprite : EngineObject
     public float PixelsPerUnit { get; }
     /// <summary>Nine-slice borders in pixels.</summary>
     public Borders Border { get; }
+    /// <summary>
+    /// Draws this region alone, its top-left at the canvas origin, as its page has it (regions of an atlas):
+    /// a reader of a few regions makes them again instead of holding the whole page's pixels.
+    /// </summary>
+    public Action<SkiaSharp.SKCanvas>? RegionRecipe { get; init; }
 
     public System.Numerics.Vector2 Size => new(PixelRect.Width, PixelRect.Height);
 }

@@ -10,7 +10,8 @@ namespace Velmora.Engine;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? s_current;
+    // Per thread: each run ticks on one thread, so two runs on two threads never see each other.
+    [ThreadStatic] private static EngineRuntime? s_current;
 
     private readonly List<Component?> _updates = new();
     private readonly List<Component?> _lates = new();
@@ -29,13 +30,15 @@ public sealed class EngineRuntime : IDisposable
 
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
 
-    public EngineRuntime(IRenderer? renderer = null, IClock? clock = null, IInputSource? input = null)
+    /// <summary>A run on this thread; <paramref name="dataFolder"/> holds its stores and service files (default: <see cref="Engine.DataFolder.Resolve"/>).</summary>
+    public EngineRuntime(IRenderer? renderer = null, IClock? clock = null, IInputSource? input = null, string? dataFolder = null)
     {
         Renderer = renderer ?? new NullRenderer();
         Clock = clock ?? new VirtualClock();
         InputSource = input;
+        DataFolder = dataFolder ?? Engine.DataFolder.Resolve();
         s_current = this;
-        Transform.s_changeVersion++;
+        Transform.MarkChanged();
         Tweens = new TweenRunner();
         TweenRunner.Current = Tweens;
         Context = new FrameLoopContext();
@@ -43,7 +46,10 @@ public sealed class EngineRuntime : IDisposable
         _white = Texture.Solid("white", Color.White);
     }
 
-    /// <summary>The running engine. Game code reaches it through the static facades (Time, Scenes, Assets...).</summary>
+    /// <summary>
+    /// The run of this thread. Game code reaches it through the static facades (Time, Scenes, Assets...); its task
+    /// continuations are posted back to its own frame loop.
+    /// </summary>
     public static EngineRuntime Current => s_current ?? throw new InvalidOperationException("No engine is running.");
     public static bool HasCurrent => s_current is not null;
 
@@ -58,17 +64,29 @@ public sealed class EngineRuntime : IDisposable
     public IHapticsDevice Haptics { get; set; } = new RecordingHaptics();
     /// <summary>Colour of the bars around the letterboxed viewport.</summary>
     public Color LetterboxColor { get; set; } = Color.Hex("#4A2C4F");
-    /// <summary>The save-data store, in the data folder resolved when it is first used.</summary>
+    /// <summary>The folder of this run's stores and service files.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Everything else the run owns (the game's managers, services, flags and static events), gone with it.</summary>
+    public RunState State { get; } = new();
+
+    /// <summary>Where this run's engine messages go (<see cref="Log.Sink"/>); null drops them.</summary>
+    public Action<Log.Level, string>? LogSink { get; set; } = Log.DefaultSink;
+
+    /// <summary>This run's random draws (<see cref="Rng.Source"/>).</summary>
+    public IRandomSource Random { get; set; } = new SeededRandom(Environment.TickCount);
+
+    /// <summary>The save-data store, in the run's data folder.</summary>
     public SaveDataStore SaveDataStore
     {
-        get => _saveDataStore ??= new SaveDataStore(DataFolder.Resolve());
+        get => _saveDataStore ??= new SaveDataStore(DataFolder);
         set => _saveDataStore = value;
     }
 
     /// <summary>The preference store, beside the save-data store.</summary>
     public PreferenceStore PreferenceStore
     {
-        get => _preferenceStore ??= new PreferenceStore(DataFolder.Resolve());
+        get => _preferenceStore ??= new PreferenceStore(DataFolder);
         set => _preferenceStore = value;
     }
 
@@ -408,6 +426,7 @@ public sealed class EngineRuntime : IDisposable
         s_current = this;
         foreach (DataAsset asset in AssetTable.Values) Assets.Disable(asset);
         SceneSystem.UnloadEverything();
+        State.Dispose();
         try { Audio.Device.Dispose(); }
         catch (Exception e) { Log.Exception(e, "audio device close"); }
         s_current = previous == this ? null : previous;

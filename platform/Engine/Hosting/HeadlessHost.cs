@@ -6,12 +6,13 @@ namespace Velmora.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(double frameStep = 1.0 / 60.0, float width = 540, float height = 960)
+    /// <summary>A run on this thread; its stores and service files go to <paramref name="dataFolder"/> (default: the user's data folder).</summary>
+    public HeadlessHost(double frameStep = 1.0 / 60.0, float width = 540, float height = 960, string? dataFolder = null)
     {
         Clock = new VirtualClock(frameStep);
         Input = new ScriptedInput();
         Renderer = new NullRenderer(width, height);
-        Runtime = new EngineRuntime(Renderer, Clock, Input);
+        Runtime = new EngineRuntime(Renderer, Clock, Input, dataFolder);
     }
 
     public EngineRuntime Runtime { get; }

@@ -25,7 +25,7 @@ public sealed class Scene
     {
         _roots.Remove(o);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
-        Transform.s_changeVersion++;
+        Transform.MarkChanged();
     }
 
     public override string ToString() => $"Scene({Name})";

@@ -17,10 +17,13 @@ public sealed class TweenRunner
     private bool _updating;
     private bool _dirty;
 
-    /// <summary>The runner <see cref="Tweens"/> works on.</summary>
-    public static TweenRunner? Current { get; set; }
+    // Per thread, as the run ticking on it.
+    [ThreadStatic] private static TweenRunner? s_current;
 
-    /// <summary>Where exceptions from tween callbacks go; null drops them.</summary>
+    /// <summary>The runner <see cref="Tweens"/> works on, on this thread.</summary>
+    public static TweenRunner? Current { get => s_current; set => s_current = value; }
+
+    /// <summary>Where exceptions from tween callbacks go; null drops them. Process-wide: set only by the tween tests.</summary>
     public static Action<Exception>? ErrorSink { get; set; } = static e => Log.Exception(e, "Tween callback");
 
     /// <summary>Tweens not in a sequence, alive and neither paused nor complete.</summary>

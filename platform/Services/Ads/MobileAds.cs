@@ -1,3 +1,5 @@
+using Velmora.Engine;
+
 namespace Velmora.Services.Ads;
 
 /// <summary>
@@ -8,37 +10,37 @@ namespace Velmora.Services.Ads;
 public static class MobileAds
 {
     public const string Section = "admob";
-    private static LocalAdNetwork? s_network;
-    private static int s_initCalls;
+
+    private sealed class RunValues
+    {
+        public LocalAdNetwork? Network;
+        public Func<LocalAdNetwork>? Resolve;
+        public int InitCalls;
+        public bool IsInitialized, RaiseAdEventsOnMainThread, PauseAppOnBackground;
+        public RequestConfiguration RequestConfiguration = new();
+    }
+
+    // The SDK's state belongs to the run, so a new run starts with it unstarted.
+    private static RunValues Run => RunState.Of<RunValues>();
 
     /// <summary>Supplies the network on first use (the game's service hub); tests may set <see cref="Network"/>.</summary>
-    public static Func<LocalAdNetwork>? Resolve { get; set; }
+    public static Func<LocalAdNetwork>? Resolve { get => Run.Resolve; set => Run.Resolve = value; }
 
     public static LocalAdNetwork Network
     {
-        get => s_network ??= Resolve?.Invoke() ?? throw new InvalidOperationException("No ad network is set up.");
-        set => s_network = value;
+        get => Run.Network ??= Resolve?.Invoke() ?? throw new InvalidOperationException("No ad network is set up.");
+        set => Run.Network = value;
     }
 
-    public static void Reset()
-    {
-        s_network = null;
-        s_initCalls = 0;
-        IsInitialized = false;
-        RequestConfiguration = new RequestConfiguration();
-        RaiseAdEventsOnMainThread = false;
-        PauseAppOnBackground = false;
-    }
-
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => Run.IsInitialized; private set => Run.IsInitialized = value; }
 
     /// <summary>Kept for the calls that read it; the stand-in raises every event on the main thread anyway.</summary>
-    public static bool RaiseAdEventsOnMainThread { get; set; }
+    public static bool RaiseAdEventsOnMainThread { get => Run.RaiseAdEventsOnMainThread; set => Run.RaiseAdEventsOnMainThread = value; }
 
     /// <summary>The phone-only switch that pauses the app under a full-screen ad; recorded, nothing else here.</summary>
-    public static bool PauseAppOnBackground { get; private set; }
+    public static bool PauseAppOnBackground { get => Run.PauseAppOnBackground; private set => Run.PauseAppOnBackground = value; }
 
-    public static RequestConfiguration RequestConfiguration { get; private set; } = new();
+    public static RequestConfiguration RequestConfiguration { get => Run.RequestConfiguration; private set => Run.RequestConfiguration = value; }
 
     public static void SetiOSAppPauseOnBackground(bool pause)
     {
@@ -57,7 +59,7 @@ public static class MobileAds
     {
         LocalAdNetwork net = Network;
         int failures = net.Settings.Section(Section).Int("initFailures", 0);
-        bool fails = ++s_initCalls <= failures;
+        bool fails = ++Run.InitCalls <= failures;
         net.Record("initialize", ("outcome", fails ? "failed" : "ready"));
         MainThread.Post(() =>
         {

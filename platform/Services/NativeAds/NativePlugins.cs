@@ -8,6 +8,7 @@ namespace Velmora.Services.NativeAds;
 /// <summary>The player's activity the plug-ins are called with; present wherever the plug-ins are.</summary>
 public sealed class Activity
 {
+    // Process-wide: a token without state.
     public static Activity CurrentActivity { get; } = new();
 }
 
@@ -54,7 +55,6 @@ public abstract class NativePlugin
 /// </summary>
 public sealed class NativeAdOverlay : NativePlugin
 {
-    private static NativeAdOverlay? s_instance;
     private readonly AdView _view = new(AdViewKind.NativeOverlay, "", new AdSize(320, 50), AdPosition.Bottom);
     private FormatBehaviour _behaviour;
     private bool _enabled = true, _impressionDue, _attached;
@@ -75,8 +75,13 @@ public sealed class NativeAdOverlay : NativePlugin
     public override string ReceiverName => Receiver;
     public AdView View => _view;
 
-    public static NativeAdOverlay getInstance() => s_instance ??= new NativeAdOverlay();
-    public static void Reset() => s_instance = null;
+    private sealed class RunInstance
+    {
+        public NativeAdOverlay? Plugin;
+    }
+
+    /// <summary>The run's plug-in, made on first use.</summary>
+    public static NativeAdOverlay getInstance() => RunState.Of<RunInstance>().Plugin ??= new NativeAdOverlay();
 
     public void setupLayout(Activity activity, bool isPortrait, float adSizeWidth) =>
         Record("nativeOverlay.setupLayout", ("portrait", isPortrait ? "true" : "false"), ("widthShare", adSizeWidth.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -159,7 +164,6 @@ public sealed class NativeAdOverlay : NativePlugin
 /// </summary>
 public sealed class NativeAdFullScreen : NativePlugin
 {
-    private static NativeAdFullScreen? s_instance;
     private FullScreenCard? _card;
     private bool _ready, _loading;
     private string _unit = "";
@@ -167,8 +171,13 @@ public sealed class NativeAdFullScreen : NativePlugin
     public const string Receiver = "NativeInterController";
     public override string ReceiverName => Receiver;
 
-    public static NativeAdFullScreen getInstance() => s_instance ??= new NativeAdFullScreen();
-    public static void Reset() => s_instance = null;
+    private sealed class RunInstance
+    {
+        public NativeAdFullScreen? Plugin;
+    }
+
+    /// <summary>The run's plug-in, made on first use.</summary>
+    public static NativeAdFullScreen getInstance() => RunState.Of<RunInstance>().Plugin ??= new NativeAdFullScreen();
 
     public void setupAdView(Activity activity) => Record("nativeFullScreen.setupAdView");
 

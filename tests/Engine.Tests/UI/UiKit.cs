@@ -14,8 +14,8 @@ public sealed class RecordingRenderer : IRenderer
     public void BeginFrame(Color clear) { Quads.Clear(); Texts.Clear(); Clips.Clear(); }
     public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint) => Quads.Add((texture, corners, tint));
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) => Quads.Add((texture, corners, tint));
-    public void DrawText(string text, Vector2 topLeft, in TextStyle style, Color color) => Texts.Add((text, topLeft, style.PixelSize, color));
-    public Vector2 MeasureText(string text, in TextStyle style) => new(text.Length * style.PixelSize * 0.5f, style.PixelSize * 1.2f);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color) => Texts.Add((text.ToString(), topLeft, style.PixelSize, color));
+    public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => new(text.Length * style.PixelSize * 0.5f, style.PixelSize * 1.2f);
     public void PushClip(RectF screenRect) { Clips.Add(screenRect); ClipDepth++; }
     public void PopClip() => ClipDepth--;
     public void EndFrame() { }

@@ -4,12 +4,17 @@ using Velmora.Engine.Skeletal;
 namespace Velmora.Game.Tests.Character;
 
 /// <summary>The looping win poses of the review photo, on the virtual clock with scripted draws.</summary>
-public sealed class WinLoopTests : IDisposable
+public sealed class WinLoopTests
 {
-    private readonly IRandomSource _previous = Rng.Source;
     private readonly ScriptedRandom _random = new();
 
-    public WinLoopTests() => Rng.Source = _random;
+    /// <summary>A dressed game whose run draws from the scripted source.</summary>
+    private DressedGame NewGame()
+    {
+        var game = new DressedGame();
+        Rng.Source = _random;
+        return game;
+    }
 
     /// <summary>Each change of track 0's entry: its animation, the game time it began and its mix.</summary>
     private static List<(string Name, double At, float Mix)> Watch(DressedGame game, double seconds)
@@ -30,7 +35,7 @@ public sealed class WinLoopTests : IDisposable
     [Fact]
     public void Wins_change_after_the_drawn_waits_never_repeat_and_mix_over_0_4_s()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         // Start Win2 (index 1); then the n-th other win and the wait fraction of [6, 10] per round.
         _random.Ints.Enqueue(1);
         foreach (int i in new[] { 0, 2, 0, 1, 2 }) _random.Ints.Enqueue(i);
@@ -56,7 +61,7 @@ public sealed class WinLoopTests : IDisposable
     [Fact]
     public void After_PlayAnim_the_loop_plays_no_further_win_and_the_state_played_stays()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         _random.Ints.Enqueue(0);
         _random.Ints.Enqueue(0); // Win2 first
         game.Model.PlayLoopWinAnim();
@@ -71,7 +76,7 @@ public sealed class WinLoopTests : IDisposable
     [Fact]
     public void While_the_game_time_stands_still_no_new_win_is_played()
     {
-        using var game = new DressedGame();
+        using DressedGame game = NewGame();
         game.Model.PlayLoopWinAnim();
         game.Host.Frames(2);
         TrackEntry first = game.Model.AnimationState!.GetCurrent(0)!;
@@ -85,6 +90,4 @@ public sealed class WinLoopTests : IDisposable
         game.Host.RunSeconds(6.1);
         Assert.NotSame(first, game.Model.AnimationState.GetCurrent(0));
     }
-
-    public void Dispose() => Rng.Source = _previous;
 }

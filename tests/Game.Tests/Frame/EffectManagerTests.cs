@@ -35,28 +35,24 @@ public class EffectManagerTests
     [Fact]
     public void A_busy_pool_grows_by_one_with_a_warning_and_expired_copies_are_reused_first()
     {
-        var lines = new List<string>();
-        Debug.Sink = lines.Add;
         var (host, m) = Setup(countInit: 3);
         using HeadlessHost _ = host;
-        try
-        {
-            Assert.Equal(3, Copies(m));
-            Assert.All(m.Transform.Children, t => Assert.False(t.SceneObject.ActiveSelf));
+        var lines = new List<string>();
+        Debug.Sink = lines.Add;
+        Assert.Equal(3, Copies(m));
+        Assert.All(m.Transform.Children, t => Assert.False(t.SceneObject.ActiveSelf));
 
-            var played = new List<SceneObject>();
-            for (int i = 0; i < 4; i++) { played.Add(m.PlayEffect(TypeEffect.Eff_Tap, new Vector3(i, 2, 0), 1.5f)!); host.Frames(6); }
-            Assert.Equal(4, Copies(m));
-            Assert.Equal(new[] { "warning: PLEASE ADD MORE POOL: Eff_Tap" }, lines);
-            Assert.Equal(new Vector3(3, 2, 0), played[3].Transform.Position);
-            Assert.True(played[3].ActiveSelf);
+        var played = new List<SceneObject>();
+        for (int i = 0; i < 4; i++) { played.Add(m.PlayEffect(TypeEffect.Eff_Tap, new Vector3(i, 2, 0), 1.5f)!); host.Frames(6); }
+        Assert.Equal(4, Copies(m));
+        Assert.Equal(new[] { "warning: PLEASE ADD MORE POOL: Eff_Tap" }, lines);
+        Assert.Equal(new Vector3(3, 2, 0), played[3].Transform.Position);
+        Assert.True(played[3].ActiveSelf);
 
-            host.RunSeconds(1.5);
-            SceneObject again = m.PlayEffect(TypeEffect.Eff_Tap, Vector3.Zero, 1.5f)!;
-            Assert.Same(played[0], again);
-            Assert.Equal(4, Copies(m));
-        }
-        finally { Debug.Sink = null; }
+        host.RunSeconds(1.5);
+        SceneObject again = m.PlayEffect(TypeEffect.Eff_Tap, Vector3.Zero, 1.5f)!;
+        Assert.Same(played[0], again);
+        Assert.Equal(4, Copies(m));
     }
 
     [Fact]

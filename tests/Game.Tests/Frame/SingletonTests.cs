@@ -6,14 +6,8 @@ public class SingletonTests
 {
     private sealed class Manager : Singleton<Manager>
     {
-        public int SetUps, Registered, Unregistered;
+        public int Registered, Unregistered;
         public string Label = "";
-
-        protected override void Wake()
-        {
-            base.Wake();
-            SetUps++; // own set-up after the base step, which still runs on a doomed duplicate
-        }
 
         protected override void OnRegisterInstance() => Registered++;
         protected override void OnDestroyInstance() => Unregistered++;
@@ -33,14 +27,14 @@ public class SingletonTests
     }
 
     [Fact]
-    public void The_first_to_wake_stays_registered_and_a_duplicate_destroys_its_object()
+    public void The_first_to_wake_stays_registered_and_a_duplicate_destroys_its_object_without_setting_up()
     {
         using HeadlessHost host = TestHosts.LiveHost();
         Manager first = Make("first");
         Manager second = Make("second");
         Assert.Same(first, Manager.I);
-        Assert.Equal((1, 1), (first.SetUps, first.Registered));
-        Assert.Equal((1, 0), (second.SetUps, second.Registered));
+        Assert.Equal(1, first.Registered);
+        Assert.Equal(0, second.Registered);
         host.Frame();
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.False(first.IsDestroyed);
@@ -54,7 +48,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void Reading_I_before_wake_registers_without_the_persistent_flag_or_the_hook()
+    public void Reading_I_before_wake_still_sets_the_manager_up_and_keeps_it_across_loads_at_its_wake()
     {
         using var host = new HeadlessHost();
         Scenes.Register("Level", _ =>
@@ -69,9 +63,8 @@ public class SingletonTests
         Manager manager = Scenes.FindFirst<Manager>()!;
         Assert.Same(manager, Scenes.FindFirst<EarlyReader>()!.Seen);
         Assert.Same(manager, Manager.I);
-        Assert.Equal(1, manager.SetUps);
-        Assert.Equal(0, manager.Registered);
-        Assert.Equal("Level", manager.SceneObject.Scene!.Name); // the persistent flag was not applied
+        Assert.Equal(1, manager.Registered);
+        Assert.NotEqual("Level", manager.SceneObject.Scene!.Name); // the persistent flag was applied
     }
 
     [Fact]

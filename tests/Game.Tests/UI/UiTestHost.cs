@@ -25,9 +25,5 @@ public sealed class UiTestHost : IDisposable
         return Time.GameTime - start;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Debug.Sink = null;
-    }
+    public void Dispose() => Host.Dispose();
 }

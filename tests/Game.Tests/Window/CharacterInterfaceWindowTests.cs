@@ -25,6 +25,7 @@ public class CharacterInterfaceWindowTests
             Height = Height,
             MaxFrames = 260,
             FrameRateOverride = 60,
+            DataFolder = dir,
             Screenshots = new[] { new Screenshot(shot, AtFrame: 250) },
             AfterFrame = f =>
             {
@@ -33,7 +34,6 @@ public class CharacterInterfaceWindowTests
                 if (f == 250) playingLater = demo!.Instructor.AnimationState!.GetCurrent(0)?.Animation.Name;
             },
         };
-        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", dir);
         try
         {
             DesktopHost.Run(runtime =>
@@ -61,7 +61,6 @@ public class CharacterInterfaceWindowTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", null);
             if (Environment.GetEnvironmentVariable("VELMORA_KEEP_SHOTS") is null)
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }

@@ -60,10 +60,10 @@ public class DressingWindowTests
             Height = Height,
             MaxFrames = First + Changes.Length * Period + 5,
             FrameRateOverride = 60,
+            DataFolder = dir,
             Screenshots = shots,
             AfterFrame = f => { if (script.TryGetValue(f, out Action? a)) a(); },
         };
-        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", dir);
         try
         {
             DesktopHost.Run(runtime =>
@@ -91,7 +91,6 @@ public class DressingWindowTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", null);
             if (Environment.GetEnvironmentVariable("VELMORA_KEEP_SHOTS") is null)
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }

@@ -48,7 +48,7 @@ public static class GameProcess
             psi.ArgumentList.Add(dll);
         }
         foreach (string a in arguments) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("VELMORA_DATA_DIR"); // the headless tests' override must not leak into the window run
+        psi.Environment.Remove("VELMORA_DATA_DIR"); // a user's own override must not reach the test's run
         foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         using var p = new Process { StartInfo = psi };

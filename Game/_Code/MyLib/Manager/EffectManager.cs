@@ -30,9 +30,8 @@ public class EffectManager : Singleton<EffectManager>
     internal List<EffectObject> _effects = new();
     private readonly Dictionary<TypeEffect, List<SceneObject>> _mapper = new();
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        base.Wake();
         Init();
     }
 

@@ -1,49 +1,22 @@
 using Velmora.Engine;
 
 /// <summary>
-/// Process-wide publish and subscribe by <see cref="EventID"/>. Created on first use in the active scene and gone
+/// The run's publish and subscribe by <see cref="EventID"/>. Created on first use in the active scene and gone
 /// with it; listeners of a destroyed dispatcher are not carried over to the next one.
 /// </summary>
-public class EventDispatcher : Component
+public class EventDispatcher : Singleton<EventDispatcher>
 {
     public const string ObjectName = "Singleton - EventDispatcher";
-
-    private static EventDispatcher? s_instance;
 
     // An identifier whose listeners were all removed keeps its entry, as a null list, until the next post.
     internal readonly Dictionary<EventID, Action<object?>?> _listeners = new();
 
-    public static EventDispatcher Instance
-    {
-        get
-        {
-            if (s_instance.IsGone())
-            {
-                var o = new SceneObject(ObjectName);
-                s_instance = o.AddComponent<EventDispatcher>();
-            }
-            return s_instance!;
-        }
-    }
+    /// <summary>The run's dispatcher, created in the active scene when there is none.</summary>
+    public static new EventDispatcher Instance => I ?? new SceneObject(ObjectName).AddComponent<EventDispatcher>();
 
-    public static bool HasInstance() => !s_instance.IsGone();
+    public static bool HasInstance() => I is not null;
 
-    protected override void Wake()
-    {
-        if (!s_instance.IsGone() && s_instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        s_instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance != this) return;
-        ClearAllListener();
-        s_instance = null;
-    }
+    protected override void OnDestroyInstance() => ClearAllListener();
 
     /// <summary>Adds the callback; the same callback added twice is called twice.</summary>
     public void RegisterListener(EventID eventID, Action<object?> callback)

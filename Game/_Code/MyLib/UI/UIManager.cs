@@ -13,9 +13,8 @@ public class UIManager : Singleton<UIManager>, IUIManager
     internal PanelBase[] _panelBases = Array.Empty<PanelBase>();
     internal Dictionary<string, PanelBase> _mapper = new();
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        base.Wake();
         Init();
     }
 

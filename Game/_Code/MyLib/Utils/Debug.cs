@@ -1,12 +1,32 @@
+using Velmora.Engine;
+
 /// <summary>
 /// The game's logging front. Messages are dropped: the shipped game writes no log text. A developer can route
 /// them to stderr by setting VELMORA_DEBUG_LOG=1, and tests can read them through <see cref="Sink"/>.
 /// </summary>
 public static class Debug
 {
-    /// <summary>Receives every message when set; null (the default) drops them.</summary>
-    public static Action<string>? Sink { get; set; } =
+    private static readonly Action<string>? DefaultSink =
         Environment.GetEnvironmentVariable("VELMORA_DEBUG_LOG") == "1" ? static m => Console.Error.WriteLine(m) : null;
+
+    // Process-wide: only for threads with no run of their own.
+    private static Action<string>? s_sink = DefaultSink;
+
+    private sealed class RunSink
+    {
+        public Action<string>? Sink = DefaultSink;
+    }
+
+    /// <summary>Receives every message when set (the current run's, else the process's); null (the default) drops them.</summary>
+    public static Action<string>? Sink
+    {
+        get => EngineRuntime.HasCurrent ? RunState.Of<RunSink>().Sink : s_sink;
+        set
+        {
+            if (EngineRuntime.HasCurrent) RunState.Of<RunSink>().Sink = value;
+            else s_sink = value;
+        }
+    }
 
     public static void Log(object message) => Emit("", message);
     public static void Log(object message, object context) => Emit("", message);

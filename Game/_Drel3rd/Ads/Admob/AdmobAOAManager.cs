@@ -5,20 +5,11 @@ using Velmora.Services.Ads;
 /// The one AdMob app-open ad: loaded when the AdMob layer starts and after each close, shown for at most
 /// 4 hours of local time after its load. No retry on errors.
 /// </summary>
-public class AdmobAOAManager : Component
+public class AdmobAOAManager : Singleton<AdmobAOAManager>
 {
-    public static AdmobAOAManager? I { get; private set; }
-
     private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
     private DateTime _expireTime;
     private AppOpenAd? _appOpenAd;
-
-    protected override void Wake() => I = this;
-
-    protected override void OnDestroy()
-    {
-        if (I == this) I = null;
-    }
 
     public bool IsReadyToShow() => _appOpenAd is not null && _appOpenAd.CanShowAd() && Time.LocalNow < _expireTime;
 

@@ -10,13 +10,17 @@ using Velmora.Services.Attribution;
 /// clock and funnel, the collapsible banner and MREC loaders, taking every banner off the screen, and the
 /// revenue report of every AdMob ad.
 /// </summary>
-public class AdmobManager : Component
+public class AdmobManager : Singleton<AdmobManager>
 {
     public const string NormalInterstitialAdUnitId = "house-test/admob-interstitial";
     public const string RewardedAdUnitId = "house-test/admob-rewarded";
 
-    public static AdmobManager? Instance { get; private set; }
-    public static event Action? OnShowMREC;
+    private sealed class RunValues
+    {
+        public Action? ShowMrec;
+    }
+
+    public static event Action? OnShowMREC { add => RunState.Of<RunValues>().ShowMrec += value; remove => RunState.Of<RunValues>().ShowMrec -= value; }
 
     internal AdmobBannerLoader _collapsibleLoader = null!;
     internal AdmobBannerLoader _mrecLoader = null!;
@@ -47,17 +51,10 @@ public class AdmobManager : Component
 
     public float TimeCloseAds { get => _timeCloseAds; set => _timeCloseAds = value; }
 
-    protected override void Wake() => Instance = this;
-
     protected override void Start()
     {
         InterstitialAdUnitId = AdRemote.Text(EnumRemoteVariable.INTER_IMAGE_AD_UNIT_ID);
         _collapsibleLoader.SetID(AdRemote.Text(EnumRemoteVariable.BANNER_AD_UNIT_ID_COLLAPSIBLE));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void Init()
@@ -333,7 +330,7 @@ public class AdmobManager : Component
     public void ShowMREC()
     {
         if ((AdsManager.Instance?.IsRemoveAds() ?? false) || !AdRemote.Bool(EnumRemoteVariable.mrec_ad_on_off)) return;
-        OnShowMREC?.Invoke();
+        RunState.Of<RunValues>().ShowMrec?.Invoke();
         _mrecLoader.ShowBanner();
         IsMrecShow = true;
     }

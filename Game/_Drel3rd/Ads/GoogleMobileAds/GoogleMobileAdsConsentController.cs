@@ -7,12 +7,17 @@ namespace Drel.GoogleMobileAds;
 /// Gathers the player's consent through the consent service (update, then the form when required) and keeps
 /// the privacy button's state: shown while the service requires a privacy-options entry point.
 /// </summary>
-public class GoogleMobileAdsConsentController : Component
+public class GoogleMobileAdsConsentController : Singleton<GoogleMobileAdsConsentController>
 {
-    public static GoogleMobileAdsConsentController? Instance { get; private set; }
+    private sealed class RunValues
+    {
+        public Action? PrivacyButtonChanged;
+    }
+
+    private static RunValues Run => RunState.Of<RunValues>();
 
     /// <summary>Raised after every update of <see cref="PrivacyButtonStatus"/>.</summary>
-    public static event Action? OnChangePrivacyButtonStatus;
+    public static event Action? OnChangePrivacyButtonStatus { add => Run.PrivacyButtonChanged += value; remove => Run.PrivacyButtonChanged -= value; }
 
     public bool PrivacyButtonStatus { get; private set; }
 
@@ -27,17 +32,10 @@ public class GoogleMobileAdsConsentController : Component
         }
     }
 
-    protected override void Wake() => Instance = this;
-
     protected override void Start()
     {
         PrivacyButtonStatus = false;
-        OnChangePrivacyButtonStatus?.Invoke();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        Run.PrivacyButtonChanged?.Invoke();
     }
 
     /// <summary>Updates the consent information and shows the form if required; <paramref name="onComplete"/> gets the error text or null, once.</summary>
@@ -118,12 +116,9 @@ public class GoogleMobileAdsConsentController : Component
     private void UpdatePrivacyButton()
     {
         PrivacyButtonStatus = Consent.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
-        OnChangePrivacyButtonStatus?.Invoke();
+        Run.PrivacyButtonChanged?.Invoke();
     }
 
     /// <summary>An empty hook: the game has no error popup for consent.</summary>
     private void UpdateErrorPopup(string? message) { }
-
-    /// <summary>For tests: a run starts with no listeners.</summary>
-    internal static void ResetForNewRun() => OnChangePrivacyButtonStatus = null;
 }

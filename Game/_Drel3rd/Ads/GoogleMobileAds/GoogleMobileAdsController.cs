@@ -8,30 +8,28 @@ namespace Drel.GoogleMobileAds;
 /// Holds the game still (time scale 0) until the player's consent state is known, then starts the mediation
 /// SDK and the AdMob SDK, once; offers the privacy-options form and the ad inspector.
 /// </summary>
-public class GoogleMobileAdsController : Component
+public class GoogleMobileAdsController : Singleton<GoogleMobileAdsController>
 {
-    public static GoogleMobileAdsController? Instance { get; private set; }
+    private sealed class RunValues
+    {
+        public List<string> TestDeviceIds = new();
+        /// <summary>Null: the AdMob start not attempted or failed; false: requested; true: started.</summary>
+        public bool? IsInitialized;
+    }
+
+    private static RunValues Run => RunState.Of<RunValues>();
 
     /// <summary>"SIMULATOR", then the operator's hashed test device ("admob.testDeviceHashedId", 32 hex digits) when set.</summary>
-    public static List<string> TestDeviceIds { get; private set; } = new();
-
-    /// <summary>Null: the AdMob start not attempted or failed; false: requested; true: started.</summary>
-    private static bool? _isInitialized;
+    public static List<string> TestDeviceIds { get => Run.TestDeviceIds; private set => Run.TestDeviceIds = value; }
 
     internal GoogleMobileAdsConsentController _consentController = null!;
     private bool _isDidResumeGame;
 
-    internal static bool? IsInitializedState => _isInitialized;
+    internal static bool? IsInitializedState => Run.IsInitialized;
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        Instance = this;
         if (TestDeviceIds.Count == 0) TestDeviceIds = NewTestDeviceIds();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()
@@ -64,16 +62,16 @@ public class GoogleMobileAdsController : Component
             _isDidResumeGame = true;
             Time.TimeScale = 1f;
         }
-        if (_isInitialized.HasValue) return;
+        if (Run.IsInitialized.HasValue) return;
 
         AdsManager.Instance?.Init();
-        _isInitialized = false;
+        Run.IsInitialized = false;
         Debug.Log("Google Mobile Ads Initializing.");
         try { MobileAds.Initialize(OnInitialized); }
         catch (Exception e)
         {
             Debug.LogException(e);
-            _isInitialized = null;
+            Run.IsInitialized = null;
         }
     }
 
@@ -82,13 +80,13 @@ public class GoogleMobileAdsController : Component
         if (status is null)
         {
             Debug.LogError("Google Mobile Ads initialization failed.");
-            _isInitialized = null; // a later call starts again
+            Run.IsInitialized = null; // a later call starts again
             return;
         }
         foreach ((string name, AdapterStatus adapter) in status.getAdapterStatusMap())
             Debug.Log(string.Format("Adapter {0} is {1}", name, adapter.InitializationState));
         Debug.Log("Google Mobile Ads initialization complete.");
-        _isInitialized = true;
+        Run.IsInitialized = true;
         AdmobManager.Instance?.Init();
     }
 
@@ -115,12 +113,5 @@ public class GoogleMobileAdsController : Component
         if (Regex.IsMatch(hashed, "^[0-9A-Fa-f]{32}$")) ids.Add(hashed);
         else if (hashed.Length > 0) Debug.LogWarning("The test device id is not 32 hexadecimal digits; it is left out.");
         return ids;
-    }
-
-    /// <summary>For tests: a run starts with nothing started and the settings read again.</summary>
-    internal static void ResetForNewRun()
-    {
-        _isInitialized = null;
-        TestDeviceIds = new List<string>();
     }
 }

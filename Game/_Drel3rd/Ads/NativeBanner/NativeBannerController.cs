@@ -7,10 +7,8 @@ using Velmora.Services.NativeAds;
 /// the remote settings and the attribution on, and turns the plug-in's events into analytics and revenue.
 /// Its object's name is the plug-in's receiver.
 /// </summary>
-public class NativeBannerController : Component
+public class NativeBannerController : Singleton<NativeBannerController>
 {
-    public static NativeBannerController? Instance { get; private set; }
-
     internal NativeBannerAdView nativeBannerView = null!;
     internal bool isPortrait = true;
     internal float adSizeWidth = 1.0f;
@@ -18,14 +16,8 @@ public class NativeBannerController : Component
     public Activity? Activity { get; private set; }
     public NativeAdOverlay? AdManager { get; private set; }
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        if (Instance is not null && !Instance.IsDestroyed && Instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
         try
         {
             Activity = Activity.CurrentActivity;
@@ -51,11 +43,6 @@ public class NativeBannerController : Component
     {
         RemoteConfigControl.OnFetchDone -= UpdateSettings;
         AttributionManager.OnAttributionDataProcessed -= OnAttributionDataProcessed;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private void UpdateSettings()

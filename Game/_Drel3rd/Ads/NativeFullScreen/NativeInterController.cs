@@ -6,23 +6,15 @@ using Velmora.Services.NativeAds;
 /// from the run's fetch, and the game's sound paused between the plug-in's "showAd" and "hideAd".
 /// Its object's name is the plug-in's receiver.
 /// </summary>
-public class NativeInterController : Component
+public class NativeInterController : Singleton<NativeInterController>
 {
-    public static NativeInterController? Instance { get; private set; }
-
     internal Activity? _currentActivity;
     internal NativeAdFullScreen? _adManagerInstance;
     internal string _adUnitId = "";
     private bool _pausedAudio;
 
-    protected override void Wake()
+    protected override void OnRegisterInstance()
     {
-        if (Instance is not null && !Instance.IsDestroyed && Instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
         try
         {
             _currentActivity = Activity.CurrentActivity;
@@ -88,11 +80,10 @@ public class NativeInterController : Component
         AudioListener.Pause = paused;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyInstance()
     {
-        if (_adManagerInstance is not null && _currentActivity is not null && Instance == this) _adManagerInstance.destroy(_currentActivity);
+        if (_adManagerInstance is not null && _currentActivity is not null) _adManagerInstance.destroy(_currentActivity);
         // A "showAd" whose "hideAd" never came must not leave the game silent.
         if (_pausedAudio) SetAudioPaused(false);
-        if (Instance == this) Instance = null;
     }
 }

@@ -1,0 +1,83 @@
+using System.Runtime.CompilerServices;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// How far each texel of a coverage picture lies outside its ink, written into the red channel as
+/// 255 * (1 - distance / range): 255 on and inside the ink, 0 from <c>range</c> texels away. An outline of
+/// width w is where red is at least 255 * (1 - w / range).
+/// </summary>
+public static class DistanceField
+{
+    /// <summary>Reads coverage from alpha of straight RGBA <paramref name="rgba"/> and writes the field into red.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void WriteOutside(byte[] rgba, int width, int height, float range)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        const float Far = 1e20f;
+        var d2 = new float[width * height];
+        for (int i = 0; i < d2.Length; i++) d2[i] = rgba[i * 4 + 3] >= 128 ? 0f : Far;
+
+        // Exact squared distances to the nearest inked texel: one pass down each column, then along each row.
+        int n = Math.Max(width, height);
+        var f = new float[n];
+        var d = new float[n];
+        var v = new int[n];
+        var z = new float[n + 1];
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++) f[y] = d2[y * width + x];
+            Transform1D(f, height, d, v, z);
+            for (int y = 0; y < height; y++) d2[y * width + x] = d[y];
+        }
+        for (int y = 0; y < height; y++)
+        {
+            Array.Copy(d2, y * width, f, 0, width);
+            Transform1D(f, width, d, v, z);
+            Array.Copy(d, 0, d2, y * width, width);
+        }
+
+        float inv = 1f / range;
+        for (int i = 0; i < d2.Length; i++)
+        {
+            int a = rgba[i * 4 + 3];
+            float dist;
+            if (a >= 128) dist = 0f;
+            else
+            {
+                // From the nearest inked texel's centre to its edge; a partly covered texel knows its own edge better.
+                dist = MathF.Sqrt(d2[i]) - 0.5f;
+                if (a > 0) dist = MathF.Min(dist, 0.5f - a / 255f);
+            }
+            float t = 1f - Math.Clamp(dist * inv, 0f, 1f);
+            rgba[i * 4] = (byte)(t * 255f + 0.5f);
+        }
+    }
+
+    private static float Meet(float[] f, int q, int p) => (f[q] + q * q - (f[p] + p * p)) / (2f * (q - p));
+
+    /// <summary>The lower envelope of parabolas (Felzenszwalb and Huttenlocher): d[q] = min over p of (q - p)^2 + f[p].</summary>
+    private static void Transform1D(float[] f, int n, float[] d, int[] v, float[] z)
+    {
+        int k = 0;
+        v[0] = 0;
+        z[0] = float.NegativeInfinity;
+        z[1] = float.PositiveInfinity;
+        for (int q = 1; q < n; q++)
+        {
+            float s = Meet(f, q, v[k]);
+            while (s <= z[k]) s = Meet(f, q, v[--k]); // z[0] is minus infinity: k stops at 0
+            k++;
+            v[k] = q;
+            z[k] = s;
+            z[k + 1] = float.PositiveInfinity;
+        }
+        k = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[k + 1] < q) k++;
+            int p = v[k];
+            d[q] = (q - p) * (q - p) + f[p];
+        }
+    }
+}

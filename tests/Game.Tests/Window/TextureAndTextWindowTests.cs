@@ -1,0 +1,121 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmora.Desktop;
+using Velmora.Engine;
+
+namespace Velmora.Game.Tests.Window;
+
+/// <summary>What the window's renderer keeps of a texture after upload, and outlined text drawn from the font page.</summary>
+public sealed class TextureAndTextWindowTests : IDisposable
+{
+    private const int Width = 540, Height = 960;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-text-" + Guid.NewGuid().ToString("N"));
+
+    public TextureAndTextWindowTests() => Directory.CreateDirectory(_folder);
+
+    [XvfbFact]
+    public void An_uploaded_texture_drops_its_pixels_unless_it_keeps_them_and_reads_back_the_same()
+    {
+        using var display = VirtualDisplay.Start();
+        static void Disc(SKCanvas c)
+        {
+            using var p = new SKPaint { Color = new SKColor(255, 111, 145, 200), IsAntialias = true };
+            c.DrawCircle(40, 30, 24, p);
+        }
+        byte[] expected = Texture.Rasterize(80, 60, Disc);
+        Texture art = Texture.FromRecipe("test-art", 80, 60, Disc);
+        byte[] photoPixels = (byte[])expected.Clone();
+        Texture photo = Texture.FromPixels("test-photo", 80, 60, photoPixels);
+        bool? artHeld = null, photoHeld = null;
+        var options = new DesktopOptions
+        {
+            Width = Width, Height = Height, MaxFrames = 6, FrameRateOverride = 60,
+            AfterFrame = f => { if (f == 4) { artHeld = art.HoldsPixels; photoHeld = photo.HoldsPixels; } },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            Scenes.Register("Textures", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+                Sprite(art, -1f);
+                Sprite(photo, 1f);
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        Assert.False(artHeld, "a drawn art texture still holds its CPU pixels after upload");
+        Assert.True(photoHeld, "a photo (made from bare pixels) lost its CPU copy, which the store writes to files");
+        Assert.Equal(expected, art.GetPixels()); // made again from its recipe
+        Assert.Same(photoPixels, photo.GetPixels());
+    }
+
+    [XvfbFact]
+    public void An_outlined_label_has_its_outline_around_every_glyph()
+    {
+        using var display = VirtualDisplay.Start();
+        string shot = Path.Combine(_folder, "outline.png");
+        const string text = "Hiya 8";
+        float[] edges = Array.Empty<float>();
+        var options = new DesktopOptions
+        {
+            Width = Width, Height = Height, MaxFrames = 12, FrameRateOverride = 60,
+            Screenshots = new[] { new Screenshot(shot, AtFrame: 8) },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            Scenes.Register("Outline", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = new Color(0f, 0f, 1f, 1f);
+                Canvas canvas = Canvas.Create("Canvas", 0);
+                TextLabel label = SceneObject.CreateUI("Label", canvas.Transform).AddComponent<TextLabel>();
+                label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1040, 400), Vector2.Zero);
+                label.Text = text;
+                label.FontSize = 200; // 100 px in a 540 px window
+                label.Bold = true;
+                label.Color = Color.White;
+                label.OutlineWidth = 10; // 5 px
+                label.OutlineColor = new Color(1f, 0f, 0f, 1f);
+            });
+            runtime.StartFirstScene();
+            // Each glyph's column band on screen, from the same measure the label lays out with.
+            var style = new TextStyle(100f, Bold: true);
+            float total = runtime.Renderer.MeasureText(text, style).X, left = Width / 2f - total / 2f;
+            edges = Enumerable.Range(0, text.Length + 1).Select(i => left + runtime.Renderer.MeasureText(text.AsSpan(0, i), style).X).ToArray();
+        }, options);
+
+        using SKBitmap image = SKBitmap.Decode(shot);
+        static bool Fill(SKColor c) => c.Red > 200 && c.Green > 200 && c.Blue > 200;
+        static bool Background(SKColor c) => c.Blue > 150 && c.Red < 90 && c.Green < 90;
+        static bool Outline(SKColor c) => c.Red > 200 && c.Green < 80 && c.Blue < 80;
+        for (int g = 0; g < text.Length; g++)
+        {
+            if (text[g] == ' ') continue;
+            int fill = 0, outline = 0;
+            for (int x = (int)edges[g]; x < (int)edges[g + 1]; x++)
+                for (int y = Height / 2 - 100; y < Height / 2 + 100; y++)
+                {
+                    SKColor c = image.GetPixel(x, y);
+                    if (Outline(c)) outline++;
+                    if (!Fill(c)) continue;
+                    fill++;
+                    // Three pixels out from the fill in every direction is still outline, never the background.
+                    foreach ((int dx, int dy) in new[] { (3, 0), (-3, 0), (0, 3), (0, -3), (2, 2), (-2, -2), (2, -2), (-2, 2) })
+                        Assert.False(Background(image.GetPixel(x + dx, y + dy)), $"glyph '{text[g]}': the background touches the fill near ({x}, {y})");
+                }
+            Assert.True(fill > 100, $"glyph '{text[g]}' drew {fill} fill pixels");
+            Assert.True(outline > fill / 4, $"glyph '{text[g]}' has {outline} outline pixels for {fill} fill pixels");
+        }
+    }
+
+    private static void Sprite(Texture texture, float x)
+    {
+        var o = new SceneObject(texture.Name);
+        o.Transform.LocalPosition = new Vector3(x, 0, 0);
+        o.AddComponent<SpriteRenderer>().Sprite = new Sprite(texture);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}
