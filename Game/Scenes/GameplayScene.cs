@@ -46,19 +46,13 @@ public static class GameplayScene
         CharacterHome characterHome = model.SceneObject.AddComponent<CharacterHome>();
         characterHome._characterModel = model;
         OnSceneReady(characterHome.OnSceneReady);
+        PetScene.Build(catalogue);
 
         // The scene's author turns scene ready into game ready.
         OnSceneReady(SceneAssets.GameReady.RaiseEvent);
     }
 
-    private static void OnSceneReady(Action handler)
-    {
-        var wiring = new SceneObject("SceneReady → " + handler.Method.Name);
-        var listener = wiring.AddComponent<VoidEventListener>();
-        listener._channel = SceneAssets.SceneReady;
-        listener.OnEventRaised = new GameEvent();
-        listener.OnEventRaised.AddListener(handler);
-    }
+    private static void OnSceneReady(Action handler) => SceneWiring.On(SceneAssets.SceneReady, handler);
 
     /// <summary>The catalogue and the desires of the round, from the authored catalogue asset.</summary>
     internal static void BuildCatalogue()

@@ -66,12 +66,13 @@ public class CharacterInterfaceWindowTests
         }
     }
 
-    private static SKColor At(SKBitmap bmp, Vector2 canvas)
+    /// <summary>A canvas point (reference units, y up) in a picture of the whole window.</summary>
+    internal static SKColor At(SKBitmap bmp, Vector2 canvas)
     {
         float k = Math.Min(bmp.Width / 1080f, bmp.Height / 1920f);
         return bmp.GetPixel((int)(canvas.X * k), (int)((1920 - canvas.Y) * k));
     }
 
-    private static int Distance(SKColor a, SKColor b) =>
+    internal static int Distance(SKColor a, SKColor b) =>
         Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
 }

@@ -98,12 +98,7 @@ public class DressingWindowTests
 
     private static CharacterModel DressingScene()
     {
-        var cam = new SceneObject("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().OrthographicSize = 5f;
-        var room = new SceneObject("Room").AddComponent<SpriteRenderer>();
-        room.Sprite = RoomArt.Studio;
-        room.SortingOrder = -100;
+        StudioView();
 
         // The hat rule reads the remote flags.
         Assets.Register(RemoteVariableInfoSO.FromFile(GameApp.DataPath("RemoteVariables.json")));
@@ -114,6 +109,17 @@ public class DressingWindowTests
 
         CatalogueSO catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin);
         return CharacterTemplate.Build("Model", GameplayScene.HomePosition, GameplayScene.HomeScale, catalogue.Defaults, catalogue.Chat);
+    }
+
+    /// <summary>The round's camera over the studio room.</summary>
+    internal static void StudioView()
+    {
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        var room = new SceneObject("Room").AddComponent<SpriteRenderer>();
+        room.Sprite = RoomArt.Studio;
+        room.SortingOrder = -100;
     }
 
     private static float MeanDifference(SKBitmap a, SKBitmap b, Vector2 at, int radius)
