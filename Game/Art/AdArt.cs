@@ -20,6 +20,7 @@ public static class AdArt
         new("battle", Motif.Crown, Palette.Sky, Palette.Gold),
     };
 
+    // Process-wide: immutable art, the same for every run (a race only builds it twice).
     private static HouseAd[]? s_houseAds;
 
     /// <summary>Our own house ads, in the order the networks serve them.</summary>

@@ -7,6 +7,7 @@ using Velmora.Engine;
 /// </summary>
 public static class GameArt
 {
+    // Process-wide: caches of immutable art and faces, shared by every run.
     private static readonly Dictionary<string, Sprite> s_sprites = new();
     private static readonly Dictionary<bool, SKTypeface> s_faces = new();
 

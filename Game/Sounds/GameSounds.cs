@@ -6,6 +6,7 @@ using Velmora.Engine;
 /// </summary>
 public static class GameSounds
 {
+    // Process-wide: the clips are immutable sound, shared by every run.
     private static readonly Lazy<AudioClip[]> s_all = new(CreateAll);
 
     public static AudioClip Click => Get(0);

@@ -12,6 +12,7 @@ internal static class RigPicture
 {
     /// <summary>Region pictures made again from their recipes are dropped past this many bytes.</summary>
     private const long CacheBudget = 16L << 20;
+    // Process-wide: a cache of immutable region pictures, shared by every run.
     private static readonly Dictionary<Sprite, SKImage> s_regions = new();
     private static long s_cachedBytes;
 

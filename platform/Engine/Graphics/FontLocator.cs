@@ -6,6 +6,7 @@ namespace Velmora.Engine;
 public static class FontLocator
 {
     private static readonly string[] Preferred = { "Quicksand", "Nunito", "Comfortaa", "DejaVu Sans" };
+    // Process-wide: where the system's fonts are.
     private static readonly Dictionary<bool, string?> s_found = new();
 
     /// <summary>Path of the regular or bold face, or null when none is found.</summary>

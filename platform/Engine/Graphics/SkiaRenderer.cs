@@ -12,6 +12,7 @@ namespace Velmora.Engine;
 public sealed class SkiaRenderer : IRenderer, IDisposable
 {
     private sealed class CachedImage { public int Version = -1; public SKImage? Image; }
+    // Process-wide: one image per texture, shared by every renderer of the process.
     private static readonly ConditionalWeakTable<Texture, CachedImage> s_images = new();
 
     private readonly SKSurface _surface;
@@ -129,13 +130,16 @@ public sealed class SkiaRenderer : IRenderer, IDisposable
     private static SKImage ImageOf(Texture texture)
     {
         CachedImage c = s_images.GetOrCreateValue(texture);
-        if (c.Image is not null && c.Version == texture.Version) return c.Image;
-        c.Image?.Dispose();
-        byte[] px = texture.GetPixels();
-        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        c.Image = SKImage.FromPixelCopy(info, px.AsSpan(), texture.Width * 4);
-        c.Version = texture.Version;
-        return c.Image;
+        lock (c) // shared art is drawn by runs on other threads too
+        {
+            if (c.Image is not null && c.Version == texture.Version) return c.Image;
+            c.Image?.Dispose();
+            byte[] px = texture.GetPixels();
+            var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            c.Image = SKImage.FromPixelCopy(info, px.AsSpan(), texture.Width * 4);
+            c.Version = texture.Version;
+            return c.Image;
+        }
     }
 
     private static SKFont FontOf(in TextStyle style)
@@ -153,6 +157,7 @@ public sealed class SkiaRenderer : IRenderer, IDisposable
         return new SKFont(face, style.PixelSize);
     }
 
+    // Process-wide: the system's typefaces.
     private static readonly Dictionary<bool, SKTypeface> s_faces = new();
 
     private static SKColor ToSk(Color c) => new(

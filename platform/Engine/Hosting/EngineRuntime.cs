@@ -28,6 +28,7 @@ public sealed class EngineRuntime : IDisposable
     private bool _holesInUpdates, _holesInLates;
     private int _suspensions;
 
+    // Process-wide: a pure table of which component types update.
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
 
     /// <summary>A run on this thread; <paramref name="dataFolder"/> holds its stores and service files (default: <see cref="Engine.DataFolder.Resolve"/>).</summary>

@@ -11,6 +11,7 @@ public static class QuitSignals
 {
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
 
+    // Process-wide, as the process's signals are.
     // Held here: a registration that is collected stops handling its signal.
     private static readonly List<PosixSignalRegistration> s_registrations = new();
     private static Timer? s_deadline;

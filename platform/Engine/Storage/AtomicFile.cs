@@ -11,6 +11,7 @@ internal static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
+    // Process-wide: only the engine's storage tests set it, one at a time.
     /// <summary>Test seam: runs after the temporary file is on disk and before the rename; a throw plays a crash there.</summary>
     internal static Action<string>? BeforeRename;
 

@@ -8,6 +8,7 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 /// <summary>Sprites that labels can show inline by name (<c>&lt;sprite name="heart"&gt;</c>).</summary>
 public static class InlineSprites
 {
+    // Process-wide: a registry of immutable sprites, the same for every run.
     private static readonly Dictionary<string, Sprite> s_sprites = new();
 
     public static void Register(string name, Sprite sprite)

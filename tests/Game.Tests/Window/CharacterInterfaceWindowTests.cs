@@ -6,6 +6,7 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Window;
 
 /// <summary>The interface characters in the real window: the instructor's delivery and the two item previews.</summary>
+[Collection(WindowCollection.Name)]
 public class CharacterInterfaceWindowTests
 {
     private const int Width = 540, Height = 960;

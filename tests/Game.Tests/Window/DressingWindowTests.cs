@@ -9,6 +9,7 @@ namespace Velmora.Game.Tests.Window;
 /// The dressed character in the real window: every category is changed through the model, and the pictures show
 /// the new item at the category's anchor and the sparkle playing there.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class DressingWindowTests
 {
     private const int Width = 540, Height = 960, Period = 110, First = 150;

@@ -6,6 +6,7 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Window;
 
 /// <summary>The review's widgets and the pets in the real window.</summary>
+[Collection(WindowCollection.Name)]
 public class ReviewWidgetsWindowTests
 {
     private static SKColor At(SKBitmap bmp, Vector2 canvas) => CharacterInterfaceWindowTests.At(bmp, canvas);
@@ -28,6 +29,7 @@ public class ReviewWidgetsWindowTests
             Height = Height,
             MaxFrames = 330,
             FrameRateOverride = 60,
+            DataFolder = dir,
             Screenshots = new[] { new Screenshot(stream, AtFrame: 170), new Screenshot(popup, AtFrame: 320) },
             AfterFrame = f =>
             {
@@ -43,7 +45,6 @@ public class ReviewWidgetsWindowTests
                 if (f == 200) demo!.Popup.Show();
             },
         };
-        Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", dir);
         try
         {
             DesktopHost.Run(runtime =>
@@ -75,7 +76,6 @@ public class ReviewWidgetsWindowTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("VELMORA_DATA_DIR", null);
             if (Environment.GetEnvironmentVariable("VELMORA_KEEP_SHOTS") is null)
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }

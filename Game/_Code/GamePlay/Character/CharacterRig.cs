@@ -14,6 +14,7 @@ public static class CharacterRig
     public const string BodyLight = "Body/Body3";
     public const string BodyTan = "Body/Body4";
 
+    // Process-wide: the rig and its skin names are immutable data shared by every run.
     private static SkeletonData? s_data;
     private static readonly object s_lock = new();
 
