@@ -50,7 +50,7 @@ public sealed class EventLog
             if (size > 0 && size + text.Length > _cap) File.Move(FilePath, FilePath + ".1", overwrite: true);
             File.AppendAllText(FilePath, text.ToString());
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not write '{FilePath}': {e.Message}");
         }
