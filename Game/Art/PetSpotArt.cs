@@ -14,7 +14,7 @@ public static class PetSpotArt
 
     public static Sprite OfferBubble => GameArt.Get("pet-offer-bubble", 256, 256, DrawBubble);
     public static Sprite VideoBadge => GameArt.Get("pet-video-badge", 120, 120, DrawVideoBadge);
-    public static Sprite Cushion => GameArt.Get("pet-cushion", 256, 96, DrawCushion, pixelsPerUnit: 256 / 1.9f);
+    public static Sprite Cushion => GameArt.Get("pet-cushion", 256, 96, DrawCushion, pixelsPerUnit: 256 / 1.7f);
 
     /// <summary>The pet's picture as a world sprite of <paramref name="units"/> world units across.</summary>
     public static Sprite World(Sprite preview, float units) => new(preview.Texture, pixelsPerUnit: preview.Texture.Width / units);
