@@ -24,7 +24,8 @@ public class AdSurfaceTests
         int routineSteps = 0, gameTaps = 0;
         probe.StartRoutine(Steps());
         System.Collections.IEnumerator Steps() { while (true) { routineSteps++; yield return null; } }
-        Canvas beneath = Canvas.Create("Beneath", 0);
+        // Above the game's own screens (a first launch is in its round), below the card.
+        Canvas beneath = Canvas.Create("Beneath", 100);
         Image wall = beneath.SceneObject.AddComponent<Image>();
         beneath.SceneObject.AddComponent<Button>().OnClick.AddListener(() => gameTaps++);
         Vector2 aside = new(1040, 960); // beside the card's panel, on its backdrop
