@@ -39,11 +39,19 @@ public class DamagedRecordTests
         string[] KeptAside,
         string? Toast);
 
+    /// <summary>The progress of <see cref="Played"/> with a change; the fields the game itself moves at start are left out.</summary>
     private static Action<SaveData> PlayedBut(Action<SaveData> change) => record =>
     {
         SaveData expected = Played();
         change(expected);
-        Assert.Equivalent(expected, record, strict: true);
+        Assert.Equivalent(Progress(expected), Progress(record), strict: true);
+    };
+
+    private static object Progress(SaveData r) => new
+    {
+        r.Level, r.Coin, r.PlayerName, r.countPlayDIY, r.countPlayBattle, r.partSkinSelected, r.MusicVolume,
+        Outfit = r.itemsSelected.OrderBy(e => e.Key).ToArray(),
+        Looks = r.ModelDatas.Select(m => (m.ID, m.CountHeart, m.CountView)).ToArray(),
     };
 
     private static readonly Case[] All =
