@@ -17,7 +17,7 @@ namespace Velmora.Desktop;
 internal static unsafe class ButtonQueue
 {
     private const int Capacity = 32;
-    private static readonly bool[] s_changes = new bool[Capacity];
+    private static readonly bool[] Changes = new bool[Capacity];
     private static int s_count;
     private static delegate* unmanaged<nint, int, int, int, void> s_chained;
 
@@ -46,14 +46,14 @@ internal static unsafe class ButtonQueue
     /// <summary>Moves the changes recorded since the last call into <paramref name="into"/>.</summary>
     public static void Drain(List<bool> into)
     {
-        for (int i = 0; i < s_count; i++) into.Add(s_changes[i]);
+        for (int i = 0; i < s_count; i++) into.Add(Changes[i]);
         s_count = 0;
     }
 
     [UnmanagedCallersOnly]
     private static void OnButton(nint window, int button, int action, int mods)
     {
-        if (button == 0 && action is 0 or 1 && s_count < Capacity) s_changes[s_count++] = action == 1;
+        if (button == 0 && action is 0 or 1 && s_count < Capacity) Changes[s_count++] = action == 1;
         if (s_chained != null) s_chained(window, button, action, mods);
     }
 

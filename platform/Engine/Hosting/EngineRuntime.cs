@@ -29,7 +29,7 @@ public sealed class EngineRuntime : IDisposable
     private int _audioHolds;
 
     // Process-wide: a pure table of which component types update.
-    private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
+    private static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
 
     /// <summary>A run on this thread; <paramref name="dataFolder"/> holds its stores and service files (default: <see cref="Engine.DataFolder.Resolve"/>).</summary>
     public EngineRuntime(IRenderer? renderer = null, IClock? clock = null, IInputSource? input = null, string? dataFolder = null)
@@ -297,13 +297,13 @@ public sealed class EngineRuntime : IDisposable
 
     private static (bool, bool) OverridesOf(Type t)
     {
-        lock (s_overrides)
+        lock (Overrides)
         {
-            if (s_overrides.TryGetValue(t, out var o)) return o;
+            if (Overrides.TryGetValue(t, out var o)) return o;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             bool u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
             bool l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
-            return s_overrides[t] = (u, l);
+            return Overrides[t] = (u, l);
         }
     }
 

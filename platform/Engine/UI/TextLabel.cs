@@ -9,16 +9,16 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 public static class InlineSprites
 {
     // Process-wide: a registry of immutable sprites, the same for every run.
-    private static readonly Dictionary<string, Sprite> s_sprites = new();
+    private static readonly Dictionary<string, Sprite> Sprites = new();
 
     public static void Register(string name, Sprite sprite)
     {
-        lock (s_sprites) s_sprites[name] = sprite;
+        lock (Sprites) Sprites[name] = sprite;
     }
 
     public static Sprite? Find(string name)
     {
-        lock (s_sprites) return s_sprites.TryGetValue(name, out Sprite? s) ? s : null;
+        lock (Sprites) return Sprites.TryGetValue(name, out Sprite? s) ? s : null;
     }
 }
 

@@ -18,7 +18,7 @@ public readonly record struct FormatBehaviour(
 /// </summary>
 public sealed class LocalAdNetwork
 {
-    private static readonly Dictionary<AdFormat, (long Min, long Max, float Countdown)> s_defaults = new()
+    private static readonly Dictionary<AdFormat, (long Min, long Max, float Countdown)> Defaults = new()
     {
         [AdFormat.Interstitial] = (3_000, 12_000, 5f),
         [AdFormat.Rewarded] = (10_000, 25_000, 15f),
@@ -55,7 +55,7 @@ public sealed class LocalAdNetwork
     {
         ServiceSection root = _settings.Section(section);
         ServiceSection f = root.Section(FormatKey(format));
-        var d = s_defaults[format];
+        var d = Defaults[format];
         double Num(string k, double fb, double min, double max) => f.Has(k) ? f.Double(k, fb, min, max) : root.Double(k, fb, min, max);
         bool Flag(string k, bool fb) => f.Has(k) ? f.Bool(k, fb) : root.Bool(k, fb);
         string Text(string k, string fb) => f.Has(k) ? f.String(k, fb) : root.String(k, fb);

@@ -62,7 +62,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
 
     private sealed record Stored(List<NotificationChannel> Channels, List<PendingNotification> Pending, int NextId);
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
 
     private readonly string _path;
     private readonly EventLog _log;
@@ -142,7 +142,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     {
         _savePosted = false;
         if (_writesRefused) return;
-        try { AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(new Stored(_channels, _pending, _nextId), s_json)); }
+        try { AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(new Stored(_channels, _pending, _nextId), JsonOptions)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not write '{_path}': {e.Message}"); }
     }
 
@@ -192,7 +192,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
             T? value = null;
             if (entry is JsonObject o && Array.TrueForAll(required, k => o[k] is not null))
             {
-                try { value = o.Deserialize<T>(s_json); }
+                try { value = o.Deserialize<T>(JsonOptions); }
                 catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
             }
             if (value is null) skipped++;

@@ -14,7 +14,7 @@ public class AdOverlay : Component, IAdSurface
     /// <summary>Canvas units per density-independent pixel: a 360 dp wide phone spans the 1080-unit canvas.</summary>
     public const float UnitsPerDp = 3f;
 
-    private static readonly string[] s_digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] Digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     internal Transform _viewsLayer = null!;
     internal CardView _cardView = null!;
@@ -58,7 +58,7 @@ public class AdOverlay : Component, IAdSurface
         _shownSecond = -1;
         _countdownDone = card.CountdownSeconds <= 0;
         _cardView.Fill(card, SpriteOf(card.Creative.Picture), SpriteOf(card.Creative.Icon));
-        _cardView.SetCountdown(_countdownDone, s_digits[Math.Min(99, (int)MathF.Ceiling(card.CountdownSeconds))]);
+        _cardView.SetCountdown(_countdownDone, Digits[Math.Min(99, (int)MathF.Ceiling(card.CountdownSeconds))]);
         _cardView.Root.SetActive(true);
         _shownFrame = Time.FrameCount; // the tap that asked for the ad is not a tap on it
         _audioHold ??= EngineRuntime.Current.HoldAudio();
@@ -80,7 +80,7 @@ public class AdOverlay : Component, IAdSurface
             else if (left != _shownSecond)
             {
                 _shownSecond = left;
-                _cardView.SetCountdown(false, s_digits[Math.Min(99, left)]);
+                _cardView.SetCountdown(false, Digits[Math.Min(99, left)]);
             }
         }
         else if (card.AutoCloseSeconds >= 0)

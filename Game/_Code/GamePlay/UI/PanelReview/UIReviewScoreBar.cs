@@ -26,7 +26,7 @@ public class UIReviewScoreBar : Component
     }
 
     // Used only when the tables hold nothing usable, so the review still grows.
-    private static readonly GrowUpValueScoreConfig s_fallback = new() { autoAddScoreStep = 1, minClickValue = 1, maxClickValue = 2 };
+    private static readonly GrowUpValueScoreConfig Fallback = new() { autoAddScoreStep = 1, minClickValue = 1, maxClickValue = 2 };
 
     internal Image? _imgFillBar;
     internal RectTransform? _rectBGBar;
@@ -45,7 +45,7 @@ public class UIReviewScoreBar : Component
     internal List<ICMilestoneGift> _listIC = new();
 
     public int MaxScore => _maxScore;
-    public GrowUpValueScoreConfig CurrGrowUpConfig => _currGrowUpConfig ?? s_fallback;
+    public GrowUpValueScoreConfig CurrGrowUpConfig => _currGrowUpConfig ?? Fallback;
 
     /// <summary>The horizontal place of a score on the bar.</summary>
     public float PositionOf(int score) => score / (float)_maxScore * (_rectBGBar?.Size.X ?? 0f) - 5f;
@@ -120,7 +120,7 @@ public class UIReviewScoreBar : Component
     {
         if (_dictMilestoneConfig.TryGetValue(milestone, out GrowUpValueScoreConfig? c)) return c;
         if (_milestonesGiftValue.Count > 0 && _dictMilestoneConfig.TryGetValue(_milestonesGiftValue[0], out c)) return c;
-        return s_fallback;
+        return Fallback;
     }
 
     private static SaveData Save => DataManager.I!.SaveData;
