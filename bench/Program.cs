@@ -37,6 +37,7 @@ BenchCase[] cases =
     new WindowFrameCase("interface: 300 elements, 50 tweens", UiBench.Build),
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
+    new WindowFrameCase("round: the review switch on the live stream", RoundBench.Build),
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),

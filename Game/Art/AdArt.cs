@@ -12,7 +12,7 @@ public static class AdArt
 
     private sealed record Theme(string Key, Motif Motif, SKColor Light, SKColor Deep);
 
-    private static readonly Theme[] s_themes =
+    private static readonly Theme[] Themes =
     {
         new("runway", Motif.Dress, Palette.Blush, Palette.Coral),
         new("pets", Motif.Heart, Palette.Peach, Palette.Coral),
@@ -20,15 +20,16 @@ public static class AdArt
         new("battle", Motif.Crown, Palette.Sky, Palette.Gold),
     };
 
+    // Process-wide: immutable art, the same for every run (a race only builds it twice).
     private static HouseAd[]? s_houseAds;
 
     /// <summary>Our own house ads, in the order the networks serve them.</summary>
     public static IReadOnlyList<HouseAd> HouseAds => s_houseAds ??= new[]
     {
-        Make(s_themes[0], "Runway Nights", "Style tonight's live show and win the crowd.", "Play free", 4.8),
-        Make(s_themes[1], "Petal Pets", "A fluffy friend for every look. Adopt one today!", "Adopt now", 4.6),
-        Make(s_themes[2], "Glow Boutique", "A new sparkle collection every week.", "Shop looks", 4.7),
-        Make(s_themes[3], "Star Battle", "Face rivals, top the leaderboard, take the crown.", "Join battle", 4.5),
+        Make(Themes[0], "Runway Nights", "Style tonight's live show and win the crowd.", "Play free", 4.8),
+        Make(Themes[1], "Petal Pets", "A fluffy friend for every look. Adopt one today!", "Adopt now", 4.6),
+        Make(Themes[2], "Glow Boutique", "A new sparkle collection every week.", "Shop looks", 4.7),
+        Make(Themes[3], "Star Battle", "Face rivals, top the leaderboard, take the crown.", "Join battle", 4.5),
     };
 
     private static HouseAd Make(Theme t, string headline, string body, string cta, double stars) =>

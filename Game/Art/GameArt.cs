@@ -7,17 +7,18 @@ using Velmora.Engine;
 /// </summary>
 public static class GameArt
 {
-    private static readonly Dictionary<string, Sprite> s_sprites = new();
-    private static readonly Dictionary<bool, SKTypeface> s_faces = new();
+    // Process-wide: caches of immutable art and faces, shared by every run.
+    private static readonly Dictionary<string, Sprite> Sprites = new();
+    private static readonly Dictionary<bool, SKTypeface> Faces = new();
 
     public static Sprite Get(string name, int width, int height, Action<SKCanvas, int, int> recipe, Borders border = default, float pixelsPerUnit = 100f)
     {
-        lock (s_sprites)
+        lock (Sprites)
         {
-            if (s_sprites.TryGetValue(name, out Sprite? s)) return s;
+            if (Sprites.TryGetValue(name, out Sprite? s)) return s;
             Texture tex = Texture.FromRecipe(name, width, height, c => recipe(c, width, height));
             s = new Sprite(tex, border: border, pixelsPerUnit: pixelsPerUnit);
-            s_sprites[name] = s;
+            Sprites[name] = s;
             return s;
         }
     }
@@ -25,12 +26,12 @@ public static class GameArt
     /// <summary>The game's typeface for art text (titles drawn into pictures).</summary>
     public static SKTypeface Typeface(bool bold)
     {
-        lock (s_faces)
+        lock (Faces)
         {
-            if (s_faces.TryGetValue(bold, out SKTypeface? f)) return f;
+            if (Faces.TryGetValue(bold, out SKTypeface? f)) return f;
             string? path = FontLocator.Find(bold);
             f = (path is not null ? SKTypeface.FromFile(path) : null) ?? SKTypeface.Default;
-            s_faces[bold] = f;
+            Faces[bold] = f;
             return f;
         }
     }

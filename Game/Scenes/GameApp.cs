@@ -31,6 +31,8 @@ public static class GameApp
         Assets.Register(RemoteVariableInfoSO.FromFile(DataPath("RemoteVariables.json")));
         Assets.Register(CatalogueSO.FromFile(DataPath("Catalogue.json"), CharacterRig.HasSkin));
         Assets.Register(NotificationConfig.FromFile(DataPath("NotificationTexts.json")));
+        Assets.Register(CommentTextsSO.FromFile(DataPath("Comments.json")));
+        Assets.Register(ReviewMilestonesSO.FromFile(DataPath(ReviewMilestonesSO.FileName)));
         runtime.BeforeFirstSceneLoad.Add(Bootstrapper3rd.Execute);
     }
 

@@ -27,16 +27,18 @@ public static class GameplayScene
         sprite.Sprite = RoomArt.Studio;
         sprite.SortingOrder = -100;
 
-        BuildCatalogue();
+        DesirePlayerController desire = BuildCatalogue();
         CatalogueSO catalogue = SceneAssets.Catalogue;
 
         var ui = new SceneObject("UIManager");
-        Canvas home = Canvas.Create("PanelHome", 10, ui.Transform);
-        home.SceneObject.AddComponent<PanelHome>();
+        PanelHome home = RoundScreens.Build(ui.Transform);
         ui.AddComponent<UIManager>();
 
         var round = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
         round._stepOrders = new List<TypeCategory>(StepOrder);
+        round._onStartGame = SceneAssets.StartGame;
+        round._onEndGame = SceneAssets.EndGame;
+        round._onGameReady = SceneAssets.GameReady;
 
         // The player's model, in the catalogue's default look until the save record dresses it.
         CharacterModel model = CharacterTemplate.Build("PlayerModel", HomePosition, HomeScale, catalogue.Defaults, catalogue.Chat);
@@ -46,22 +48,21 @@ public static class GameplayScene
         CharacterHome characterHome = model.SceneObject.AddComponent<CharacterHome>();
         characterHome._characterModel = model;
         OnSceneReady(characterHome.OnSceneReady);
+        PetScene.Build(catalogue);
+        RoundWorld.Build(cameraObject, player, catalogue);
+
+        // Game ready: the desire of the round is drawn before the home screen can start the first step.
+        SceneWiring.On(SceneAssets.GameReady, desire.SetRandomDesire);
+        SceneWiring.On(SceneAssets.GameReady, home.OnGameReady);
 
         // The scene's author turns scene ready into game ready.
         OnSceneReady(SceneAssets.GameReady.RaiseEvent);
     }
 
-    private static void OnSceneReady(Action handler)
-    {
-        var wiring = new SceneObject("SceneReady → " + handler.Method.Name);
-        var listener = wiring.AddComponent<VoidEventListener>();
-        listener._channel = SceneAssets.SceneReady;
-        listener.OnEventRaised = new GameEvent();
-        listener.OnEventRaised.AddListener(handler);
-    }
+    private static void OnSceneReady(Action handler) => SceneWiring.On(SceneAssets.SceneReady, handler);
 
     /// <summary>The catalogue and the desires of the round, from the authored catalogue asset.</summary>
-    internal static void BuildCatalogue()
+    internal static DesirePlayerController BuildCatalogue()
     {
         CatalogueSO catalogue = SceneAssets.Catalogue;
         var configObject = new SceneObject("GameConfig");
@@ -75,6 +76,9 @@ public static class GameplayScene
         unlock.OnEventRaised = new GameEvent();
         unlock.OnEventRaised.AddListener(config.PreSetItemsReward);
 
-        new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>().data = catalogue.Desires;
+        DesirePlayerController desire = new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>();
+        desire.data = catalogue.Desires;
+        RoundWorld.BuildDesireBubble(desire);
+        return desire;
     }
 }

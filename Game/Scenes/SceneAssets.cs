@@ -27,6 +27,9 @@ public static class SceneAssets
     /// <summary>The item catalogue, loaded and checked when the game is configured.</summary>
     public static CatalogueSO Catalogue => Assets.Get<CatalogueSO>(CatalogueSO.AssetName);
 
+    /// <summary>The review's milestone tables, loaded and checked when the game is configured.</summary>
+    public static ReviewMilestonesSO ReviewMilestones => Assets.Get<ReviewMilestonesSO>(ReviewMilestonesSO.AssetName);
+
     public static PersistentManagersSO ManagersScene => Scene<PersistentManagersSO>(AssetNames.ManagersScene, SceneNames.Managers, GameSceneType.PersistentManagers);
     public static GameSceneSO GameCommonScene => Scene<GameSceneSO>(AssetNames.GameCommonScene, SceneNames.GameCommon, GameSceneType.GameCommon);
     public static GameplaySO GameplayScene => Scene<GameplaySO>(AssetNames.GameplayScene, SceneNames.Gameplay, GameSceneType.Game);

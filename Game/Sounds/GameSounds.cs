@@ -6,7 +6,8 @@ using Velmora.Engine;
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip[]> s_all = new(CreateAll);
+    // Process-wide: the clips are immutable sound, shared by every run.
+    private static readonly Lazy<AudioClip[]> Clips = new(CreateAll);
 
     public static AudioClip Click => Get(0);
     public static AudioClip Pop => Get(1);
@@ -31,7 +32,7 @@ public static class GameSounds
     public const int DanceCount = 5;
 
     /// <summary>Every clip, in a fixed order.</summary>
-    public static IReadOnlyList<AudioClip> All => s_all.Value;
+    public static IReadOnlyList<AudioClip> All => Clips.Value;
 
     /// <summary>
     /// Renders every clip on a worker thread, the home music first (it plays right after loading), so no play waits
@@ -39,7 +40,7 @@ public static class GameSounds
     /// </summary>
     public static void RenderInBackground()
     {
-        AudioClip[] clips = s_all.Value.OrderByDescending(c => c == MusicHome).ThenBy(c => c.FrameCount).ToArray();
+        AudioClip[] clips = Clips.Value.OrderByDescending(c => c == MusicHome).ThenBy(c => c.FrameCount).ToArray();
         _ = Task.Run(() =>
         {
             try
@@ -53,7 +54,7 @@ public static class GameSounds
         });
     }
 
-    private static AudioClip Get(int index) => s_all.Value[index];
+    private static AudioClip Get(int index) => Clips.Value[index];
 
     private static AudioClip[] CreateAll()
     {

@@ -31,11 +31,9 @@ public static class AudioBench
         Directory.CreateDirectory(folder);
         // No app-open ad: its card would hold the start-up until tapped.
         File.WriteAllText(Path.Combine(folder, "savedata.json"), "{ \"RemoteVariable_open_ad_on_off\": false }");
-        string? savedFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
-        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try
         {
-            using var host = new HeadlessHost();
+            using var host = new HeadlessHost(dataFolder: folder);
             GameApp.Configure(host.Runtime);
             bool ready = false;
             SceneAssets.GameReady.OnEventRaised += () => ready = true;
@@ -61,7 +59,6 @@ public static class AudioBench
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, savedFolder);
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

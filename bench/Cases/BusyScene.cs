@@ -14,8 +14,8 @@ public static class BusyScene
 {
     public const int Comments = 8;
 
-    private static readonly string[] s_names = { "Mia", "Rosie", "Lulu", "Kiki", "Bella", "Coco", "Nina", "Ivy", "Zoe", "Luna" };
-    private static readonly string[] s_lines =
+    private static readonly string[] Names = { "Mia", "Rosie", "Lulu", "Kiki", "Bella", "Coco", "Nina", "Ivy", "Zoe", "Luna" };
+    private static readonly string[] Lines =
     {
         "Love the <sprite name=\"heart\"> skirt!", "So cute <sprite name=\"star\">", "That hat though", "Queen <sprite name=\"crown\">",
         "Where is the top from?", "10/10 <sprite name=\"heart\">", "Best look tonight", "Shoes!! <sprite name=\"star\">",
@@ -167,8 +167,8 @@ public static class BusyScene
 
         private void Fill(CommentCell c)
         {
-            c.Name.Text = s_names[_next % s_names.Length];
-            c.Line.Text = s_lines[_next % s_lines.Length];
+            c.Name.Text = Names[_next % Names.Length];
+            c.Line.Text = Lines[_next % Lines.Length];
             _next++;
         }
 

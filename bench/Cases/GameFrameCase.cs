@@ -20,11 +20,9 @@ public sealed class GameFrameCase() : BenchCase("the game's own frame, headless,
             """{ "device": { "network": "none" }, "remoteConfig": { "latencyMs": 0 }, "admob": { "latencyMs": 0 }, "nativeAds": { "latencyMs": 0 } }""");
         // No app-open card: it would hold the game still for the whole run.
         File.WriteAllText(Path.Combine(folder, "remote-config-server.json"), """{ "open_ad_on_off": false, "open_ad_ingame_on_off": false }""");
-        string? previousFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
-        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try
         {
-            using var host = new HeadlessHost();
+            using var host = new HeadlessHost(dataFolder: folder);
             GameApp.Configure(host.Runtime);
             bool ready = false;
             SceneAssets.SceneReady.OnEventRaised += () => ready = true;
@@ -48,7 +46,6 @@ public sealed class GameFrameCase() : BenchCase("the game's own frame, headless,
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, previousFolder);
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

@@ -16,11 +16,9 @@ public static class OfferBench
     public static (string Name, double Millis) Run()
     {
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-offers-" + Guid.NewGuid().ToString("N"));
-        string? previousFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
-        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try
         {
-            using var host = new HeadlessHost();
+            using var host = new HeadlessHost(dataFolder: folder);
             GameApp.Configure(host.Runtime);
             Scenes.Register("OfferBench", _ =>
             {
@@ -53,7 +51,6 @@ public static class OfferBench
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, previousFolder);
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

@@ -42,11 +42,9 @@ public static class SaveBench
     private static double[] Measure(Action<int> change)
     {
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-save-" + Guid.NewGuid().ToString("N"));
-        string? previousFolder = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
-        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try
         {
-            using var host = new HeadlessHost();
+            using var host = new HeadlessHost(dataFolder: folder);
             Scenes.Register("SaveBench", _ => new SceneObject("DataManager").AddComponent<DataManager>());
             SceneOperation op = Scenes.LoadAsync("SaveBench");
             host.RunUntil(() => op.IsDone, 10);
@@ -76,7 +74,6 @@ public static class SaveBench
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, previousFolder);
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

@@ -42,6 +42,7 @@ public static class DesktopHost
         Raylib.InitWindow(o.Width, o.Height, o.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
+        ButtonQueue.Install();
         Raylib.SetWindowMinSize(135, 240);
 
         var renderer = new RaylibRenderer();

@@ -10,13 +10,13 @@ public static class Fonts
     // Once per process: the atlases are plain pixels, shared by every window. A caller that arrives while the
     // worker is rasterising waits for that work instead of repeating it; the work needs nothing from the frame
     // loop, so the wait cannot deadlock.
-    private static readonly Lazy<(FontAtlas Regular, FontAtlas Bold)?> s_trueType = new(LoadTrueType, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<(FontAtlas Regular, FontAtlas Bold)?> TrueType = new(LoadTrueType, LazyThreadSafetyMode.ExecutionAndPublication);
     private static int s_prepared;
 
     /// <summary>Starts rasterising the system faces on a worker thread, so the window opens and the first scene builds meanwhile.</summary>
     public static void Prepare()
     {
-        if (Interlocked.Exchange(ref s_prepared, 1) == 0) ThreadPool.QueueUserWorkItem(static _ => _ = s_trueType.Value);
+        if (Interlocked.Exchange(ref s_prepared, 1) == 0) ThreadPool.QueueUserWorkItem(static _ => _ = TrueType.Value);
     }
 
     /// <summary>The regular and bold atlases of the system's faces (one shared texture), or null when the system has none.</summary>
@@ -41,7 +41,7 @@ public static class Fonts
     /// <summary>Needs an open window.</summary>
     internal static (FontAtlas Regular, FontAtlas Bold) Load()
     {
-        if (s_trueType.Value is { } pair) return pair;
+        if (TrueType.Value is { } pair) return pair;
         FontAtlas builtIn = BuiltIn();
         return (builtIn, builtIn);
     }

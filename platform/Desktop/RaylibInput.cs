@@ -10,6 +10,7 @@ public sealed class RaylibInput : IInputSource
     {
         frame.PointerPosition = Raylib.GetMousePosition();
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        ButtonQueue.Drain(frame.PointerChanges); // the presses and releases since the last poll, quick ones included
         frame.WheelDelta = Raylib.GetMouseWheelMove();
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {

@@ -1,1 +1,18 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each run owns its state and its data folder, so test classes run side by side; what touches the display or the
+// console (process-wide) is kept in the collections below.
+
+namespace Velmora.Game.Tests;
+
+/// <summary>Tests that open a window or a display (the window is one per process): one at a time, beside the headless ones.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
+
+/// <summary>Tests that redirect the process's console: one at a time, after the others.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ConsoleCollection
+{
+    public const string Name = "Console";
+}

@@ -18,9 +18,8 @@ return 2;
 
 static HeadlessHost Host(string folder)
 {
-    Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
+    var host = new HeadlessHost(dataFolder: folder);
     Log.Sink = null;
-    var host = new HeadlessHost();
     Scenes.Register("Stress", _ => new SceneObject("DataManager").AddComponent<DataManager>());
     SceneOperation op = Scenes.LoadAsync("Stress");
     host.RunUntil(() => op.IsDone, 10);

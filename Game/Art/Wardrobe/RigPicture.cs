@@ -12,7 +12,8 @@ internal static class RigPicture
 {
     /// <summary>Region pictures made again from their recipes are dropped past this many bytes.</summary>
     private const long CacheBudget = 16L << 20;
-    private static readonly Dictionary<Sprite, SKImage> s_regions = new();
+    // Process-wide: a cache of immutable region pictures, shared by every run.
+    private static readonly Dictionary<Sprite, SKImage> Regions = new();
     private static long s_cachedBytes;
 
     /// <summary>A posed skeleton wearing <paramref name="skins"/> (later ones winning).</summary>
@@ -94,14 +95,14 @@ internal static class RigPicture
     /// </summary>
     private static SKImage Region(Sprite region)
     {
-        lock (s_regions)
+        lock (Regions)
         {
-            if (s_regions.TryGetValue(region, out SKImage? img)) return img;
+            if (Regions.TryGetValue(region, out SKImage? img)) return img;
             int w = (int)region.PixelRect.Width, h = (int)region.PixelRect.Height;
             if (s_cachedBytes + 4L * w * h > CacheBudget) ClearCache();
             byte[] px = region.RegionRecipe is { } recipe ? Texture.Rasterize(w, h, recipe) : Cut(region, w, h);
             img = SKImage.FromPixelCopy(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), px);
-            s_regions[region] = img;
+            Regions[region] = img;
             s_cachedBytes += 4L * w * h;
             return img;
         }
@@ -120,7 +121,7 @@ internal static class RigPicture
     private static void ClearCache()
     {
         // Not disposed here: a picture being drawn on another thread may still hold one; the collector frees them.
-        s_regions.Clear();
+        Regions.Clear();
         s_cachedBytes = 0;
     }
 }

@@ -23,8 +23,11 @@ public class InAppUpdateManager : Component
 
     protected override void OnDestroy() => RemoteConfigControl.OnFetchDone -= OnRemoteConfigFetched;
 
-    private void OnRemoteConfigFetched() =>
-        CheckForUpdate(RemoteConfigControl.Instance?.GetValue(EnumRemoteVariable.force_update_game_info) as string ?? "");
+    private void OnRemoteConfigFetched()
+    {
+        try { CheckForUpdate(RemoteConfigControl.Instance?.GetValue(EnumRemoteVariable.force_update_game_info) as string ?? ""); }
+        catch (Exception e) { Debug.LogException(e); } // the game goes on without the check
+    }
 
     public void CheckForUpdate(string remoteConfigJson)
     {

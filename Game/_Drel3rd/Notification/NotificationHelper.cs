@@ -5,7 +5,7 @@ using Velmora.Services.Notifications;
 /// <summary>The game's side of the phone's local notifications: one channel, cancelling, the permission request, sending.</summary>
 public class NotificationHelper : Singleton<NotificationHelper>
 {
-    public const string channelID = "channel_id";
+    public const string ChannelId = "channel_id";
 
     internal bool initialized;
     internal PermissionRequest? request;
@@ -16,7 +16,7 @@ public class NotificationHelper : Singleton<NotificationHelper>
         INotificationCentre centre = ServiceHub.Notifications;
         if (!initialized)
         {
-            centre.RegisterChannel(new NotificationChannel(channelID, "Default Channel", "Generic notifications", Importance.High));
+            centre.RegisterChannel(new NotificationChannel(ChannelId, "Default Channel", "Generic notifications", Importance.High));
             initialized = true;
         }
         if (cancelPendingNotifications) centre.CancelAll();
@@ -33,7 +33,7 @@ public class NotificationHelper : Singleton<NotificationHelper>
         }
         if (customData is not null) n.IntentData = customData;
         if (repeatInterval is not null) n.RepeatInterval = repeatInterval;
-        ServiceHub.Notifications.Send(n, channelID);
+        ServiceHub.Notifications.Send(n, ChannelId);
     }
 
     public void RequestPermision(Action<PermissionStatus>? completeMethod) => StartRoutine(IE_RequestPermission(completeMethod));

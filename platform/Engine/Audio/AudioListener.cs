@@ -8,6 +8,6 @@ public static class AudioListener
     /// <summary>Pauses every sound of the game while set.</summary>
     public static bool Pause { get => R.AudioPaused; set => R.AudioPaused = value; }
 
-    /// <summary>Whether sound is silent now: paused, or the game stands still under a full-screen surface.</summary>
-    public static bool IsSilent => R.AudioPaused || R.IsSuspended;
+    /// <summary>Whether sound is silent now: paused, or held under a full-screen surface.</summary>
+    public static bool IsSilent => R.AudioPaused || R.IsAudioHeld;
 }

@@ -44,7 +44,7 @@ public sealed class AudioSystem
 
     public bool IsSilent => _device.IsSilent;
 
-    /// <summary>The listener's pause (or a suspended game): every voice holds where it is, sources keep their own state.</summary>
+    /// <summary>The listener's pause (or an audio hold under a full-screen surface): every voice holds where it is, sources keep their own state.</summary>
     public bool GlobalPaused { get; private set; }
 
     internal void SetGlobalPause(bool paused)

@@ -6,14 +6,15 @@ namespace Velmora.Engine;
 public static class FontLocator
 {
     private static readonly string[] Preferred = { "Quicksand", "Nunito", "Comfortaa", "DejaVu Sans" };
-    private static readonly Dictionary<bool, string?> s_found = new();
+    // Process-wide: where the system's fonts are.
+    private static readonly Dictionary<bool, string?> Found = new();
 
     /// <summary>Path of the regular or bold face, or null when none is found.</summary>
     public static string? Find(bool bold)
     {
-        lock (s_found)
+        lock (Found)
         {
-            if (s_found.TryGetValue(bold, out string? cached)) return cached;
+            if (Found.TryGetValue(bold, out string? cached)) return cached;
             string? path = null;
             foreach (string family in Preferred)
             {
@@ -21,7 +22,7 @@ public static class FontLocator
                 if (path is not null) break;
             }
             path ??= Fallback(bold);
-            s_found[bold] = path;
+            Found[bold] = path;
             return path;
         }
     }

@@ -12,7 +12,8 @@ namespace Velmora.Engine;
 public sealed class SkiaRenderer : IRenderer, IDisposable
 {
     private sealed class CachedImage { public int Version = -1; public SKImage? Image; }
-    private static readonly ConditionalWeakTable<Texture, CachedImage> s_images = new();
+    // Process-wide: one image per texture, shared by every renderer of the process.
+    private static readonly ConditionalWeakTable<Texture, CachedImage> Images = new();
 
     private readonly SKSurface _surface;
     private readonly SKCanvas _canvas;
@@ -128,32 +129,36 @@ public sealed class SkiaRenderer : IRenderer, IDisposable
 
     private static SKImage ImageOf(Texture texture)
     {
-        CachedImage c = s_images.GetOrCreateValue(texture);
-        if (c.Image is not null && c.Version == texture.Version) return c.Image;
-        c.Image?.Dispose();
-        byte[] px = texture.GetPixels();
-        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        c.Image = SKImage.FromPixelCopy(info, px.AsSpan(), texture.Width * 4);
-        c.Version = texture.Version;
-        return c.Image;
+        CachedImage c = Images.GetOrCreateValue(texture);
+        lock (c) // shared art is drawn by runs on other threads too
+        {
+            if (c.Image is not null && c.Version == texture.Version) return c.Image;
+            c.Image?.Dispose();
+            byte[] px = texture.GetPixels();
+            var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            c.Image = SKImage.FromPixelCopy(info, px.AsSpan(), texture.Width * 4);
+            c.Version = texture.Version;
+            return c.Image;
+        }
     }
 
     private static SKFont FontOf(in TextStyle style)
     {
         SKTypeface face;
-        lock (s_faces)
+        lock (Faces)
         {
-            if (!s_faces.TryGetValue(style.Bold, out face!))
+            if (!Faces.TryGetValue(style.Bold, out face!))
             {
                 string? path = FontLocator.Find(style.Bold);
                 face = (path is not null ? SKTypeface.FromFile(path) : null) ?? SKTypeface.Default;
-                s_faces[style.Bold] = face;
+                Faces[style.Bold] = face;
             }
         }
         return new SKFont(face, style.PixelSize);
     }
 
-    private static readonly Dictionary<bool, SKTypeface> s_faces = new();
+    // Process-wide: the system's typefaces.
+    private static readonly Dictionary<bool, SKTypeface> Faces = new();
 
     private static SKColor ToSk(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),

@@ -26,9 +26,10 @@ public sealed class EngineRuntime : IDisposable
     private PreferenceStore? _preferenceStore;
     private volatile bool _quitRequested;
     private bool _holesInUpdates, _holesInLates;
-    private int _suspensions;
+    private int _audioHolds;
 
-    private static readonly Dictionary<Type, (bool Update, bool Late)> s_overrides = new();
+    // Process-wide: a pure table of which component types update.
+    private static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
 
     /// <summary>A run on this thread; <paramref name="dataFolder"/> holds its stores and service files (default: <see cref="Engine.DataFolder.Resolve"/>).</summary>
     public EngineRuntime(IRenderer? renderer = null, IClock? clock = null, IInputSource? input = null, string? dataFolder = null)
@@ -106,8 +107,8 @@ public sealed class EngineRuntime : IDisposable
 
     public int FrameCount => TimeState.FrameCount;
 
-    /// <summary>Whether the game stands still under a surface drawn over it (see <see cref="Suspend"/>).</summary>
-    public bool IsSuspended => _suspensions > 0;
+    /// <summary>Whether the game's sound is held under a surface drawn over it (see <see cref="HoldAudio"/>).</summary>
+    public bool IsAudioHeld => _audioHolds > 0;
 
     /// <summary>The global audio pause (<see cref="AudioListener.Pause"/>).</summary>
     public bool AudioPaused
@@ -116,31 +117,25 @@ public sealed class EngineRuntime : IDisposable
         set
         {
             _audioPaused = value;
-            Audio.SetGlobalPause(_audioPaused || IsSuspended);
+            Audio.SetGlobalPause(_audioPaused || IsAudioHeld);
         }
     }
 
     private bool _audioPaused;
 
     /// <summary>
-    /// Raised on every suspended frame with the frame's real length, before drawing: the clock and input of
-    /// whatever is drawn over the stopped game.
+    /// Pauses every sound of the game until the returned handle is disposed, whatever <see cref="AudioPaused"/>
+    /// says, and leaves that flag alone: a full-screen surface (a test ad) covers the game, which goes on beneath
+    /// it unheard. Holds nest. No application pause is raised: the game was not left.
     /// </summary>
-    public event Action<float>? SuspendedFrame;
-
-    /// <summary>
-    /// Stops the game until the returned handle is disposed: no scene loads, starts, updates, routines, task
-    /// continuations or tweens, and neither game nor unscaled time moves; drawing, input and end-of-frame work
-    /// go on. Suspensions nest. No application pause is raised: the game was not left.
-    /// </summary>
-    public IDisposable Suspend()
+    public IDisposable HoldAudio()
     {
-        _suspensions++;
+        _audioHolds++;
         Audio.SetGlobalPause(true);
-        return new Suspension(this);
+        return new AudioHold(this);
     }
 
-    private sealed class Suspension(EngineRuntime runtime) : IDisposable
+    private sealed class AudioHold(EngineRuntime runtime) : IDisposable
     {
         private bool _done;
 
@@ -148,8 +143,8 @@ public sealed class EngineRuntime : IDisposable
         {
             if (_done) return;
             _done = true;
-            runtime._suspensions--;
-            runtime.Audio.SetGlobalPause(runtime._audioPaused || runtime.IsSuspended);
+            runtime._audioHolds--;
+            runtime.Audio.SetGlobalPause(runtime._audioPaused || runtime.IsAudioHeld);
         }
     }
     internal Texture White => _white;
@@ -181,7 +176,6 @@ public sealed class EngineRuntime : IDisposable
     /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
     /// audio (source clocks on unscaled time, device streams);
     /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads, the stores' writes).
-    /// While suspended: input, the surface's frame, layout, held audio, drawing, end-of-frame work, destroys and writes.
     /// </summary>
     public void Tick()
     {
@@ -192,13 +186,7 @@ public sealed class EngineRuntime : IDisposable
         // Sent here, on the main thread, whether or not the host also ends its loop on the request.
         if (_quitRequested) SendApplicationQuit();
 
-        double frame = Clock.NextFrameDelta();
-        if (_suspensions > 0)
-        {
-            SuspendedTick(frame);
-            return;
-        }
-        TimeState.Advance(frame);
+        TimeState.Advance(Clock.NextFrameDelta());
         InputState.Poll(InputSource);
         Pointer.Route(InputState, Drawing);
         SceneSystem.ProcessLoads(this);
@@ -219,20 +207,6 @@ public sealed class EngineRuntime : IDisposable
         RunEndOfFrameWork();
         ProcessDestroys();
         SceneSystem.ProcessUnloads();
-        WriteStores(now: false);
-    }
-
-    private void SuspendedTick(double frame)
-    {
-        TimeState.AdvanceSuspended();
-        InputState.Poll(InputSource);
-        try { SuspendedFrame?.Invoke((float)Math.Max(0, frame)); }
-        catch (Exception e) { Log.Exception(e, "suspended frame"); }
-        Layout.Run(); // the surface's own tree may have changed; the stopped game's does not
-        Audio.Update(0); // the device's own housekeeping; every voice is held
-        Drawing.Draw(Renderer, _white, LetterboxColor);
-        RunEndOfFrameWork();
-        ProcessDestroys();
         WriteStores(now: false);
     }
 
@@ -323,13 +297,13 @@ public sealed class EngineRuntime : IDisposable
 
     private static (bool, bool) OverridesOf(Type t)
     {
-        lock (s_overrides)
+        lock (Overrides)
         {
-            if (s_overrides.TryGetValue(t, out var o)) return o;
+            if (Overrides.TryGetValue(t, out var o)) return o;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             bool u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
             bool l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
-            return s_overrides[t] = (u, l);
+            return Overrides[t] = (u, l);
         }
     }
 

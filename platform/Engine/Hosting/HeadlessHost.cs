@@ -6,9 +6,16 @@ namespace Velmora.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>A run on this thread; its stores and service files go to <paramref name="dataFolder"/> (default: the user's data folder).</summary>
+    private readonly string? _ownFolder;
+
+    /// <summary>
+    /// A run on this thread; its stores and service files go to <paramref name="dataFolder"/>, or without one to a
+    /// new temporary folder removed with the host, so a headless run never touches the player's data.
+    /// </summary>
     public HeadlessHost(double frameStep = 1.0 / 60.0, float width = 540, float height = 960, string? dataFolder = null)
     {
+        if (dataFolder is null)
+            dataFolder = _ownFolder = Path.Combine(Path.GetTempPath(), "velmora-headless-" + Guid.NewGuid().ToString("N"));
         Clock = new VirtualClock(frameStep);
         Input = new ScriptedInput();
         Renderer = new NullRenderer(width, height);
@@ -45,5 +52,11 @@ public sealed class HeadlessHost : IDisposable
         Frames(n);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (_ownFolder is null || !Directory.Exists(_ownFolder)) return;
+        try { Directory.Delete(_ownFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"temporary data folder left behind: {e.Message}"); }
+    }
 }

@@ -11,8 +11,9 @@ public static class QuitSignals
 {
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
 
+    // Process-wide, as the process's signals are.
     // Held here: a registration that is collected stops handling its signal.
-    private static readonly List<PosixSignalRegistration> s_registrations = new();
+    private static readonly List<PosixSignalRegistration> Registrations = new();
     private static Timer? s_deadline;
 
     /// <summary>Routes the signals to <paramref name="runtime"/>, replacing an earlier installation.</summary>
@@ -20,13 +21,13 @@ public static class QuitSignals
     {
         Uninstall();
         foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
-            s_registrations.Add(PosixSignalRegistration.Create(signal, context => OnSignal(runtime, context)));
+            Registrations.Add(PosixSignalRegistration.Create(signal, context => OnSignal(runtime, context)));
     }
 
     public static void Uninstall()
     {
-        foreach (PosixSignalRegistration r in s_registrations) r.Dispose();
-        s_registrations.Clear();
+        foreach (PosixSignalRegistration r in Registrations) r.Dispose();
+        Registrations.Clear();
     }
 
     private static void OnSignal(EngineRuntime runtime, PosixSignalContext context)

@@ -8,6 +8,11 @@ public sealed class InputFrame
     /// <summary>Pointer position in screen pixels, y down.</summary>
     public Vector2 PointerPosition;
     public bool PointerHeld;
+    /// <summary>
+    /// The button's changes since the last poll, in order (true a press, false a release), so a press and release
+    /// between two polls are both seen; a source that reports only <see cref="PointerHeld"/> leaves it empty.
+    /// </summary>
+    public readonly List<bool> PointerChanges = new();
     public float WheelDelta;
     /// <summary>Characters typed this frame.</summary>
     public readonly List<char> TypedChars = new();
@@ -18,6 +23,7 @@ public sealed class InputFrame
     internal void ClearEvents()
     {
         WheelDelta = 0;
+        PointerChanges.Clear();
         TypedChars.Clear();
         BackspacePressed = EnterPressed = EscapePressed = false;
     }
@@ -34,6 +40,8 @@ public sealed class ScriptedInput : IInputSource
 {
     public Vector2 Position;
     public bool Held;
+    /// <summary>Button changes to report at the next poll, in order (true a press); <see cref="Held"/> is the state after them.</summary>
+    public readonly List<bool> Changes = new();
     public float Wheel;
     public readonly List<char> Typed = new();
     public bool Backspace, Enter, Escape;
@@ -42,6 +50,8 @@ public sealed class ScriptedInput : IInputSource
     {
         frame.PointerPosition = Position;
         frame.PointerHeld = Held;
+        frame.PointerChanges.AddRange(Changes);
+        Changes.Clear();
         frame.WheelDelta = Wheel;
         frame.TypedChars.AddRange(Typed);
         frame.BackspacePressed = Backspace;
@@ -62,8 +72,10 @@ public static class Input
     /// <summary>Pointer position in canvas reference units (1080x1920, y up).</summary>
     public static Vector2 PointerCanvasPosition => Screen.ScreenToCanvas(S.Current.PointerPosition);
     public static bool PointerHeld => S.Current.PointerHeld;
-    public static bool PointerPressedThisFrame => S.Current.PointerHeld && !S.PreviousHeld;
-    public static bool PointerReleasedThisFrame => !S.Current.PointerHeld && S.PreviousHeld;
+    /// <summary>Whether a press began this frame (the button may be up again already: a quick tap).</summary>
+    public static bool PointerPressedThisFrame => S.Pressed;
+    /// <summary>Whether a release happened this frame.</summary>
+    public static bool PointerReleasedThisFrame => S.Released;
     public static float WheelDelta => S.Current.WheelDelta;
     public static IReadOnlyList<char> TypedChars => S.Current.TypedChars;
     public static bool BackspacePressed => S.Current.BackspacePressed;
@@ -74,7 +86,10 @@ public static class Input
 internal sealed class InputState
 {
     public readonly InputFrame Current = new();
+    /// <summary>This frame's presses (true) and releases (false) in order, each one a change of the held state.</summary>
+    public readonly List<bool> Changes = new();
     public bool PreviousHeld;
+    public bool Pressed, Released;
     public bool MultiTouch = true;
 
     public void Poll(IInputSource? source)
@@ -82,5 +97,18 @@ internal sealed class InputState
         PreviousHeld = Current.PointerHeld;
         Current.ClearEvents();
         source?.Poll(Current);
+
+        // The reported changes, with any that do not change the state dropped and a missing last edge added.
+        Changes.Clear();
+        bool held = PreviousHeld;
+        foreach (bool press in Current.PointerChanges)
+        {
+            if (press == held) continue;
+            Changes.Add(press);
+            held = press;
+        }
+        if (held != Current.PointerHeld) Changes.Add(Current.PointerHeld);
+        Pressed = Changes.Contains(true);
+        Released = Changes.Contains(false);
     }
 }

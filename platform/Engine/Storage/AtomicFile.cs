@@ -11,8 +11,9 @@ internal static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
+    // Process-wide: only the engine's storage tests set it, one at a time.
     /// <summary>Test seam: runs after the temporary file is on disk and before the rename; a throw plays a crash there.</summary>
-    internal static Action<string>? BeforeRename;
+    internal static Action<string>? BeforeRename { get; set; }
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>; when <paramref name="previous"/> is given, the file

@@ -58,11 +58,4 @@ internal sealed class TimeState
         GameTime += DeltaTime;
         FrameCount++;
     }
-
-    /// <summary>A frame of a suspended game: it is not one of the game's frames, so waits counted in frames hold too.</summary>
-    public void AdvanceSuspended()
-    {
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-    }
 }

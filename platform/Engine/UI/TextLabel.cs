@@ -8,18 +8,19 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 /// <summary>Sprites that labels can show inline by name (<c>&lt;sprite name="heart"&gt;</c>).</summary>
 public static class InlineSprites
 {
-    private static readonly Dictionary<string, Sprite> s_sprites = new();
+    // Process-wide: a registry of immutable sprites, the same for every run.
+    private static readonly Dictionary<string, Sprite> Sprites = new();
 
     public static void Register(string name, Sprite sprite)
     {
-        lock (s_sprites) s_sprites[name] = sprite;
+        lock (Sprites) Sprites[name] = sprite;
     }
 
     public static Sprite? Find(string name) => Find(name.AsSpan());
 
     public static Sprite? Find(ReadOnlySpan<char> name)
     {
-        lock (s_sprites) return s_sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out Sprite? s) ? s : null;
+        lock (Sprites) return Sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out Sprite? s) ? s : null;
     }
 }
 

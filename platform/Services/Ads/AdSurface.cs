@@ -9,7 +9,7 @@ namespace Velmora.Services.Ads;
 /// </summary>
 public interface IAdSurface
 {
-    /// <summary>Shows a card over the stopped game; the card reports its end through <see cref="FullScreenCard.Close"/>.</summary>
+    /// <summary>Shows a card over the game, which goes on beneath it; the card reports its end through <see cref="FullScreenCard.Close"/>.</summary>
     void Present(FullScreenCard card);
     void Attach(AdView view);
     void Detach(AdView view);

@@ -2,7 +2,7 @@ namespace Velmora.Services.Ads;
 
 /// <summary>
 /// What the full-screen formats share: a loaded ad that can be shown once. Showing it presents a test card over
-/// the stopped game; opened, impression and paid come as the card goes up, clicked on a tap, and closed (with
+/// the game (which goes on beneath it); opened, impression and paid come as the card goes up, clicked on a tap, and closed (with
 /// the reward of a rewarded ad, in the order the settings give) after the card is gone.
 /// </summary>
 public abstract class FullScreenAd

@@ -18,7 +18,7 @@ public readonly record struct FormatBehaviour(
 /// </summary>
 public sealed class LocalAdNetwork
 {
-    private static readonly Dictionary<AdFormat, (long Min, long Max, float Countdown)> s_defaults = new()
+    private static readonly Dictionary<AdFormat, (long Min, long Max, float Countdown)> Defaults = new()
     {
         [AdFormat.Interstitial] = (3_000, 12_000, 5f),
         [AdFormat.Rewarded] = (10_000, 25_000, 15f),
@@ -29,6 +29,9 @@ public sealed class LocalAdNetwork
         [AdFormat.NativeFullScreen] = (2_000, 9_000, 5f),
         [AdFormat.MediumRectangle] = (400, 2_000, 0f),
     };
+
+    /// <summary>A million in the currency for one impression: far above any real price, far below overflow.</summary>
+    public const long MaxPaidMicros = 1_000_000_000_000;
 
     private readonly ServiceSettings _settings;
     private readonly EventLog? _log;
@@ -51,27 +54,28 @@ public sealed class LocalAdNetwork
     public FormatBehaviour Behaviour(string section, AdFormat format)
     {
         ServiceSection root = _settings.Section(section);
-        JsonObject? own = root.Object(FormatKey(format));
-        var f = new ServiceSection(own);
-        var d = s_defaults[format];
-        double Num(string k, double fb) => f.Has(k) ? f.Double(k, fb) : root.Double(k, fb);
+        ServiceSection f = root.Section(FormatKey(format));
+        var d = Defaults[format];
+        double Num(string k, double fb, double min, double max) => f.Has(k) ? f.Double(k, fb, min, max) : root.Double(k, fb, min, max);
         bool Flag(string k, bool fb) => f.Has(k) ? f.Bool(k, fb) : root.Bool(k, fb);
         string Text(string k, string fb) => f.Has(k) ? f.String(k, fb) : root.String(k, fb);
+        long Micros(string k, long fb) => (long)Num(k, fb, 0, MaxPaidMicros);
+        const double Countdown = ServiceSection.MaxCountdownSeconds;
 
-        long fixedMicros = (long)Num("paidMicros", -1);
-        long min = fixedMicros >= 0 ? fixedMicros : (long)Num("paidMicrosMin", d.Min);
-        long max = fixedMicros >= 0 ? fixedMicros : Math.Max(min, (long)Num("paidMicrosMax", d.Max));
+        bool isFixed = f.Has("paidMicros") || root.Has("paidMicros");
+        long min = isFixed ? Micros("paidMicros", 0) : Micros("paidMicrosMin", d.Min);
+        long max = isFixed ? min : Math.Max(min, Micros("paidMicrosMax", d.Max));
         return new FormatBehaviour(
-            Math.Clamp(Num("fill", 1.0), 0, 1),
-            Math.Max(0, (int)Num("latencyMs", 300)),
+            Num("fill", 1.0, 0, 1),
+            (int)Num("latencyMs", 300, 0, ServiceSection.MaxLatencyMs),
             Flag("failShow", false),
-            (float)Math.Max(0, Num("countdownSeconds", d.Countdown)),
-            (float)Num("autoCloseSeconds", -1),
+            (float)Num("countdownSeconds", d.Countdown, 0, Countdown),
+            (float)Num("autoCloseSeconds", -1, double.MinValue, Countdown), // negative: unset
             Flag("rewardBeforeClose", true),
             min, max,
             Text("currency", "USD"),
-            Enum.TryParse(Text("precision", "Estimated"), true, out AdValue.PrecisionType p) ? p : AdValue.PrecisionType.Estimated,
-            (int)Num("errorCode", 3),
+            f.Has("precision") ? f.Enum("precision", AdValue.PrecisionType.Estimated) : root.Enum("precision", AdValue.PrecisionType.Estimated),
+            (int)Num("errorCode", 3, int.MinValue, int.MaxValue),
             Text("errorMessage", "No fill."));
     }
 

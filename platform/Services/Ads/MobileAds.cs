@@ -58,7 +58,7 @@ public static class MobileAds
     public static void Initialize(Action<InitializationStatus?> initCompleteAction)
     {
         LocalAdNetwork net = Network;
-        int failures = net.Settings.Section(Section).Int("initFailures", 0);
+        int failures = net.Settings.Section(Section).Int("initFailures", 0, 0, int.MaxValue);
         bool fails = ++Run.InitCalls <= failures;
         net.Record("initialize", ("outcome", fails ? "failed" : "ready"));
         MainThread.Post(() =>

@@ -59,7 +59,7 @@ public sealed class LocalAttribution : IAttributionService
         _conversion = s.Has("conversionText") ? s.String("conversionText", "")
             : s.Object("conversion")?.ToJsonString() ?? """{"af_status":"Organic","is_first_launch":true}""";
         _failure = s.Has("fail") ? s.String("fail", "conversion data unavailable") : null;
-        _delayMs = Math.Max(1, s.Int("delayMs", 1500));
+        _delayMs = s.Milliseconds("delayMs", 1500, min: 1);
         _debugLog = s.Bool("debugLog", false);
         InstallId = LoadInstallId(folder);
     }
@@ -121,8 +121,9 @@ public sealed class LocalAttribution : IAttributionService
             File.WriteAllText(path, id);
             return id;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Velmora.Engine.Log.Warning($"The install id could not be kept in '{path}' ({e.Message}); this run has none.");
             return "unsaved-install";
         }
     }

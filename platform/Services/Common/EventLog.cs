@@ -16,7 +16,7 @@ public sealed class EventLog
     private const int FlushAt = 256;
 
     // The files are for people to read: quotes and accents stay as they are, not as \u escapes.
-    private static readonly JsonSerializerOptions s_readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly List<string> _pending = new();
     private readonly long _cap;
@@ -34,7 +34,7 @@ public sealed class EventLog
     {
         var line = new JsonObject { ["time"] = Time.UtcNowOrSystem.ToString("O"), ["call"] = call };
         foreach (var (k, v) in fields) line[k] = v?.DeepClone();
-        _pending.Add(line.ToJsonString(s_readable));
+        _pending.Add(line.ToJsonString(Readable));
         if (_pending.Count >= FlushAt) Flush();
     }
 
@@ -50,7 +50,7 @@ public sealed class EventLog
             if (size > 0 && size + text.Length > _cap) File.Move(FilePath, FilePath + ".1", overwrite: true);
             File.AppendAllText(FilePath, text.ToString());
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not write '{FilePath}': {e.Message}");
         }

@@ -23,6 +23,8 @@ public sealed class LocalConsent
     private readonly int _latencyMs;
     private readonly string _errorMessage;
     private ConsentChoice? _choice;
+    // Set when an unreadable file could not be moved aside: writing would destroy it.
+    private bool _writesRefused;
 
     public LocalConsent(string folder, ServiceSettings settings, EventLog? log)
     {
@@ -30,7 +32,7 @@ public sealed class LocalConsent
         _log = log;
         ServiceSection s = settings.Section(Section);
         _scenario = s.Enum("scenario", ConsentScenario.NotRequired);
-        _latencyMs = Math.Max(0, s.Int("latencyMs", 300));
+        _latencyMs = s.Milliseconds("latencyMs", 300);
         _errorMessage = s.String("errorMessage", "");
         Load();
     }
@@ -140,37 +142,43 @@ public sealed class LocalConsent
     private void Load()
     {
         if (!File.Exists(_path)) return;
+        JsonObject o;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(_path)) is not JsonObject o) throw new JsonException("not a JSON object");
-            ConsentStatus = Enum.TryParse(o["status"]?.GetValue<string>(), out ConsentStatus st) ? st : ConsentStatus.Unknown;
-            PrivacyOptionsRequirementStatus = Enum.TryParse(o["privacyOptions"]?.GetValue<string>(), out PrivacyOptionsRequirementStatus p) ? p : PrivacyOptionsRequirementStatus.Unknown;
-            _choice = Enum.TryParse(o["choice"]?.GetValue<string>(), out ConsentChoice c) ? c : null;
+            o = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new JsonException("not a JSON object");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             // An unreadable answer counts as none: the player is asked again.
-            Log.Warning($"Consent state '{_path}' is unreadable ({e.Message}); starting without one.");
-            ConsentStatus = ConsentStatus.Unknown;
-            PrivacyOptionsRequirementStatus = PrivacyOptionsRequirementStatus.Unknown;
-            _choice = null;
+            _writesRefused = !ServiceFile.KeepAside(_path, e.Message);
+            return;
         }
+        var missing = new List<string>();
+        ConsentStatus = Field(o, "status", ConsentStatus.Unknown, missing);
+        PrivacyOptionsRequirementStatus = Field(o, "privacyOptions", PrivacyOptionsRequirementStatus.Unknown, missing);
+        _choice = o["choice"] is null ? null : ServiceFile.TryName(o["choice"], out ConsentChoice c) ? c : Missing<ConsentChoice?>("choice", null, missing);
+        if (missing.Count > 0) Log.Warning($"Consent state '{_path}': {string.Join(", ", missing)} unreadable; read as not known.");
+    }
+
+    private static T Field<T>(JsonObject o, string key, T unknown, List<string> missing) where T : struct, Enum =>
+        ServiceFile.TryName(o[key], out T value) ? value : Missing(key, unknown, missing);
+
+    private static T Missing<T>(string key, T unknown, List<string> missing)
+    {
+        missing.Add(key);
+        return unknown;
     }
 
     private void Save()
     {
+        if (_writesRefused) return;
         var o = new JsonObject
         {
             ["status"] = ConsentStatus.ToString(),
             ["privacyOptions"] = PrivacyOptionsRequirementStatus.ToString(),
             ["choice"] = _choice?.ToString(),
         };
-        string temp = _path + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, o.ToJsonString());
-            File.Move(temp, _path, overwrite: true);
-        }
+        try { AtomicFile.Write(_path, System.Text.Encoding.UTF8.GetBytes(o.ToJsonString())); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Consent state could not be saved: " + e.Message);

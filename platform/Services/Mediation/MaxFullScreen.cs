@@ -4,7 +4,7 @@ namespace Velmora.Services.Mediation;
 
 /// <summary>
 /// The mediation SDK's interstitial or rewarded format: at most one ad per unit, loaded after the network's
-/// latency with its fill chance, shown once as a test card over the stopped game. Displayed and revenue paid
+/// latency with its fill chance, shown once as a test card over the game. Displayed and revenue paid
 /// come as the card goes up, clicked on a tap, and hidden (with the reward of a rewarded ad watched to the
 /// end, in the order the settings give) after it is gone.
 /// </summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Velmora.Engine;
 using Velmora.Services.Device;
 
@@ -61,7 +62,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
 
     private sealed record Stored(List<NotificationChannel> Channels, List<PendingNotification> Pending, int NextId);
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
 
     private readonly string _path;
     private readonly EventLog _log;
@@ -73,6 +74,8 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     private readonly CancellationTokenSource _stop = new();
     private int _nextId = 1;
     private bool _savePosted;
+    // Set when an unreadable file could not be moved aside: writing would destroy it.
+    private bool _writesRefused;
 
     public LocalNotificationCentre(string folder, ServiceSettings settings, EventLog log, Func<IDeviceSurface?> surface)
     {
@@ -82,7 +85,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
         ServiceSection s = settings.Section("notifications");
         _answer = s.Enum("permission", PermissionStatus.Allowed);
         if (_answer == PermissionStatus.RequestPending) _answer = PermissionStatus.Allowed;
-        _permissionDelayMs = Math.Max(0, s.Int("permissionDelayMs", 300));
+        _permissionDelayMs = s.Milliseconds("permissionDelayMs", 300);
         Load();
         WatchDue().Forget();
     }
@@ -138,30 +141,64 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     public void Save()
     {
         _savePosted = false;
-        try { AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(new Stored(_channels, _pending, _nextId), s_json)); }
+        if (_writesRefused) return;
+        try { AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(new Stored(_channels, _pending, _nextId), JsonOptions)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not write '{_path}': {e.Message}"); }
     }
 
     private void Load()
     {
         if (!File.Exists(_path)) return;
+        JsonObject root;
         try
         {
-            Stored? s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(_path), s_json);
-            if (s is null) return;
-            _channels.AddRange(s.Channels ?? new());
-            _nextId = Math.Max(1, s.NextId);
-            DateTimeOffset now = Time.UtcNow;
-            foreach (PendingNotification p in s.Pending ?? new())
-            {
-                if (p.FireTime > now) _pending.Add(p);
-                else _log.Append("deliveredWhileClosed", EventLog.Fields(("title", p.Title)));
-            }
+            root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new JsonException("not a JSON object");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Notifications file '{_path}' cannot be read ({e.Message}); starting with none pending.");
+            _writesRefused = !ServiceFile.KeepAside(_path, e.Message);
+            return;
         }
+        int skipped = 0;
+        foreach (NotificationChannel c in Entries<NotificationChannel>(root["Channels"], ref skipped, "Id", "Name", "Description", "Importance"))
+        {
+            _channels.RemoveAll(k => k.Id == c.Id);
+            _channels.Add(c);
+        }
+        DateTimeOffset now = Time.UtcNow;
+        int lastId = 0;
+        foreach (PendingNotification p in Entries<PendingNotification>(root["Pending"], ref skipped, "Id", "Channel", "Title", "Text", "FireTime"))
+        {
+            lastId = Math.Max(lastId, p.Id);
+            if (p.FireTime > now) _pending.Add(p);
+            else _log.Append("deliveredWhileClosed", EventLog.Fields(("title", p.Title)));
+        }
+        int next = root["NextId"] is JsonValue n && n.TryGetValue(out int id) ? id : 1;
+        _nextId = Math.Max(Math.Max(1, next), lastId + 1); // a new id never repeats a kept one
+        if (skipped > 0) Log.Warning($"'{_path}': {skipped} null or incomplete entries skipped.");
+    }
+
+    /// <summary>The entries of a list that hold every required field; the others are counted in <paramref name="skipped"/>.</summary>
+    private static List<T> Entries<T>(JsonNode? list, ref int skipped, params string[] required) where T : class
+    {
+        var kept = new List<T>();
+        if (list is not JsonArray array)
+        {
+            if (list is not null) skipped++;
+            return kept;
+        }
+        foreach (JsonNode? entry in array)
+        {
+            T? value = null;
+            if (entry is JsonObject o && Array.TrueForAll(required, k => o[k] is not null))
+            {
+                try { value = o.Deserialize<T>(JsonOptions); }
+                catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
+            }
+            if (value is null) skipped++;
+            else kept.Add(value);
+        }
+        return kept;
     }
 
     /// <summary>Once a second of real time: notifications now due are delivered (a toast), repeating ones rescheduled.</summary>

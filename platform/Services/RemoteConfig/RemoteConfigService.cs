@@ -54,7 +54,7 @@ public sealed class RemoteConfigService
         ServiceSection s = settings.Section("remoteConfig");
         _dependencies = s.Enum("dependencies", DependencyStatus.Available);
         _outcome = s.Enum("fetch", FetchOutcome.Success);
-        _latencyMs = Math.Max(1, s.Int("latencyMs", 300));
+        _latencyMs = s.Milliseconds("latencyMs", 300, min: 1);
         Info = new FetchInfo(LastFetchStatus.Pending, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
     }
 

@@ -51,7 +51,7 @@ public sealed class LocalReviewService : IReviewService
         ServiceSection s = settings.Section("review");
         _requestError = s.Enum("requestError", ReviewErrorCode.NoError);
         _launchError = s.Enum("launchError", ReviewErrorCode.NoError);
-        _latencyMs = Math.Max(0, s.Int("latencyMs", 300));
+        _latencyMs = s.Milliseconds("latencyMs", 300);
         _log = log;
         _applicationId = applicationId;
         _surface = surface;

@@ -23,7 +23,7 @@ public interface ISocialSdk
 public sealed class LocalSocialSdk(ServiceSettings settings, EventLog log) : ISocialSdk
 {
     private readonly bool _fail = settings.Section("social").Bool("initFail", false);
-    private readonly int _latencyMs = Math.Max(0, settings.Section("social").Int("latencyMs", 200));
+    private readonly int _latencyMs = settings.Section("social").Milliseconds("latencyMs", 200);
     private Action<bool>? _onHideGame;
 
     public bool IsInitialized { get; private set; }

@@ -163,7 +163,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_listener_pause_and_a_suspended_game_hold_every_voice_and_keep_each_sources_own_pause()
+    public void The_listener_pause_and_an_audio_hold_hold_every_voice_and_keep_each_sources_own_pause()
     {
         using HeadlessHost host = TestScenes.HostWithLiveScene();
         var device = new TraceDevice();
@@ -187,10 +187,14 @@ public class AudioSourceTests
             device.Calls.Where(c => !c.Contains("gain")));
 
         device.Calls.Clear();
-        IDisposable suspension = host.Runtime.Suspend();
+        IDisposable hold = host.Runtime.HoldAudio();
         Assert.True(AudioListener.IsSilent);
         host.RunSeconds(1);
-        suspension.Dispose();
+        Assert.InRange(music.Time, 0.48f, 0.52f); // held, not going on unheard
+        AudioListener.Pause = true;
+        hold.Dispose(); // a hold lifted does not lift the game's own pause
+        Assert.True(AudioListener.IsSilent);
+        AudioListener.Pause = false;
         Assert.Equal(new[] { "music pause", "held pause", "late pause", "music resume", "held resume", "late resume" },
             device.Calls.Where(c => !c.Contains("gain")));
         Assert.False(AudioListener.IsSilent);

@@ -66,6 +66,27 @@ public class PointerRoutingTests
         Assert.Equal(expected, Pointer.Hovered?.Name);
     }
 
+    [Theory]
+    [InlineData(false, new[] { true, false }, false, 1)] // a quick tap: pressed and released between two frames
+    [InlineData(false, new[] { true }, false, 1)]        // the source lost the release but reports the button up
+    [InlineData(true, new[] { false, true }, true, 1)]   // a double tap's release and second press in one frame; its release follows
+    [InlineData(false, new[] { true, false, true, false }, false, 2)] // two quick taps within one frame: two clicks
+    public void Every_press_and_release_between_two_frames_reaches_the_router_in_order(bool heldBefore, bool[] changes, bool heldAfter, int clicksInTheFrame)
+    {
+        using var f = new Fixture();
+        var at = UiKit.ToScreen(new Vector2(250, 1200));
+        f.Kit.Host.Input.Position = at;
+        if (heldBefore) { f.Kit.Host.Input.Held = true; f.Kit.Host.Frame(); }
+        f.Kit.Host.Input.Changes.AddRange(changes);
+        f.Kit.Host.Input.Held = heldAfter;
+        f.Kit.Host.Frame();
+        Assert.True(Input.PointerPressedThisFrame);
+        Assert.True(Input.PointerReleasedThisFrame);
+        Assert.Equal(Enumerable.Repeat("Btn", clicksInTheFrame), f.Clicks);
+        f.Kit.Release();
+        Assert.Equal(Enumerable.Repeat("Btn", heldAfter ? clicksInTheFrame + 1 : clicksInTheFrame), f.Clicks);
+    }
+
     [Fact]
     public void A_click_needs_press_and_release_on_the_same_receiver()
     {

@@ -10,6 +10,8 @@ public class AdNetworkSettingsTests
     [InlineData("""{"admob":{"fill":0.5,"currency":"EUR"}}""", AdFormat.Banner, 0.5, 300, 0f, 100L, 600L, "EUR", AdValue.PrecisionType.Estimated)]
     [InlineData("""{"admob":{"fill":0.5,"rewarded":{"fill":0,"latencyMs":50,"paidMicros":1500,"precision":"precise"}}}""", AdFormat.Rewarded, 0.0, 50, 15f, 1500L, 1500L, "USD", AdValue.PrecisionType.Precise)]
     [InlineData("""{"admob":{"fill":7,"latencyMs":-3,"countdownSeconds":-1,"precision":"often","paidMicrosMin":900,"paidMicrosMax":10}}""", AdFormat.Interstitial, 1.0, 0, 0f, 900L, 900L, "USD", AdValue.PrecisionType.Estimated)]
+    [InlineData("""{"admob":{"paidMicrosMax":1e19,"countdownSeconds":1e300,"latencyMs":2147483647}}""", AdFormat.Interstitial, 1.0, 60_000, 60f, 3_000L, LocalAdNetwork.MaxPaidMicros, "USD", AdValue.PrecisionType.Estimated)]
+    [InlineData("""{"admob":{"fill":"none","latencyMs":"fast","countdownSeconds":[3],"precision":"1","currency":7}}""", AdFormat.Interstitial, 1.0, 300, 5f, 3_000L, 12_000L, "USD", AdValue.PrecisionType.Estimated)]
     public void A_format_reads_its_own_object_then_its_section_then_plausible_defaults(string json, AdFormat format, double fill, int latency, float countdown,
         long min, long max, string currency, AdValue.PrecisionType precision)
     {

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Tweening;
+using Velmora.Services.Ads;
 
 namespace Velmora.Game.Tests.Ads;
 
@@ -12,31 +14,59 @@ public class AdSurfaceTests
     }
 
     [Fact]
-    public void The_game_stands_still_under_a_card_and_goes_on_after_it_without_an_application_pause()
+    public void The_game_goes_on_under_a_card_that_takes_every_tap_and_holds_the_sound_without_an_application_pause()
     {
         using var g = new AdsGame();
         Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
         var probe = new SceneObject("Probe").AddComponent<Probe>();
         float x = 0;
         Tweens.To(() => x, v => x = v, 100f, 50f);
-        int routineSteps = 0;
+        int routineSteps = 0, gameTaps = 0;
         probe.StartRoutine(Steps());
         System.Collections.IEnumerator Steps() { while (true) { routineSteps++; yield return null; } }
+        // Above the game's own screens (a first launch is in its round), below the card.
+        Canvas beneath = Canvas.Create("Beneath", 100);
+        Image wall = beneath.SceneObject.AddComponent<Image>();
+        beneath.SceneObject.AddComponent<Button>().OnClick.AddListener(() => gameTaps++);
+        Vector2 aside = new(1040, 960); // beside the card's panel, on its backdrop
+        g.Tap(aside);
+        Assert.Equal(1, gameTaps);
 
         g.Admob.ShowInterstitial(null, "Close_Profile", false);
         Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
         g.Frames(1);
-        var still = (x, routineSteps, Time.GameTime, Time.UnscaledTime);
-        g.Frames(150); // the 2 s countdown runs on the card's own clock
-        Assert.Equal(still, (x, routineSteps, Time.GameTime, Time.UnscaledTime));
+        Assert.True(AudioListener.IsSilent);
+        Assert.False(AudioListener.Pause); // held by the card, not the game's own pause
+        var before = (x, routineSteps, Time.GameTime, Time.UnscaledTime);
+        g.Tap(aside);
+        g.Frames(150); // the 2 s countdown
         Assert.True(g.Overlay.IsCountdownDone);
+        Assert.True(x > before.x && routineSteps > before.routineSteps + 100, "the game goes on beneath the card");
+        Assert.True(Time.GameTime > before.Item3 + 2 && Time.UnscaledTime > before.Item4 + 2);
+        Assert.Equal(1, gameTaps);
 
         g.Tap(AdsGame.Centre(g.Overlay._cardView.Close));
-        g.Frames(10);
-        Assert.True(x > still.x);
-        Assert.True(routineSteps > still.routineSteps);
-        Assert.True(Time.GameTime > still.Item3);
+        Assert.Null(g.Overlay.CurrentCard);
+        Assert.False(AudioListener.IsSilent);
+        g.Tap(aside);
+        Assert.Equal(2, gameTaps);
         Assert.Equal(0, probe.Pauses);
+    }
+
+    [Fact]
+    public void A_tap_on_a_test_cards_picture_or_button_says_the_advertisers_page_would_open()
+    {
+        using var g = new AdsGame();
+        Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
+        g.Admob.ShowInterstitial(null, "Close_Profile", false);
+        Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
+        g.Frames(1);
+        FullScreenCard card = g.Overlay.CurrentCard!;
+        DeviceOverlay device = Scenes.FindAll<DeviceOverlay>(includeInactive: true).Single();
+        g.Tap(AdsGame.Centre(g.Overlay._cardView.Picture));
+        Assert.Equal(AdOverlay.AdvertiserToast(card.Creative), device.CurrentToast);
+        Assert.Contains(card.Creative.Advertiser, device.CurrentToast);
+        Assert.Contains(g.NetworkCalls, c => c.Call == "interstitial.clicked");
     }
 
     [Fact]

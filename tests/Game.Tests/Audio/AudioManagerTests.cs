@@ -20,8 +20,10 @@ public class AudioManagerTests : IDisposable
         _h.Dispose();
     }
 
+    /// <summary>A later launch: a first one would go into its round, whose music takes over from the home track.</summary>
     private void StartGame()
     {
+        if (!File.Exists(Path.Combine(_h.DataFolder, SaveDataStore.FileName))) TestHosts.StoreRecord(_h.DataFolder, new SaveData { countPlayDIY = 1 });
         _h.Start();
         Assert.True(_h.RunUntilEvent("game-ready"));
     }

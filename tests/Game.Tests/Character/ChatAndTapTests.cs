@@ -47,7 +47,7 @@ public class ChatAndTapTests
     [Fact]
     public void A_random_line_shows_only_while_the_home_screen_is_shown()
     {
-        using var game = new DressedGame();
+        using var game = new DressedGame(laterLaunch: true);
         CharacterChating chat = game.Model.Chat!;
         PanelHome home = UIManager.I!.Get<PanelHome>();
         Assert.True(home.IsShow);
@@ -83,7 +83,8 @@ public class ChatAndTapTests
     public void A_tap_shows_the_desire_bubble_in_a_round_a_chat_line_at_home_or_nothing(
         string name, bool controller, bool camera, bool pressed, bool overInterface, bool inside, bool inRound, Outcome expected)
     {
-        using var game = new DressedGame();
+        // A first launch is in its round (the dress-up screen shown); a later one stays home.
+        using var game = new DressedGame(laterLaunch: !inRound);
         var bubble = new SceneObject("Bubble");
         bubble.SetActive(false);
         DesirePlayerController desire = DesirePlayerController.I!;

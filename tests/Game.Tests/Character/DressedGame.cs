@@ -9,13 +9,18 @@ public sealed class DressedGame : IDisposable
 {
     public readonly GameHarness Harness;
 
-    public DressedGame(string? remoteServer = null)
+    /// <param name="laterLaunch">A record with one round played, so the game stays on the home screen.</param>
+    public DressedGame(string? remoteServer = null, bool laterLaunch = false)
     {
         Harness = new GameHarness(start: false);
         if (remoteServer is not null) File.WriteAllText(Path.Combine(Harness.DataFolder, "remote-config-server.json"), remoteServer);
+        if (laterLaunch)
+            File.WriteAllText(Path.Combine(Harness.DataFolder, SaveDataStore.FileName), $"{{ \"{DataManager.KEYDATA}\": {{ \"countPlayDIY\": 1 }} }}");
         Harness.Start();
         Assert.True(Harness.RunUntilEvent("scene-ready"), "the gameplay scene never became ready");
         Host.Frames(2);
+        // A first launch goes into a round at once: settled here, so a test's own moves and draws come after it.
+        Assert.True(Host.RunUntil(() => DataManager.I!.SaveData.countPlayDIY != 0 || GamePlayController.I!.InGamePlaying, 30), "the first round never started");
     }
 
     public HeadlessHost Host => Harness.Host;

@@ -122,6 +122,7 @@ public class SerializedDictionaryTests
     }
 }
 
+[Collection(ConsoleCollection.Name)]
 public class DebugShimTests
 {
     [Fact]

@@ -8,11 +8,11 @@ public class StartupTests
     /// The real ad facade with app-open ads allowed or not by the remote switch; an app-open ad that goes up is
     /// traced and closes itself.
     /// </summary>
-    private static GameHarness StartWithAppOpen(bool allowed)
+    private static GameHarness StartWithAppOpen(bool allowed, bool leftOpen = false)
     {
         var h = new GameHarness(start: false, appOpenAds: true);
         File.WriteAllText(Path.Combine(h.DataFolder, "services.json"),
-            """{ "remoteConfig": { "fetch": "Failure" }, "admob": { "latencyMs": 0, "countdownSeconds": 1, "autoCloseSeconds": 0 } }""");
+            $$"""{ "remoteConfig": { "fetch": "Failure" }, "admob": { "latencyMs": 0, "countdownSeconds": 1, "autoCloseSeconds": {{(leftOpen ? -1 : 0)}} } }""");
         Ads.AdsGame.SetRemote(EnumRemoteVariable.open_ad_on_off, allowed);
         ServiceHub.Ads.Observer = (call, _) => { if (call == "appOpen.show") h.Add("ad:app-open"); };
         h.Start();
@@ -50,6 +50,66 @@ public class StartupTests
         Assert.Null(Scenes.GetByName(SceneNames.Boot));
         Assert.Contains("In_Game", h.DebugLines);
     }
+
+    /// <summary>Records every pointer event that reaches it, over the whole screen beneath everything.</summary>
+    private sealed class PointerProbe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public int Events;
+        public void OnPointerDown(PointerEventData e) => Events++;
+        public void OnPointerUp(PointerEventData e) => Events++;
+        public void OnPointerClick(PointerEventData e) => Events++;
+    }
+
+    private static void Tap(GameHarness h, System.Numerics.Vector2 canvasPoint)
+    {
+        h.Host.Input.Position = Screen.CanvasToScreen(canvasPoint);
+        h.Host.Input.Held = true;
+        h.Host.Frame();
+        h.Host.Input.Held = false;
+        h.Host.Frame();
+    }
+
+    [Fact]
+    public void An_app_open_ad_left_up_at_start_up_covers_the_load_which_ends_beneath_it_on_time()
+    {
+        using GameHarness h = StartWithAppOpen(true, leftOpen: true);
+        Canvas beneath = Canvas.Create("Beneath", -100);
+        beneath.SceneObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        var probe = beneath.SceneObject.AddComponent<PointerProbe>();
+        Scenes.KeepAcrossLoads(beneath.SceneObject);
+        h.Host.Frames(2);
+        Tap(h, new(540, 960));
+        Assert.Equal(3, probe.Events); // down, up, click: the probe hears what the game would
+
+        Assert.True(h.RunUntilEvent("ad:app-open"));
+        AdOverlay overlay = (AdOverlay)ServiceHub.AdSurface!;
+        Assert.True(h.Host.RunUntil(() => overlay.CurrentCard is not null, 5));
+        Assert.True(AudioListener.IsSilent);
+        int before = probe.Events;
+        double shown = Time.UnscaledTime;
+        foreach (System.Numerics.Vector2 at in new System.Numerics.Vector2[] { new(540, 960), new(40, 40), new(1040, 1880), new(540, 1800) })
+            Tap(h, at);
+        h.Host.RunSeconds(10 - (Time.UnscaledTime - shown));
+
+        Assert.Equal(new[] { "loading:on", "ad:app-open", "fade:in", "fade:out", "loading:off", "scene-ready", "game-ready" }, h.Trace.Select(t => t.Event));
+        double t0 = h.TimeOf("loading:on");
+        Assert.InRange(h.TimeOf("scene-ready") - t0, 5.99, 6.1); // half a second after the ad, as without one
+        Assert.NotNull(overlay.CurrentCard);
+        Assert.Equal(SceneNames.Gameplay, Scenes.ActiveScene.Name);
+        Assert.Equal(before, probe.Events); // nothing reached the game while the ad was up
+        Assert.True(AudioListener.IsSilent);
+        Assert.False(AudioListener.Pause);
+
+        Tap(h, AdsGameCentre(overlay._cardView.Close));
+        Assert.Null(overlay.CurrentCard);
+        Assert.False(AudioListener.IsSilent);
+        Assert.True(LoadingScreenManager.I!.loadingInterfaces.All(o => !o.ActiveSelf));
+        Assert.Equal(0f, Scenes.FindAll<FadeManager>().Single()._imageComponent.Color.A);
+        Tap(h, new(540, 960));
+        Assert.True(probe.Events > before);
+    }
+
+    private static System.Numerics.Vector2 AdsGameCentre(RectTransform rt) => Ads.AdsGame.Centre(rt);
 
     [Fact]
     public void The_loading_bar_fills_from_zero_over_six_seconds()

@@ -101,6 +101,8 @@ public class SaveRecordTests
     public void A_later_run_loads_the_record_and_writes_it_only_on_pause_focus_loss_or_quit(string trigger)
     {
         using var h = new GameHarness(start: false);
+        // The round's desire draw would use up a saved trending name of this played record.
+        GameHarness.SetRemote(EnumRemoteVariable.is_get_desire_skin, false);
         Store(h, FullRecord());
         StartAndSettle(h);
         h.Host.RunSeconds(5);

@@ -74,7 +74,7 @@ public class NotificationTests
             IReadOnlyList<PendingNotification> pending = ServiceHub.Notifications.Pending;
             Assert.Equal(30, pending.Count);
             Assert.Empty(pending.Select(n => n.Id).Intersect(firstIds));
-            Assert.All(pending, n => Assert.Equal(NotificationHelper.channelID, n.Channel));
+            Assert.All(pending, n => Assert.Equal(NotificationHelper.ChannelId, n.Channel));
 
             var stored = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, LocalNotificationCentre.FileName)))!;
             Assert.Equal(30, stored["Pending"]!.AsArray().Count);

@@ -18,6 +18,18 @@ public class StandInTests
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_written_does_not_stop_the_others_from_being_flushed()
+    {
+        using var h = new GameHarness(start: false);
+        Directory.CreateDirectory(Path.Combine(h.DataFolder, "analytics.jsonl")); // flushed first, and refused
+        ServiceHub.Analytics.LogEvent("first");
+        ServiceHub.Consent.Reset();
+        ServiceHub.FlushLogs();
+        Assert.Contains("\"reset\"", File.ReadAllText(Path.Combine(h.DataFolder, "consent.jsonl")));
+        Assert.Single(h.DebugLines, l => l.Contains("analytics.jsonl", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_throwing_handler_does_not_stop_the_next_and_callbacks_never_run_inside_the_call()
     {
         using var h = new GameHarness(start: false);

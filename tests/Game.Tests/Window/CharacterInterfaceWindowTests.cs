@@ -6,6 +6,7 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Window;
 
 /// <summary>The interface characters in the real window: the instructor's delivery and the two item previews.</summary>
+[Collection(WindowCollection.Name)]
 public class CharacterInterfaceWindowTests
 {
     private const int Width = 540, Height = 960;
@@ -66,12 +67,13 @@ public class CharacterInterfaceWindowTests
         }
     }
 
-    private static SKColor At(SKBitmap bmp, Vector2 canvas)
+    /// <summary>A canvas point (reference units, y up) in a picture of the whole window.</summary>
+    internal static SKColor At(SKBitmap bmp, Vector2 canvas)
     {
         float k = Math.Min(bmp.Width / 1080f, bmp.Height / 1920f);
         return bmp.GetPixel((int)(canvas.X * k), (int)((1920 - canvas.Y) * k));
     }
 
-    private static int Distance(SKColor a, SKColor b) =>
+    internal static int Distance(SKColor a, SKColor b) =>
         Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
 }

@@ -9,6 +9,7 @@ namespace Velmora.Game.Tests.Window;
 /// The dressed character in the real window: every category is changed through the model, and the pictures show
 /// the new item at the category's anchor and the sparkle playing there.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class DressingWindowTests
 {
     private const int Width = 540, Height = 960, Period = 110, First = 150;
@@ -98,12 +99,7 @@ public class DressingWindowTests
 
     private static CharacterModel DressingScene()
     {
-        var cam = new SceneObject("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().OrthographicSize = 5f;
-        var room = new SceneObject("Room").AddComponent<SpriteRenderer>();
-        room.Sprite = RoomArt.Studio;
-        room.SortingOrder = -100;
+        StudioView();
 
         // The hat rule reads the remote flags.
         Assets.Register(RemoteVariableInfoSO.FromFile(GameApp.DataPath("RemoteVariables.json")));
@@ -114,6 +110,17 @@ public class DressingWindowTests
 
         CatalogueSO catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin);
         return CharacterTemplate.Build("Model", GameplayScene.HomePosition, GameplayScene.HomeScale, catalogue.Defaults, catalogue.Chat);
+    }
+
+    /// <summary>The round's camera over the studio room.</summary>
+    internal static void StudioView()
+    {
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        var room = new SceneObject("Room").AddComponent<SpriteRenderer>();
+        room.Sprite = RoomArt.Studio;
+        room.SortingOrder = -100;
     }
 
     private static float MeanDifference(SKBitmap a, SKBitmap b, Vector2 at, int radius)

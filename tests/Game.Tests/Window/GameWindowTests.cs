@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Velmora.Game.Tests.Window;
 
 /// <summary>The real game in a real window (under Xvfb when there is no display), checked through its screenshots.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(25);
@@ -76,7 +77,9 @@ public sealed class GameWindowTests : IDisposable
     {
         string banner = Path.Combine(_folder, "banner.png"), inter = Path.Combine(_folder, "inter.png"), rewarded = Path.Combine(_folder, "rewarded.png");
         Directory.CreateDirectory(Path.Combine(_folder, "data", "Velmora"));
-        // Cards count down 2 s and close themselves 1 s later: interstitial from 4 s, rewarded from 8 s.
+        // Cards count down 2 s and close themselves 1 s later: interstitial from 4 s, rewarded from 8 s; no app-open
+        // ad at this start-up to queue between them (the game goes on under the cards, so its first load ends there).
+        File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "savedata.json"), """{ "RemoteVariable_open_ad_on_off": false }""");
         File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "services.json"),
             """{ "admob": { "countdownSeconds": 2, "autoCloseSeconds": 1, "latencyMs": 200 }, "nativeAds": { "latencyMs": 200 } }""");
         char sep = Path.PathSeparator;
@@ -85,7 +88,7 @@ public sealed class GameWindowTests : IDisposable
             ["VELMORA_TRACE"] = "1",
             ["VELMORA_AD_PREVIEW"] = "1",
             ["VELMORA_SCREENSHOT"] = $"{banner}{sep}{inter}{sep}{rewarded}",
-            ["VELMORA_SCREENSHOT_SECONDS"] = "3.5,5.5,10.0",
+            ["VELMORA_SCREENSHOT_SECONDS"] = "3.5,5.5,9.0",
         });
         Assert.True(run.ExitCode == 0, run.Describe());
 

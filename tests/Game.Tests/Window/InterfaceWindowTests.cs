@@ -12,6 +12,7 @@ namespace Velmora.Game.Tests.Window;
 /// The demo screen in the real window under a virtual X display: presses go in as X pointer events (the way a
 /// player's mouse does) through the window's input, and the pictures the window drew are checked by colour.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class InterfaceWindowTests
 {
     private const int Width = 540, Height = 960;

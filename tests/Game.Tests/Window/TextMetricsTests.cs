@@ -17,6 +17,7 @@ public sealed class FontTheoryAttribute : TheoryAttribute
 /// The desktop text path: layout scales linearly with the pixel size, and what is measured is what is drawn.
 /// Layout wraps labels with the measure and places them with the drawing, so a mismatch misaligns every label.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class TextMetricsTests
 {
     private static readonly Lazy<(FontAtlas Regular, FontAtlas Bold)?> Faces = new(Fonts.LoadTrueType);

@@ -6,6 +6,7 @@ using Velmora.Engine;
 namespace Velmora.Game.Tests.Window;
 
 /// <summary>What the window's renderer keeps of a texture after upload, and outlined text drawn from the font page.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class TextureAndTextWindowTests : IDisposable
 {
     private const int Width = 540, Height = 960;

@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Velmora.Game.Tests.Window;
 
 /// <summary>The world captured off-screen on the GPU in a real window (under Xvfb when there is no display).</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WorldCaptureWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-capture-" + Guid.NewGuid().ToString("N"));

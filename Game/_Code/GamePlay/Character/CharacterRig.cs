@@ -14,8 +14,9 @@ public static class CharacterRig
     public const string BodyLight = "Body/Body3";
     public const string BodyTan = "Body/Body4";
 
+    // Process-wide: the rig and its skin names are immutable data shared by every run.
     private static SkeletonData? s_data;
-    private static readonly object s_lock = new();
+    private static readonly object Gate = new();
 
     /// <summary>A look of one item per clothing category, used where a character needs a plausible outfit.</summary>
     public static readonly IReadOnlyList<string> SampleItems = new[] { "Hat/Hat1", "Shirt/Shirt1", "Dress/Dress1", "Shoes/Shoes1" };
@@ -25,7 +26,7 @@ public static class CharacterRig
     /// <summary>Whether the rig has a skin of that name, answered without building the rig.</summary>
     public static bool HasSkin(string name)
     {
-        lock (s_lock)
+        lock (Gate)
         {
             s_skinNames ??= new HashSet<string>(WardrobeArt.Skins().Select(s => s.Path).Append(BaseSkin));
             return s_skinNames.Contains(name);
@@ -36,7 +37,7 @@ public static class CharacterRig
     {
         get
         {
-            lock (s_lock) return s_data ??= Build();
+            lock (Gate) return s_data ??= Build();
         }
     }
 

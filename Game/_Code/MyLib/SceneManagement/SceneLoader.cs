@@ -129,10 +129,10 @@ public class SceneLoader : Component
             {
                 _isFirstLoad = true;
                 AdsManager? ads = AdsManager.Instance;
-                if (ads is not null && ads.IsCanShowAOA())
+                if (ads is not null && Guarded(ads.IsCanShowAOA, "the app-open check"))
                 {
                     await GameTask.Delay(5000);
-                    ads.ShowAOA(false);
+                    Guarded(() => { ads.ShowAOA(false); return true; }, "the app-open ad");
                 }
                 else
                 {
@@ -169,6 +169,17 @@ public class SceneLoader : Component
     }
 
     internal void StartGameplay() => _onSceneReady.RaiseEvent();
+
+    /// <summary>A service step of the first load: its failure is logged and the load goes on without it.</summary>
+    private static bool Guarded(Func<bool> step, string what)
+    {
+        try { return step(); }
+        catch (Exception e)
+        {
+            Debug.LogError($"Start-up goes on without {what}: {e}");
+            return false;
+        }
+    }
 
     private void Guarded(Action step)
     {

@@ -34,7 +34,7 @@ public static class UtilGame
         "Remi", "Flora", "Heidi", "Mollie", "Sarah",
     };
 
-    private static readonly SortedDictionary<int, string> abbrevations = new()
+    private static readonly SortedDictionary<int, string> Abbreviations = new()
     {
         { 1, "" },
         { 1000, "K" },
@@ -51,7 +51,7 @@ public static class UtilGame
     /// </summary>
     public static string ConvertMoneyToText(long val)
     {
-        foreach (KeyValuePair<int, string> row in abbrevations.Reverse())
+        foreach (KeyValuePair<int, string> row in Abbreviations.Reverse())
         {
             if (row.Key > val) continue;
             double rounded = Math.Round((double)((float)val / (float)row.Key), 1, MidpointRounding.ToEven);

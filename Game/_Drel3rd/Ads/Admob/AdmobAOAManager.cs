@@ -7,7 +7,7 @@ using Velmora.Services.Ads;
 /// </summary>
 public class AdmobAOAManager : Singleton<AdmobAOAManager>
 {
-    private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
+    private readonly TimeSpan _timeout = TimeSpan.FromHours(4);
     private DateTime _expireTime;
     private AppOpenAd? _appOpenAd;
 
@@ -26,7 +26,7 @@ public class AdmobAOAManager : Singleton<AdmobAOAManager>
             }
             if (ad is null) return;
             _appOpenAd = ad;
-            _expireTime = Time.LocalNow + TIMEOUT;
+            _expireTime = Time.LocalNow + _timeout;
             RegisterEventHandlers(ad);
         });
     }

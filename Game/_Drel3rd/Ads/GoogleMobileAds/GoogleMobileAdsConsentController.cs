@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Engine;
 using Velmora.Services.Consent;
 
@@ -15,6 +16,9 @@ public class GoogleMobileAdsConsentController : Singleton<GoogleMobileAdsConsent
     }
 
     private static RunValues Run => RunState.Of<RunValues>();
+
+    /// <summary>How long the consent information request may take before the game goes on without it.</summary>
+    internal const int UpdateTimeoutSeconds = 10;
 
     /// <summary>Raised after every update of <see cref="PrivacyButtonStatus"/>.</summary>
     public static event Action? OnChangePrivacyButtonStatus { add => Run.PrivacyButtonChanged += value; remove => Run.PrivacyButtonChanged -= value; }
@@ -52,33 +56,58 @@ public class GoogleMobileAdsConsentController : Singleton<GoogleMobileAdsConsent
             },
         };
         Action<string?> complete = Then(onComplete);
-        try
+        bool answered = false;
+        void Updated(FormError? updateError)
         {
-            Consent.Update(parameters, updateError =>
+            if (answered) return; // an answer after the time limit finds the game already gone on
+            answered = true;
+            UpdatePrivacyButton();
+            if (updateError is not null)
             {
-                UpdatePrivacyButton();
-                if (updateError is not null)
-                {
-                    complete(updateError.Message);
-                    return;
-                }
-                if (Consent.CanRequestAds())
-                {
-                    complete(null);
-                    return;
-                }
+                complete(updateError.Message);
+                return;
+            }
+            if (CanRequestAds)
+            {
+                complete(null);
+                return;
+            }
+            try
+            {
                 Consent.LoadAndShowConsentFormIfRequired(formError =>
                 {
                     UpdatePrivacyButton();
                     complete(formError?.Message);
                 });
-            });
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                complete(e.Message);
+            }
+        }
+        try
+        {
+            Consent.Update(parameters, Updated);
+            StartRoutine(IE_GiveUpUpdate(() => answered, Updated));
         }
         catch (Exception e)
         {
             Debug.LogException(e);
-            complete(e.Message);
+            Updated(new FormError(0, e.Message));
         }
+    }
+
+    /// <summary>
+    /// The information request is a network step that may never answer; the game stands still until it does,
+    /// so it gives up after a while, as when the update fails. The form that may follow waits for the player.
+    /// </summary>
+    private static IEnumerator IE_GiveUpUpdate(Func<bool> answered, Action<FormError?> updated)
+    {
+        yield return Wait.RealSeconds(UpdateTimeoutSeconds);
+        if (answered()) yield break;
+        Debug.LogWarning("The consent information request did not answer in time.");
+        updated(new FormError(0, $"The consent information request timed out after {UpdateTimeoutSeconds} s."));
     }
 
     public void ShowPrivacyOptionsForm(Action<string?>? onComplete)
@@ -115,8 +144,12 @@ public class GoogleMobileAdsConsentController : Singleton<GoogleMobileAdsConsent
 
     private void UpdatePrivacyButton()
     {
-        PrivacyButtonStatus = Consent.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
-        Run.PrivacyButtonChanged?.Invoke();
+        try
+        {
+            PrivacyButtonStatus = Consent.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
+            Run.PrivacyButtonChanged?.Invoke();
+        }
+        catch (Exception e) { Debug.LogException(e); } // the consent step goes on to its completion
     }
 
     /// <summary>An empty hook: the game has no error popup for consent.</summary>

@@ -48,8 +48,12 @@ public class GoogleMobileAdsController : Singleton<GoogleMobileAdsController>
         Debug.Log("Google Mobile Ads gathering consent.");
         _consentController.GatherConsent(error =>
         {
-            if (error is not null) Debug.LogError("Failed to gather consent with error: " + error);
-            else Debug.Log("Google Mobile Ads consent updated: " + ServiceHub.Consent.ConsentStatus);
+            try
+            {
+                if (error is not null) Debug.LogError("Failed to gather consent with error: " + error);
+                else Debug.Log("Google Mobile Ads consent updated: " + ServiceHub.Consent.ConsentStatus);
+            }
+            catch (Exception e) { Debug.LogException(e); }
             InitializeGoogleMobileAds();
         });
     }
@@ -64,7 +68,8 @@ public class GoogleMobileAdsController : Singleton<GoogleMobileAdsController>
         }
         if (Run.IsInitialized.HasValue) return;
 
-        AdsManager.Instance?.Init();
+        try { AdsManager.Instance?.Init(); }
+        catch (Exception e) { Debug.LogException(e); } // the AdMob SDK still starts
         Run.IsInitialized = false;
         Debug.Log("Google Mobile Ads Initializing.");
         try { MobileAds.Initialize(OnInitialized); }

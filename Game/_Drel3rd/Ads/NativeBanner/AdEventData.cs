@@ -10,9 +10,9 @@ public class AdEventData
     public string errorCode = "";
     public string message = "";
 
-    private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     /// <summary>Parses the plug-in's text; throws on malformed text or a value of the wrong type.</summary>
     public static AdEventData Parse(string json) =>
-        JsonSerializer.Deserialize<AdEventData>(json, s_options) ?? throw new JsonException("The event is empty.");
+        JsonSerializer.Deserialize<AdEventData>(json, Options) ?? throw new JsonException("The event is empty.");
 }

@@ -3,9 +3,10 @@ using Velmora.Engine;
 using Velmora.Services.Ads;
 
 /// <summary>
-/// The surface the local ad networks draw on, in its own canvas above everything: full-screen test cards
-/// (the game stands still under them while the card's countdown runs on real time) and the placed banners,
-/// medium rectangles and native overlay, each taking the pointer's taps in its own rectangle.
+/// The surface the local ad networks draw on, in its own canvas above everything: full-screen test cards and the
+/// placed banners, medium rectangles and native overlay, each taking the pointer's taps in its own rectangle.
+/// A card covers the game and takes every tap, and the game's sound is held while it shows; the game itself goes
+/// on beneath it (frames, loads, timers), as it does under a real ad.
 /// </summary>
 public class AdOverlay : Component, IAdSurface
 {
@@ -13,7 +14,7 @@ public class AdOverlay : Component, IAdSurface
     /// <summary>Canvas units per density-independent pixel: a 360 dp wide phone spans the 1080-unit canvas.</summary>
     public const float UnitsPerDp = 3f;
 
-    private static readonly string[] s_digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] Digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     internal Transform _viewsLayer = null!;
     internal CardView _cardView = null!;
@@ -23,10 +24,11 @@ public class AdOverlay : Component, IAdSurface
     private readonly Dictionary<Texture, Sprite> _sprites = new();
     private readonly Queue<FullScreenCard> _waiting = new();
     private FullScreenCard? _card;
-    private IDisposable? _suspension;
+    private IDisposable? _audioHold;
     private float _elapsed;
     private int _shownSecond = -1;
     private bool _countdownDone;
+    private int _shownFrame = -1;
 
     public IReadOnlyList<HouseAd> HouseAds => AdArt.HouseAds;
     public Texture? AdChoicesLogo => AdArt.AdChoices;
@@ -56,17 +58,16 @@ public class AdOverlay : Component, IAdSurface
         _shownSecond = -1;
         _countdownDone = card.CountdownSeconds <= 0;
         _cardView.Fill(card, SpriteOf(card.Creative.Picture), SpriteOf(card.Creative.Icon));
-        _cardView.SetCountdown(_countdownDone, s_digits[Math.Min(99, (int)MathF.Ceiling(card.CountdownSeconds))]);
+        _cardView.SetCountdown(_countdownDone, Digits[Math.Min(99, (int)MathF.Ceiling(card.CountdownSeconds))]);
         _cardView.Root.SetActive(true);
-        _suspension = EngineRuntime.Current.Suspend();
-        EngineRuntime.Current.SuspendedFrame += CardFrame;
+        _shownFrame = Time.FrameCount; // the tap that asked for the ad is not a tap on it
+        _audioHold ??= EngineRuntime.Current.HoldAudio();
     }
 
-    /// <summary>The card's own frame, on real time while the game is suspended.</summary>
-    private void CardFrame(float realDelta)
+    /// <summary>The card's countdown on real time (the game's time may be held at scale 0), and its taps.</summary>
+    private void CardFrame(FullScreenCard card)
     {
-        FullScreenCard? card = _card;
-        if (card is null) return;
+        float realDelta = Time.UnscaledDeltaTime;
         if (!_countdownDone)
         {
             _elapsed += realDelta;
@@ -79,7 +80,7 @@ public class AdOverlay : Component, IAdSurface
             else if (left != _shownSecond)
             {
                 _shownSecond = left;
-                _cardView.SetCountdown(false, s_digits[Math.Min(99, left)]);
+                _cardView.SetCountdown(false, Digits[Math.Min(99, left)]);
             }
         }
         else if (card.AutoCloseSeconds >= 0)
@@ -87,24 +88,37 @@ public class AdOverlay : Component, IAdSurface
             _elapsed += realDelta;
             if (_elapsed >= card.CountdownSeconds + card.AutoCloseSeconds) { EndCard(true); return; }
         }
-        if (!Input.PointerReleasedThisFrame) return;
+        if (!Input.PointerReleasedThisFrame || Time.FrameCount == _shownFrame) return;
         Vector2 p = Input.PointerCanvasPosition;
         if (_countdownDone && _cardView.Close.Contains(p)) EndCard(true);
         else if (!_countdownDone && card.Rewarded && _cardView.Skip.SceneObject.ActiveInHierarchy && _cardView.Skip.Contains(p)) EndCard(false);
-        else if (_cardView.Cta.Contains(p) || _cardView.Picture.Contains(p)) card.Clicked?.Invoke();
+        else if (_cardView.Cta.Contains(p) || _cardView.Picture.Contains(p))
+        {
+            card.Clicked?.Invoke();
+            ShowAdvertiserToast(card.Creative);
+        }
     }
+
+    /// <summary>A real ad leaves the game for the advertiser's page on a tap; a test ad says so instead.</summary>
+    public static string AdvertiserToast(HouseAd? ad) => "A real ad would open " + (ad is null ? "the advertiser" : ad.Advertiser) + "'s page now";
+
+    private static void ShowAdvertiserToast(HouseAd? ad) => ServiceHub.DeviceSurface?.ShowToast(AdvertiserToast(ad));
 
     private void EndCard(bool watched)
     {
         FullScreenCard? card = _card;
         if (card is null) return;
         _card = null;
-        EngineRuntime.Current.SuspendedFrame -= CardFrame;
         _cardView.Root.SetActive(false);
-        _suspension?.Dispose();
-        _suspension = null;
+        if (_waiting.Count > 0)
+        {
+            card.Close(watched);
+            Present(_waiting.Dequeue()); // the sound stays held from one card to the next
+            return;
+        }
+        _audioHold?.Dispose();
+        _audioHold = null;
         card.Close(watched);
-        if (_waiting.Count > 0) Present(_waiting.Dequeue());
     }
 
     /// <summary>Whether the card's countdown has run out (its close button is up).</summary>
@@ -142,6 +156,7 @@ public class AdOverlay : Component, IAdSurface
     protected override void Update()
     {
         Refresh();
+        if (_card is not null) { CardFrame(_card); return; } // the card is above the views and takes every tap
         if (!Input.PointerReleasedThisFrame) return;
         Vector2 p = Input.PointerCanvasPosition;
         for (int i = _views.Count - 1; i >= 0; i--)
@@ -150,6 +165,7 @@ public class AdOverlay : Component, IAdSurface
             if (root.ActiveInHierarchy && root.RectTransform!.Contains(p))
             {
                 _views[i].View.Click();
+                ShowAdvertiserToast(_views[i].View.Creative);
                 return;
             }
         }
@@ -162,6 +178,7 @@ public class AdOverlay : Component, IAdSurface
             if (hit is not null && IsWithin(hit, target))
             {
                 clicked();
+                ShowAdvertiserToast(null);
                 return;
             }
         }

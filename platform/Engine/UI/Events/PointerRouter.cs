@@ -46,11 +46,14 @@ internal sealed class PointerRouter
 
         UpdateHover(hit);
 
-        bool pressed = f.PointerHeld && !input.PreviousHeld;
-        bool released = !f.PointerHeld && input.PreviousHeld;
-        if (pressed) Press(hit, pos);
-        else if (f.PointerHeld) Hold(pos);
-        if (released) Release(hit);
+        // Every press and release of the frame in order: a tap that began and ended between two polls is one click.
+        List<bool> changes = input.Changes;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            if (changes[i]) Press(hit, pos);
+            else Release(hit);
+        }
+        if (changes.Count == 0 && f.PointerHeld) Hold(pos);
 
         if (f.WheelDelta != 0 && ReceiverOf<IScrollHandler>(hit) is { } scroll) Send<IScrollHandler>(scroll, static (h, e) => h.OnScroll(e));
     }

@@ -1,0 +1,112 @@
+using Velmora.Engine;
+
+/// <summary>The round's timed transitions, each covered by the white fade whose peak does the scene changes.</summary>
+public partial class GamePlayController
+{
+    public const int ReviewWaitMs = 1000;
+    public const int ResultSoundMs = 300;
+    public const int ReviewShowMs = 1800;
+    public const int CountDownMs = 500;
+    public const float EndMoveSeconds = 1f;
+    public const int EndSetupMs = 1000;
+    public const float ReviewPetDrop = -4f;
+    public const float BattlePetShift = -2.7f;
+
+    /// <summary>
+    /// From the last pick to the review: a second, the dress-up screens away, the fade (at its peak the outfit,
+    /// the review place and size, the live stream, zoom 7, the appear particles), then the equip effects and a
+    /// zoom back to 5, the result sound, and the review screen with a dance in a DIY round. Runs once per round:
+    /// a second start would save two looks and count two plays.
+    /// </summary>
+    public async Task Task_ShowReview()
+    {
+        if (_reviewStarted) return;
+        _reviewStarted = true;
+        PlayerController player = PlayerController.I!;
+        CharacterModel model = player.Model!;
+        await GameTask.Delay(ReviewWaitMs);
+        UIManager ui = UIManager.I!;
+        ui.Hide<PanelInGame>(null);
+        ui.Hide<PanelSetting>(null);
+        await FlashController.I!.Task_Fade(() =>
+        {
+            PetController.I?.MoveYPetShowing(ReviewPetDrop);
+            if (!IsQuickApply) player.EquipAllItemSelected();
+            model.Scale(ReviewScale, 0);
+            model.MoveY(ReviewY, 0);
+            BGController.I?.SetActiveBGLiveStream(true);
+            CameraController.I?.DoZoom(CutZoom, 0);
+            player.FxAprearLiveStream?.Play();
+            player.FxAprearLiveStreamDelay?.Play();
+        });
+        model.PlayAllEquipEff();
+        HapticManager.I?.PlayHaptic(HapticPreset.Success);
+        _onEndGame?.RaiseEvent();
+        CameraController.I?.DoZoom(ReviewZoom, 1f);
+        await GameTask.Delay(ResultSoundMs);
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Result);
+        await GameTask.Delay(ReviewShowMs);
+        ui.Show<PanelReview>(null);
+        if (Static.IsDIYMode) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
+    }
+
+    /// <summary>Starts the battle transition, with click feedback and an interstitial beside it.</summary>
+    public void StartBattle()
+    {
+        Task_StartBattle().Forget();
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
+        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        AdsManager.Instance?.ShowInterstitial(null, "Start_Battle");
+    }
+
+    /// <summary>From the review to the battle: at full white the screens swap and both models take their places.</summary>
+    public async Task Task_StartBattle()
+    {
+        CharacterModel model = PlayerController.I!.Model!;
+        EnemyController enemy = EnemyController.I!;
+        CharacterModel enemyModel = enemy.Model!;
+        await FlashController.I!.Task_Fade(() =>
+        {
+            UIManager ui = UIManager.I!;
+            ui.Hide<PanelReview>(null);
+            ui.Show<PanelBattle>(null);
+            BGController.I?.SetActiveBGLiveStream(false);
+            PetController.I?.MoveXPetShowing(BattlePetShift);
+            model.PlayAnim(AnimStateType.IdleBattle, 0f);
+            model.ShowUIName(DataManager.I!.SaveData.PlayerName);
+            model.MoveY(_mainCharBattlePosition.Y, 0);
+            model.MoveX(_mainCharBattlePosition.X, 0);
+            model.Scale(_mainCharBattleScale, 0);
+            enemyModel.PlayAnim(AnimStateType.IdleBattle, 0f);
+            enemyModel.ShowUIName(enemy.NameChar);
+            enemyModel.MoveX(-_mainCharBattlePosition.X, 0);
+            enemyModel.MoveY(EnemyBattleY, 0);
+            enemyModel.Scale(EnemyBattleScale, 0);
+            model.Show();
+            enemyModel.Show();
+            enemy.SetUpModel();
+        });
+        enemyModel.PlayAllEquipEff();
+        await GameTask.NextFrame();
+        await GameTask.Delay(CountDownMs);
+        UIManager.I!.Get<PanelBattle>().StartCountDown();
+    }
+
+    /// <summary>After the battle: the end screen, the winner to the middle and the loser aside and smaller.</summary>
+    public void ShowEnd(bool isWin) => Task_ShowEnd(isWin).Forget();
+
+    private async Task Task_ShowEnd(bool isWin)
+    {
+        UIManager ui = UIManager.I!;
+        ui.Hide<PanelBattle>(null);
+        ui.Show<PanelFinal>(null);
+        CharacterModel player = PlayerController.I!.Model!;
+        CharacterModel enemy = EnemyController.I!.Model!;
+        CharacterModel winner = isWin ? player : enemy, loser = isWin ? enemy : player;
+        winner.MoveX(0, EndMoveSeconds);
+        loser.MoveX(isWin ? EndLoserX : -EndLoserX, EndMoveSeconds);
+        loser.Scale(EndLoserScale, EndMoveSeconds);
+        await GameTask.Delay(EndSetupMs);
+        ui.Get<PanelFinal>().Setup(isWin);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Velmora.Engine;
+using Velmora.Engine.Tweening;
+
+/// <summary>
+/// A number label that counts to each new value: after 0.5 s it counts for 0.5 s, writing whole numbers in plain
+/// decimal, with a small burst on every change.
+/// </summary>
+public class UITextNumberAnim : Component
+{
+    public const float CountDelay = 0.5f, CountSeconds = 0.5f;
+
+    internal UIFxPulse? _fx;
+    internal TextLabel? _tmp;
+    internal int _curVal;
+    private Tweener<int>? _count;
+    private int _counted;
+    private int _written = int.MinValue;
+
+    public TextLabel? Label => _tmp ??= GetComponent<TextLabel>();
+
+    /// <summary>The last value set (the count may still be on its way to it).</summary>
+    public int Value => _curVal;
+
+    protected override void Wake() => _tmp = GetComponent<TextLabel>();
+
+    public void UpdateVal(int newVal)
+    {
+        _fx?.Play();
+        // One count at a time: two counts on one label would each write their own numbers in the same frames.
+        _count?.Kill();
+        _counted = _curVal;
+        _count = Tweens.To(() => _counted, Write, newVal, CountSeconds).SetDelay(CountDelay).SetEase(Ease.Linear).SetTarget(this);
+        _curVal = newVal;
+    }
+
+    /// <summary>Writes a number at once, leaving the value and any count as they are.</summary>
+    public void ShowNow(int v)
+    {
+        // Only a changed number is written, so a count allocates one text per step and not one per frame.
+        if (v == _written || Label is not { } label) return;
+        _written = v;
+        label.Text = v.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Write(int v)
+    {
+        _counted = v;
+        ShowNow(v);
+    }
+
+    protected override void OnDestroy() => _count?.Kill();
+}
