@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmora.Engine;
 using Velmora.Services;
+using Velmora.Services.Consent;
 
 namespace Velmora.Game.Tests.Services;
 
@@ -15,6 +16,45 @@ public class StandInTests
         ServiceSettings s = ServiceSettings.Load(h.DataFolder);
         Assert.Equal(250, s.Section("remoteConfig").Int("latencyMs", 250));
         Assert.Single(h.DebugLines, l => l.Contains("services.json"));
+    }
+
+    public static TheoryData<string, string, object, string?> SettingReads => new()
+    {
+        // the value of "s.x", how it is read, what the read gives, what the one log line says
+        { "250", "delay", 250, null },
+        { "1e300", "delay", 60_000, "'s.x' is 1e300, not within 0..60000; 60000 is used." },
+        { "-4", "delay", 0, "'s.x' is -4, not within 0..60000; 0 is used." },
+        { "\"300\"", "delay", 300, "'s.x' is \"300\", not a number; the default 300 is used." },
+        { "true", "number", 0.5, "'s.x' is true, not a number; the default 0.5 is used." },
+        { "\"required\"", "scenario", ConsentScenario.Required, null },
+        { "[\"Required\"]", "scenario", ConsentScenario.NotRequired, "'s.x' is [\"Required\"], not one of NotRequired, Required, UpdateError, FormError, PrivacyOptions; the default NotRequired is used." },
+        { "\"-1\"", "scenario", ConsentScenario.NotRequired, "'s.x' is \"-1\", not one of NotRequired, Required, UpdateError, FormError, PrivacyOptions; the default NotRequired is used." },
+        { "2", "scenario", ConsentScenario.NotRequired, "'s.x' is 2, not one of NotRequired, Required, UpdateError, FormError, PrivacyOptions; the default NotRequired is used." },
+        { "5", "text", "none", "'s.x' is 5, not a text; the default \"none\" is used." },
+        { "\"yes\"", "flag", false, "'s.x' is \"yes\", not true or false; the default false is used." },
+        { "null", "text", "none", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingReads))]
+    public void A_setting_of_the_wrong_type_or_out_of_range_gives_a_sane_value_and_one_log_line(string value, string read, object expected, string? logged)
+    {
+        using HeadlessHost host = TestHosts.LiveHost();
+        var lines = new List<string>();
+        Log.Sink = (_, text) => lines.Add(text);
+        ServiceSection s = ServiceSettings.FromJson($$"""{ "s": { "x": {{value}} } }""").Section("s");
+        object Read() => read switch
+        {
+            "delay" => s.Milliseconds("x", 300),
+            "number" => s.Double("x", 0.5),
+            "scenario" => s.Enum("x", ConsentScenario.NotRequired),
+            "flag" => s.Bool("x", false),
+            _ => s.String("x", "none"),
+        };
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read()); // reported once, however often it is read
+        if (logged is null) Assert.Empty(lines);
+        else Assert.Equal($"services.json: {logged}", Assert.Single(lines));
     }
 
     [Fact]
