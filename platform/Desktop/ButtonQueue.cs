@@ -17,6 +17,7 @@ namespace Velmora.Desktop;
 internal static unsafe class ButtonQueue
 {
     private const int Capacity = 32;
+    // Process-wide, as the one window and its native handler are.
     private static readonly bool[] Changes = new bool[Capacity];
     private static int s_count;
     private static delegate* unmanaged<nint, int, int, int, void> s_chained;

@@ -99,7 +99,7 @@ public static class DesktopHost
 
             renderer.RefreshSize();
             Raylib.BeginDrawing();
-            runtime.Tick(); // the engine's frame: time, input, updates, routines, tasks, tweens, late updates, drawing
+            runtime.Tick(); // one engine frame, in the order written once in EngineRuntime.Tick
             double now = running.Elapsed.TotalSeconds;
             if (nextShot < o.Screenshots.Count && Due(o.Screenshots[nextShot], frame, now))
                 Save(o.Screenshots[nextShot++].Path);

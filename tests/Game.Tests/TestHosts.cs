@@ -5,15 +5,7 @@ namespace Velmora.Game.Tests;
 public static class TestHosts
 {
     /// <summary>A headless engine with one empty, loaded and active scene named "Main".</summary>
-    public static HeadlessHost LiveHost()
-    {
-        var host = new HeadlessHost();
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
-        return host;
-    }
+    public static HeadlessHost LiveHost() => new HeadlessHost().WithLiveScene();
 
     /// <summary>A path for a new data folder of a test; nothing is created.</summary>
     public static string NewFolder(string purpose) => Path.Combine(Path.GetTempPath(), $"velmora-{purpose}-" + Guid.NewGuid().ToString("N"));

@@ -27,6 +27,16 @@ public sealed class HeadlessHost : IDisposable
     public ScriptedInput Input { get; }
     public NullRenderer Renderer { get; }
 
+    /// <summary>Loads an empty scene and makes it active, so objects created afterwards are live; returns the host.</summary>
+    public HeadlessHost WithLiveScene(string name = "Main")
+    {
+        Scenes.Register(name, _ => { });
+        SceneOperation op = Scenes.LoadAsync(name);
+        RunUntil(() => op.IsDone, 10);
+        Scenes.SetActive(op.Scene!);
+        return this;
+    }
+
     public void Frame() => Runtime.Tick();
 
     public void Frames(int n)

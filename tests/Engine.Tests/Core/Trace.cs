@@ -29,15 +29,7 @@ public class Traced : Component
 public static class TestScenes
 {
     /// <summary>A host with a live scene "Main" loaded and active, so objects created afterwards are live.</summary>
-    public static HeadlessHost HostWithLiveScene()
-    {
-        var host = new HeadlessHost();
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
-        return host;
-    }
+    public static HeadlessHost HostWithLiveScene() => new HeadlessHost().WithLiveScene();
 
     public static T Add<T>(this SceneObject o, Trace log, string label) where T : Traced, new()
     {

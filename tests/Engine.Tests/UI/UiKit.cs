@@ -33,10 +33,7 @@ public sealed class UiKit : IDisposable
     {
         Host = new HeadlessHost(width: 1080, height: 1920);
         Host.Runtime.Renderer = Renderer;
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        Host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
+        Host.WithLiveScene();
     }
 
     public static Vector2 ToScreen(Vector2 canvas) => new(canvas.X, 1920 - canvas.Y);

@@ -41,11 +41,7 @@ public class ChannelTests
     [Fact]
     public void A_listener_disabled_and_enabled_again_hears_each_later_raise_once()
     {
-        using var host = new HeadlessHost();
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
+        using HeadlessHost host = TestHosts.LiveHost();
 
         var channel = new VoidEventChannelSO();
         int heard = 0;

@@ -9,11 +9,7 @@ public class ExtensionTests
 
     private static (HeadlessHost Host, ScrollRect Scroll, RectTransform Content) Scroller(float contentWidth, bool horizontal = true)
     {
-        var host = new HeadlessHost();
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
+        HeadlessHost host = TestHosts.LiveHost();
         Canvas canvas = Canvas.Create("Canvas", 0);
         var viewport = SceneObject.CreateUI("Viewport", canvas.Transform);
         viewport.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 300), Vector2.Zero);

@@ -11,10 +11,7 @@ public sealed class UiTestHost : IDisposable
     public UiTestHost()
     {
         Debug.Sink = DebugLines.Add;
-        Scenes.Register("Main", _ => { });
-        SceneOperation op = Scenes.LoadAsync("Main");
-        Host.RunUntil(() => op.IsDone, 10);
-        Scenes.SetActive(op.Scene!);
+        Host.WithLiveScene();
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds and returns the scaled seconds it took.</summary>

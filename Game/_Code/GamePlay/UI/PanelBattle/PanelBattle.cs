@@ -1,7 +1,7 @@
 using Velmora.Engine;
 
 /// <summary>
-/// The battle screen, for now its least part: a count-down, both models dancing, the hearts of each side, then
+/// The battle screen: a count-down, both models dancing, the hearts of each side, then
 /// the result with an OK button that ends the round.
 /// </summary>
 public class PanelBattle : PanelBase

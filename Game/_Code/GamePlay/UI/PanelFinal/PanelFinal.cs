@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-/// <summary>The end screen, for now its least part: the outcome, its sound, and the way home.</summary>
+/// <summary>The end screen: the outcome, its sound, and the way home.</summary>
 public class PanelFinal : PanelBase
 {
     internal TextLabel? _title;

@@ -1,7 +1,7 @@
 using Velmora.Engine;
 
 /// <summary>
-/// The opponent search, for now its least part: a rival is drawn and named, then the round goes on: dressing
+/// The opponent search: a rival is drawn and named, then the round goes on: dressing
 /// in a battle round, the battle after a DIY review.
 /// </summary>
 public class UIPopupFindOpponent : PopUpBase

@@ -1,8 +1,8 @@
 using Velmora.Engine;
 
 /// <summary>
-/// The dress-up screen as a plain strip for now: the step's title and progress, and one card per offered item
-/// (its preview) that picks it. The full screen with its board and bubbles comes later.
+/// The dress-up screen as a plain strip: the step's title and progress, and one card per offered item (its
+/// preview) that picks it.
 /// </summary>
 public class PanelInGame : PanelBase
 {

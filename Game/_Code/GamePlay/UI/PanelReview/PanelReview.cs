@@ -1,7 +1,7 @@
 using Velmora.Engine;
 
 /// <summary>
-/// The review screen, for now its least part: the live badge and the viewer and heart counts, the photo of
+/// The review screen: the live badge and the viewer and heart counts, the photo of
 /// the look (flash, capture, saved look), then the way on: Home, or Battle.
 /// </summary>
 public class PanelReview : PanelBase

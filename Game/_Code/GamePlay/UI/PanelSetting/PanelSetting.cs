@@ -1,4 +1,4 @@
-/// <summary>The settings screen; for now it is only ever hidden, as the round leaves the dress-up phase.</summary>
+/// <summary>The settings screen; it is only ever hidden, as the round leaves the dress-up phase.</summary>
 public class PanelSetting : PanelBase
 {
 }
