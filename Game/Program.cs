@@ -1,25 +1,40 @@
 using Velmora.Desktop;
 
 DesktopOptions options = DesktopOptions.FromEnvironment();
-bool loadingOn = false, loadingTraced = false;
+bool loadingOn = false, loadingTraced = false, screenUp = false;
+Velmora.Services.Ads.FullScreenCard? card = null;
 if (options.Trace)
 {
-    // Printed after the first presented frame that drew the loading screen (the benchmark's start-up figure).
     options = options with
     {
         AfterFrame = _ =>
         {
+            // The loading screen and the ad cards as they go up and down (the window tests wait for these lines).
+            bool up = LoadingScreenManager.I?.loadingInterfaces is { Length: > 0 } parts && parts[0].ActiveSelf;
+            if (up != screenUp) { screenUp = up; DesktopHost.Trace(up ? "loading-screen on" : "loading-screen off"); }
+            Velmora.Services.Ads.FullScreenCard? now = (ServiceHub.AdSurface as AdOverlay)?.CurrentCard;
+            if (now != card) { card = now; DesktopHost.Trace(now is null ? "ad-card off" : "ad-card " + now.Format); }
+            // Printed after the first presented frame that drew the loading screen (the benchmark's start-up figure).
             if (!loadingOn || loadingTraced) return;
             loadingTraced = true;
             DesktopHost.Trace("loading-shown");
         },
     };
 }
-DesktopHost.Run(runtime =>
+try
 {
-    GameApp.Start(runtime);
-    // Window tests and the benchmark wait for these lines (printed only with VELMORA_TRACE=1).
-    if (!DesktopHost.Tracing) return;
-    SceneAssets.SceneReady.OnEventRaised += () => DesktopHost.Trace("scene-ready");
-    SceneAssets.ToggleLoadingScreen.OnEventRaised += on => loadingOn |= on;
-}, options);
+    DesktopHost.Run(runtime =>
+    {
+        GameApp.Start(runtime);
+        // Window tests and the benchmark wait for these lines (printed only with VELMORA_TRACE=1).
+        if (!DesktopHost.Tracing) return;
+        SceneAssets.SceneReady.OnEventRaised += () => DesktopHost.Trace("scene-ready");
+        SceneAssets.ToggleLoadingScreen.OnEventRaised += on => loadingOn |= on;
+    }, options);
+}
+catch (NoDisplayException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+return 0;

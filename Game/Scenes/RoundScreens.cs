@@ -119,8 +119,8 @@ public static class RoundScreens
         panel._countDown = count;
         Image card = UiKit.Image(t, "Result", UiArt.Card, UiKit.Bottom, new Vector2(860, 380), new Vector2(0, 280), sliced: true);
         panel._resultCard = card.SceneObject;
-        panel._result = UiKit.Label(card.Transform, "Text", "", 56, Palette.Plum, UiKit.Top, new Vector2(780, 110), new Vector2(0, -90), bold: true);
-        panel._ok = UiKit.Pill(card.Transform, "OK", UiArt.ButtonPrimary, "OK", SKColors.White, UiKit.Bottom, new Vector2(360, UiKit.PillHeight), new Vector2(0, 110));
+        panel._result = UiKit.Label(card.Transform, "Text", "", 56, Palette.Plum, UiKit.Top, new Vector2(780, 110), new Vector2(0, -50), bold: true);
+        panel._ok = UiKit.Pill(card.Transform, "OK", UiArt.ButtonPrimary, "OK", SKColors.White, UiKit.Bottom, new Vector2(360, UiKit.PillHeight), new Vector2(0, 50));
         card.SceneObject.SetActive(false);
     }
 
@@ -128,7 +128,7 @@ public static class RoundScreens
     {
         PanelFinal panel = Screen<PanelFinal>(ui, "PanelFinal", FinalOrder, shown: false);
         Transform t = panel.Transform;
-        Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(760, 120), new Vector2(0, -160), sliced: true);
+        Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(760, 120), new Vector2(0, -70), sliced: true);
         panel._title = UiKit.Label(ribbon.Transform, "Title", "", 56, SKColors.White, UiKit.Centre, new Vector2(700, 100), new Vector2(0, 4), bold: true);
         panel._home = UiKit.Pill(t, "Home", UiArt.ButtonPrimary, "Home", SKColors.White, UiKit.Bottom, new Vector2(440, UiKit.PillHeight), new Vector2(0, 220));
     }

@@ -11,6 +11,8 @@ public static class DesktopHost
 {
     /// <summary>The frame rate when the game leaves it to the host (Time.TargetFrameRate of -1 or 0).</summary>
     public const int DefaultFrameRate = 60;
+    /// <summary>The frame rate while the window is minimised: timers, saves and quit requests are still served.</summary>
+    public const int MinimisedFrameRate = 10;
 
     // Process-wide, as the one window is.
     private static bool s_trace;
@@ -27,19 +29,23 @@ public static class DesktopHost
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{line} t={t:0.000}"));
     }
 
+    /// <summary>Runs the game in a window; throws <see cref="NoDisplayException"/> when no window can be opened.</summary>
     public static void Run(Action<EngineRuntime> start, DesktopOptions? options = null)
     {
+        if (!DisplayLink.CanOpen()) throw new NoDisplayException();
         DesktopOptions o = options ?? DesktopOptions.FromEnvironment();
         s_trace = o.Trace;
         s_running = null;
 
+        NativeHeap.KeepLargeBlocksApart(); // before the first pictures are rasterised
         Fonts.Prepare(); // the slowest start-up work, done while the window opens
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Vsync starts off (the game turns it off anyway); it can change later through Time.VSyncCount.
         bool vsync = o.VSyncOverride ?? false;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        // Always run: a minimised window keeps its frame loop (raylib would otherwise block until it is restored).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(o.Width, o.Height, o.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
         ButtonQueue.Install();
         Raylib.SetWindowMinSize(135, 240);
@@ -50,6 +56,8 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // a missing sound device is ours to report, once
         runtime.Audio.Device = RaylibAudioDevice.Open();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A display that goes away takes the window with it: that is a quit, so the record is saved.
+        DisplayLink.OnConnectionLost(() => { Trace("display closed"); runtime.SendApplicationQuit(); runtime.Dispose(); });
         try
         {
             start(runtime);
@@ -63,6 +71,7 @@ public static class DesktopHost
             runtime.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            DisplayLink.Release();
             s_trace = false;
         }
     }
@@ -82,7 +91,7 @@ public static class DesktopHost
             // The close button, or a quit requested (a terminal's Ctrl+C or a tool's kill, through QuitSignals).
             if (Raylib.WindowShouldClose() || runtime.QuitRequested) break;
 
-            int wantFps = o.FrameRateOverride ?? (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate);
+            int wantFps = minimised ? MinimisedFrameRate : o.FrameRateOverride ?? (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate);
             if (wantFps != fps) { Raylib.SetTargetFPS(wantFps); fps = wantFps; }
             bool wantVsync = o.VSyncOverride ?? Time.VSyncCount > 0;
             if (wantVsync != vsync)

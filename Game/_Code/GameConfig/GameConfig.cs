@@ -35,6 +35,7 @@ public partial class GameConfig : Singleton<GameConfig>
                 DictConfigureItems.TryAdd(record.path, record);
                 TryInsertNewSkinItem(asset.Type, record);
             }
+        DataManager.I?.CheckItemNames(this); // the record's worn items against this catalogue
     }
 
     private void TryInsertNewSkinItem(TypeCategory type, ConfigSkeletonUI record)

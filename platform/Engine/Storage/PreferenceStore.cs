@@ -21,6 +21,9 @@ public sealed class PreferenceStore
     /// <summary>Failed writes of the file by this instance (the first of a kind is logged, the rest counted).</summary>
     public int FailedWrites => _file.Failures.Count;
 
+    /// <summary>The first failed write of this instance, if any (for a listener that subscribes late).</summary>
+    public StoreWriteFailure? FirstWriteFailure => _file.Failures.First;
+
     /// <summary>How the file was found when first read.</summary>
     public StoreFileState FileState => _file.State;
 

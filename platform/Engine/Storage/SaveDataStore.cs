@@ -37,6 +37,9 @@ public sealed class SaveDataStore
     /// <summary>Failed writes by this instance (the first of a kind is logged, the rest counted).</summary>
     public int FailedWrites => _file.Failures.Count;
 
+    /// <summary>The first failed write of this instance, if any (for a listener that subscribes late).</summary>
+    public StoreWriteFailure? FirstWriteFailure => _file.Failures.First;
+
     /// <summary>Whether some change is not on disk yet.</summary>
     public bool HasUnwrittenChanges => _file.HasUnwrittenChanges;
 
@@ -85,11 +88,35 @@ public sealed class SaveDataStore
             value = read;
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
+        catch (Exception e) when (FieldReader.IsReadFailure(e))
         {
             Log.Warning($"Stored '{key}' is not a {typeof(T).Name}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Reads the record under <paramref name="key"/> part by part: a field that cannot be read keeps its default, a list
+    /// element or map entry that cannot be read is dropped, and each is added to <paramref name="problems"/>. False when
+    /// the key is absent or holds no record at all (null, a number, a list...).
+    /// </summary>
+    public bool TryLoadFields<T>(string key, out T value, List<StoredFieldProblem> problems) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        value = null!;
+        return _file.TryGetRaw(key, out byte[] raw) && TryReadFields(raw, out value, problems);
+    }
+
+    private static bool TryReadFields<T>(byte[] raw, out T value, List<StoredFieldProblem> problems) where T : class
+    {
+        value = null!;
+        using JsonDocument doc = JsonDocument.Parse(raw); // the file parsed, so each entry does
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+        if (!FieldReader.TryRead(doc.RootElement, typeof(T), StoreJson.Options, "", problems, dropOnFailure: false, out object? read)
+            || read is not T record)
+            return false;
+        value = record;
+        return true;
     }
 
     public bool KeyExists(string key)

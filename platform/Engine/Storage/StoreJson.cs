@@ -4,7 +4,7 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Velmora.Engine;
 
-/// <summary>How stored values are written: public fields and properties by name, enums by name, invariant numbers.</summary>
+/// <summary>How stored values are written and read: public fields and properties by name, enums by name, invariant numbers.</summary>
 internal static class StoreJson
 {
     public static readonly JsonSerializerOptions Options = Create();
@@ -18,7 +18,8 @@ internal static class StoreJson
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { NullKeepsDefault } },
         };
-        options.Converters.Add(new JsonStringEnumConverter());
+        // Enums by name only: a number could name no value at all (an outfit entry under category 99).
+        options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false));
         options.Converters.Add(new StoreDateTimeConverter());
         options.MakeReadOnly();
         return options;

@@ -21,6 +21,9 @@ internal sealed class WriteFailures
     /// <summary>Failed writes since the store was created.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The first failed write since the store was created, if any.</summary>
+    public StoreWriteFailure? First { get; private set; }
+
     public void Failed(string path, Exception e)
     {
         Count++;
@@ -33,7 +36,9 @@ internal sealed class WriteFailures
         _current = problem;
         _sinceLogged = 0;
         Log.Error($"Could not write '{path}': {e.Message} (later failures of this kind are counted, not logged)");
-        Announced?.Invoke(new StoreWriteFailure(problem, path, e.Message));
+        var failure = new StoreWriteFailure(problem, path, e.Message);
+        First ??= failure;
+        Announced?.Invoke(failure);
     }
 
     public void Succeeded(string path)

@@ -206,19 +206,11 @@ public class SaveRecordTests
         Assert.Equal(78, StoredCoin(h));
     }
 
-    public static TheoryData<string> UnreadableRecords => new()
-    {
-        """{ "Level": "twelve", "Coin": 40 }""",
-        "null",
-        "\"a record\"",
-        "[1, 2, 3]",
-        """{ "itemsSelected": { "Cape": "Cape/Cape1" } }""",
-        """{ "Coin": 1e40 }""",
-    };
+    public static TheoryData<string> UnreadableRecords => new() { "null", "\"a record\"", "[1, 2, 3]", "12" };
 
     [Theory]
     [MemberData(nameof(UnreadableRecords))]
-    public void An_unreadable_record_is_kept_aside_and_the_game_goes_on_with_a_new_one(string recordJson)
+    public void A_record_that_is_no_record_is_kept_aside_and_the_game_goes_on_with_a_new_one(string recordJson)
     {
         using var h = new GameHarness(start: false);
         StoreRaw(h, recordJson);

@@ -30,29 +30,91 @@ public class DataManager : Singleton<DataManager>
     public List<int> StyleUnlocked => SaveData.StyleUnlocked;
     public List<string> SkinUnlocked => SaveData.SkinUnlocked;
 
+    /// <summary>The toast when the record came back from the last good copy or the readable part of a damaged file.</summary>
+    public const string ToastRestored = "Your last save was damaged, so your progress was brought back from a backup.";
+    /// <summary>The toast when there was a record and none of it could be read.</summary>
+    public const string ToastLost = "Your saved progress couldn't be read, so you're starting fresh.";
+    public const string ToastReadOnly = "Progress can't be saved: the data folder is read-only";
+    public const string ToastFull = "Progress can't be saved: the disk is full";
+    public const string ToastCannotSave = "Progress can't be saved right now";
+
+    private bool _toldWriteFailure;
+
     protected override void OnRegisterInstance()
     {
         base.OnRegisterInstance();
+        SaveStore.Current.WriteFailed += OnWriteFailed;
+        Preferences.Current.WriteFailed += OnWriteFailed;
+        // A write may have failed before this manager woke (the services write first).
+        StoreWriteFailure? early = SaveStore.Current.FirstWriteFailure ?? Preferences.Current.FirstWriteFailure;
+        if (early is { } failure) OnWriteFailed(failure);
         Init();
     }
 
-    /// <summary>Loads the stored record, or creates one with the defaults and writes it at once.</summary>
+    protected override void OnDestroyInstance()
+    {
+        if (!EngineRuntime.HasCurrent) return;
+        SaveStore.Current.WriteFailed -= OnWriteFailed;
+        Preferences.Current.WriteFailed -= OnWriteFailed;
+    }
+
+    /// <summary>
+    /// Loads the stored record field by field, or creates one with the defaults and writes it. A record that cannot
+    /// be read at all is kept aside and a new one starts; the player is told when progress came back from the store's
+    /// last good copy or was lost.
+    /// </summary>
     public void Init()
     {
-        if (SaveStore.TryLoad(KEYDATA, out SaveData stored))
+        SaveDataStore store = SaveStore.Current;
+        var problems = new List<StoredFieldProblem>();
+        if (store.TryLoadFields(KEYDATA, out SaveData stored, problems))
         {
-            _saveData = stored;
+            Keep(stored, problems, keepAside: true);
+            if (store.FileState == StoreFileState.Restored) Toast(ToastRestored);
             return;
         }
-        if (SaveStore.KeyExists(KEYDATA))
+        bool hadRecord = store.KeyExists(KEYDATA);
+        if (hadRecord)
         {
-            // An unreadable record is copied aside before the fresh one replaces it, so no progress is lost for good.
-            string? aside = SaveStore.KeepAside(KEYDATA);
+            // Copied aside before the fresh one replaces it, so no progress is lost for good.
+            string? aside = store.KeepAside(KEYDATA);
             Debug.LogWarning($"The stored record could not be read; kept as '{aside}', starting a new one.");
         }
+        if (hadRecord || store.FileState != StoreFileState.Read) Toast(ToastLost);
         _saveData = new SaveData();
         Save();
     }
+
+    /// <summary>
+    /// Replaces the worn items the catalogue does not have by its defaults (the body by the default body); the
+    /// catalogue calls it when it is built, and the next save writes the mended record.
+    /// </summary>
+    public void CheckItemNames(GameConfig config) => SaveRecordRepair.CheckItems(SaveData, config);
+
+    private void Keep(SaveData record, List<StoredFieldProblem> problems, bool keepAside)
+    {
+        foreach (StoredFieldProblem p in problems)
+            Debug.LogWarning($"{SaveRecordRepair.LogPrefix}'{p.Field}' could not be read ({p.Stored}: {p.Reason}); "
+                + (p.Dropped ? "dropped." : "it keeps its default."));
+        // The stored record is kept as it was whenever any of it was left out.
+        if (problems.Count > 0 && keepAside) SaveStore.KeepAside(KEYDATA);
+        SaveRecordRepair.BringIntoRange(record);
+        _saveData = record;
+    }
+
+    private void OnWriteFailed(StoreWriteFailure failure)
+    {
+        if (_toldWriteFailure) return; // once a run; the stores count the rest
+        _toldWriteFailure = true;
+        Toast(failure.Problem switch
+        {
+            StoreWriteProblem.ReadOnly => ToastReadOnly,
+            StoreWriteProblem.Full => ToastFull,
+            _ => ToastCannotSave,
+        });
+    }
+
+    private static void Toast(string text) => ServiceHub.DeviceSurface?.ShowToast(text);
 
     /// <summary>
     /// Puts the whole record into the store, which writes it at the end of the frame (at once on pause, focus loss
