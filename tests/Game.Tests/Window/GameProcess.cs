@@ -27,6 +27,16 @@ public static class GameProcess
     /// <summary>Runs another windowed program built next to the tests (a check tool) the same way.</summary>
     public static GameRun Run(string program, IReadOnlyList<string> arguments, IDictionary<string, string> environment, TimeSpan timeout)
     {
+        // Two xvfb-run -a started at once on one machine can pick the same display; the loser's server fails to
+        // start before the program runs at all, so a second try is a fresh run, not a retried test.
+        GameRun run = RunOnce(program, arguments, environment, timeout);
+        for (int attempt = 1; attempt < 3 && run.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal); attempt++)
+            run = RunOnce(program, arguments, environment, timeout);
+        return run;
+    }
+
+    private static GameRun RunOnce(string program, IReadOnlyList<string> arguments, IDictionary<string, string> environment, TimeSpan timeout)
+    {
         string dll = Path.Combine(AppContext.BaseDirectory, program);
         if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built next to the tests.", dll);
 
@@ -54,14 +64,18 @@ public static class GameProcess
         using var p = new Process { StartInfo = psi };
         var output = new List<string>();
         var errors = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        // The end of each stream is a null line; a timed wait for the exit does not wait for the last lines.
+        using var outputEnded = new ManualResetEventSlim();
+        using var errorsEnded = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) => { if (e.Data is null) outputEnded.Set(); else lock (output) output.Add(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is null) errorsEnded.Set(); else lock (errors) errors.AppendLine(e.Data); };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         bool exited = p.WaitForExit((int)timeout.TotalMilliseconds);
         if (!exited) p.Kill(entireProcessTree: true);
-        p.WaitForExit(5000); // drains the redirected streams
+        outputEnded.Wait(TimeSpan.FromSeconds(10));
+        errorsEnded.Wait(TimeSpan.FromSeconds(10));
         lock (output) lock (errors)
             return new GameRun(exited ? p.ExitCode : -1, output.ToArray(), errors.ToString(), !exited);
     }
