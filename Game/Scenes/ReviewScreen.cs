@@ -156,11 +156,7 @@ public static class ReviewScreen
     {
         var holder = SceneObject.CreateUI("ButtonsBottom", t);
         holder.RectTransform!.Place(UiKit.Bottom, new Vector2(1000, UiKit.PillHeight + 40), new Vector2(0, 420));
-        UIScale pop = holder.AddComponent<UIScale>();
-        pop._hidePos = new Vector3(0.6f);
-        pop._showPos = Vector3.One;
-        pop._ease = Ease.OutBack;
-        pop.Duration = 0.3f;
+        UIScale pop = ReviewWidgets.PopIn(holder);
         Button home = UiKit.Pill(holder.Transform, "BtnHome", UiArt.ButtonSecondary, "Home", SKColors.White, UiKit.Centre, new Vector2(440, UiKit.PillHeight), new Vector2(-240, 0));
         Button battle = UiKit.Pill(holder.Transform, "BtnBattle", UiArt.ButtonPrimary, "Battle", SKColors.White, UiKit.Centre, new Vector2(440, UiKit.PillHeight), new Vector2(240, 0));
         home.OnClick.AddListener(panel.Home_OnClick);
@@ -197,12 +193,7 @@ public static class ReviewScreen
         popup._tmpView = UiKit.Label(c, "Views", "0", 44, Palette.Plum, UiKit.Bottom, new Vector2(260, 60), new Vector2(40, 250), TextAlign.MiddleLeft, bold: true);
         UiKit.Label(c, "ViewsTitle", "viewers watched", 30, Palette.PlumSoft, UiKit.Bottom, new Vector2(400, 44), new Vector2(0, 200));
         popup._btnClose = UiKit.Pill(c, "Continue", UiArt.ButtonPrimary, "Continue", SKColors.White, UiKit.Bottom, new Vector2(440, UiKit.PillHeight), new Vector2(0, 70));
-        UIScale pop = card.SceneObject.AddComponent<UIScale>();
-        pop._hidePos = new Vector3(0.6f);
-        pop._showPos = Vector3.One;
-        pop._ease = Ease.OutBack;
-        pop.Duration = 0.3f;
-        popup._anims = new UIElementAnim[] { pop };
+        popup._anims = new UIElementAnim[] { ReviewWidgets.PopIn(card.SceneObject) };
         root.SetActive(false);
         return popup;
     }
