@@ -89,8 +89,9 @@ public static class DressUpArt
             lens.Close();
             c.DrawPath(lens, p);
         }
-        using SKPaint text = new() { IsAntialias = true, Color = SKColors.White, TextSize = 34, Typeface = GameArt.Typeface(true), TextAlign = SKTextAlign.Center };
-        c.DrawText("AD", rect.Left + 110, cy + 12, text);
+        using var font = new SKFont(GameArt.Typeface(true), 34);
+        using SKPaint text = Shapes.Fill(SKColors.White);
+        c.DrawText("AD", rect.Left + 110, cy + 12, SKTextAlign.Center, font, text);
     }
 
     private static void DrawLock(SKCanvas c, int w, int h)
