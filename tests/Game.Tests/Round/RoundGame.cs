@@ -14,7 +14,7 @@ public sealed class RoundGame : IDisposable
     public readonly List<(TypeCategory Type, double At)> Ends = new();
     private readonly Action<TypeCategory> _onStart, _onEnd;
 
-    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false)
+    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null)
     {
         Harness = new GameHarness(start: false);
         GameHarness.SetRemote(EnumRemoteVariable.is_remove_hat_slot, removeHat);
@@ -24,6 +24,7 @@ public sealed class RoundGame : IDisposable
         GameHarness.SetRemote(EnumRemoteVariable.inter_ad_on_off_user_organic, false);
         // Ad items are played as free ones unless a test asks for their rewarded ad.
         GameHarness.SetRemote(EnumRemoteVariable.is_reward_in_game, rewardInGame);
+        if (services is not null) File.WriteAllText(Path.Combine(Harness.DataFolder, "services.json"), services);
         if (record is not null)
             File.WriteAllText(Path.Combine(Harness.DataFolder, SaveDataStore.FileName), $"{{ \"{DataManager.KEYDATA}\": {record} }}");
         Rng.Source = random ?? new SeededRandom(20);
