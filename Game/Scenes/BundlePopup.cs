@@ -70,17 +70,7 @@ public static class BundlePopup
         var o = SceneObject.CreateUI("Bundle", holder);
         o.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), Vector2.Zero);
         UISkinBundle card = o.AddComponent<UISkinBundle>();
-        var rig = SceneObject.CreateUI("Character", o.Transform);
-        rig.RectTransform!.Place(UiKit.Centre, Vector2.Zero, Vector2.Zero);
-        SkeletonUIRenderer renderer = rig.AddComponent<SkeletonUIRenderer>();
-        renderer.SkeletonData = CharacterRig.Data;
-        renderer.SkeletonScale = CardSkeletonScale;
-        renderer.StartingAnimation = "IdleChoose";
-        CharacterSkeletonConfigUI character = rig.AddComponent<CharacterSkeletonConfigUI>();
-        character.uiSkeleton = renderer;
-        character.skeletonData = CharacterRig.Data;
-        character.dictAnimStateConfig = CharacterTemplate.AnimStates();
-        character.skinEquiped = DressUpScreen.InstructorBody;
+        CharacterSkeletonConfigUI character = DressUpScreen.InterfaceCharacter(o.Transform, "Character", CardSkeletonScale, "IdleChoose");
         card.skeletonConfig = character;
         card.danceSfx = AudioAssets.Cue(TypeSound.SFX_Dance2);
         o.SetActive(false);

@@ -54,23 +54,14 @@ public static class DressUpScreen
 
     private static CharacterSkeletonConfigUI Instructor(Transform parent, CatalogueSO? catalogue, PanelInGame panel)
     {
-        var stand = SceneObject.CreateUI("Instructor", parent);
-        stand.RectTransform!.Place(UiKit.BottomLeft, new Vector2(10, 10), InstructorFeet);
-        SkeletonUIRenderer renderer = stand.AddComponent<SkeletonUIRenderer>();
-        renderer.SkeletonData = CharacterRig.Data;
-        renderer.SkeletonScale = InstructorScale;
-        renderer.StartingAnimation = "IdleDeliver";
-        CharacterSkeletonConfigUI instructor = stand.AddComponent<CharacterSkeletonConfigUI>();
-        instructor.uiSkeleton = renderer;
-        instructor.skeletonData = CharacterRig.Data;
-        instructor.dictAnimStateConfig = CharacterTemplate.AnimStates();
-        instructor.skinEquiped = InstructorBody;
+        CharacterSkeletonConfigUI instructor = InterfaceCharacter(parent, "Instructor", InstructorScale, "IdleDeliver");
+        instructor.RectTransform.Place(UiKit.BottomLeft, new Vector2(10, 10), InstructorFeet);
         if (catalogue is { } c && c.Desires.All.Count > InstructorLook)
         {
             DesireInfo look = c.Desires.All[InstructorLook];
             foreach (TypeCategory type in UISkinBundle.OutfitOrder) instructor.Equip(type, look.GetPartName(type));
         }
-        InstructorUIScaler scaler = stand.AddComponent<InstructorUIScaler>();
+        InstructorUIScaler scaler = instructor.SceneObject.AddComponent<InstructorUIScaler>();
         scaler._rootCanvas = parent;
         scaler.LoadDefaultScalerValues();
         panel._instructorUIScalers = new[] { scaler };
@@ -86,6 +77,23 @@ public static class DressUpScreen
         scale._ease = Velmora.Engine.Tweening.Ease.OutBack;
         scale.m_duration = 0.3f;
         return scale;
+    }
+
+    /// <summary>A character drawn in the interface, every animation state configured, in the interface body.</summary>
+    internal static CharacterSkeletonConfigUI InterfaceCharacter(Transform parent, string name, float skeletonScale, string startingAnimation)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.RectTransform!.Place(UiKit.Centre, Vector2.Zero, Vector2.Zero);
+        SkeletonUIRenderer renderer = o.AddComponent<SkeletonUIRenderer>();
+        renderer.SkeletonData = CharacterRig.Data;
+        renderer.SkeletonScale = skeletonScale;
+        renderer.StartingAnimation = startingAnimation;
+        CharacterSkeletonConfigUI character = o.AddComponent<CharacterSkeletonConfigUI>();
+        character.uiSkeleton = renderer;
+        character.skeletonData = CharacterRig.Data;
+        character.dictAnimStateConfig = CharacterTemplate.AnimStates();
+        character.skinEquiped = InstructorBody;
+        return character;
     }
 
     private static UICategoryBoard BuildBoard(Transform parent)
@@ -170,18 +178,10 @@ public static class DressUpScreen
     }
 
     /// <summary>An item preview in the option cells' square frame, centred on its parent.</summary>
-    internal static ImageSkeleton Preview(Transform parent, string name, float scale)
+    private static ImageSkeleton Preview(Transform parent, string name, float scale)
     {
-        var frame = SceneObject.CreateUI(name, parent);
-        frame.RectTransform!.Place(UiKit.Centre, new Vector2(ItemPreview.FrameSize, ItemPreview.FrameSize), Vector2.Zero);
-        var rig = SceneObject.CreateUI("Skeleton", frame.Transform);
-        rig.RectTransform!.Place(UiKit.Centre, Vector2.Zero, Vector2.Zero);
-        SkeletonUIRenderer renderer = rig.AddComponent<SkeletonUIRenderer>();
-        renderer.SkeletonData = CharacterRig.Data;
-        ImageSkeleton preview = frame.AddComponent<ImageSkeleton>();
-        preview.skeletonData = CharacterRig.Data;
-        preview.uiSkeleton = renderer;
-        preview.multiplyScale = scale;
+        ImageSkeleton preview = ReviewWidgets.Preview(parent, scale);
+        preview.SceneObject.Name = name;
         return preview;
     }
 
