@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Tweening;
-using Velmora.Services.Mediation;
 
 /// <summary>
 /// The battle's result, revealed in steps half a second apart: the final counts and both ranks, the winner and
@@ -35,15 +34,13 @@ public class UIPopupResultBattle : PopUpBase
     {
         base.Show();
         _okTaken = false;
-        AdmobManager.Instance?.HideBanner();
-        AdsManager.Instance?.ShowMRec(MaxViewPosition.BottomCenter);
+        PopupAds.Shown();
     }
 
     public override void Hide()
     {
         base.Hide();
-        AdsManager.Instance?.HideMRec();
-        AdsManager.Instance?.ShowBanner();
+        PopupAds.Hidden();
     }
 
     public IEnumerator IE_Setup(int scorePlayer, int viewerPlayer, int scoreEnemy, int viewerEnemy)

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Tweening;
-using Velmora.Services.Mediation;
 
 /// <summary>
 /// The pretend search for a rival: avatars roll through a masked window like a slot machine, then the roll stops on
@@ -26,15 +25,13 @@ public class UIPopupFindOpponent : PopUpBase
         base.Show();
         _readyTaken = false;
         StartRoutine(IE_Search());
-        AdmobManager.Instance?.HideBanner();
-        AdsManager.Instance?.ShowMRec(MaxViewPosition.BottomCenter);
+        PopupAds.Shown();
     }
 
     public override void Hide()
     {
         base.Hide();
-        AdsManager.Instance?.HideMRec();
-        AdsManager.Instance?.ShowBanner();
+        PopupAds.Hidden();
     }
 
     private IEnumerator IE_Search()
