@@ -12,7 +12,7 @@ public sealed class LowestRandom(float unit = 0.5f) : IRandomSource
 /// <summary>Ways into the battle for its tests.</summary>
 public static class BattleRun
 {
-    /// <summary>Plays the first offer of every step, then runs until the review's buttons show.</summary>
+    /// <summary>Plays the first offer of every step, then runs until the review's buttons show (closing the photo's popup).</summary>
     public static void ToReviewButtons(RoundGame g)
     {
         int steps = g.Round.StepOrders.Count;
@@ -21,7 +21,10 @@ public static class BattleRun
             g.When(() => g.Starts.Count == i + 1);
             g.TapCell(0);
         }
-        g.When(() => g.Panel<PanelReview>()._battle!.SceneObject.ActiveInHierarchy, 900);
+        PanelReview review = g.Panel<PanelReview>();
+        g.When(() => review._btnBattle!.ActiveSelf, 1500);
+        if (review._uIPopupCaptureFinal is { IsShow: true } photo) photo.Close_OnClick();
+        g.When(() => review.ButtonsShown, 120);
     }
 
     public static UIPopupFindOpponent Search => UIManager.I!.Get<PanelHome>()._uIPopupFindOpponent!;
