@@ -131,7 +131,7 @@ public sealed class RemoteConfigService
             foreach (var (k, v) in o)
                 if (v is not null) values[k] = v is JsonValue jv && jv.TryGetValue(out string? s) ? s : v.ToJsonString();
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"'{path}' could not be read ({e.Message}); the server has nothing.");
         }

@@ -65,6 +65,17 @@ public class StartupGuardTests
     }
 
     [Fact]
+    public void The_consent_form_itself_waits_for_the_player_past_the_time_limit()
+    {
+        using GameHarness h = Start("""{ "consent": { "scenario": "Required" } }""");
+        h.Host.RunSeconds(15);
+        Assert.True(ServiceHub.ConsentSurface is ConsentDialog { CurrentForm: not null }, "the form is up");
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0, h.Count("scene-ready"));
+        Assert.DoesNotContain(h.DebugLines, l => l.Contains("did not answer in time", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_app_open_ad_that_throws_at_show_is_logged_and_the_load_goes_on()
     {
         using GameHarness h = Start("{}", _ => ServiceHub.Ads.Observer = (call, _) =>

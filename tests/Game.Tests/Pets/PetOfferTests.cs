@@ -142,6 +142,21 @@ public class PetOfferTests
     }
 
     [Fact]
+    public void A_flight_cut_short_by_the_offer_going_away_puts_no_pet_anywhere()
+    {
+        using var p = new PetKit();
+        p.Offer.ShowItem(p.Pet(Mochi));
+        p.Offer.Select_OnClick();
+        p.Grant();
+        p.Host.RunSeconds(0.4);
+        EngineObject.Destroy(p.Offer.SceneObject); // as a reload of the scene would
+        p.Host.RunSeconds(1.2);
+        Assert.Null(p.Pets.PetShowing);
+        Assert.False(p.RoundPet(Mochi).ActiveSelf);
+        Assert.Equal(new[] { Mochi }, p.Save.PetsUnlocked); // still won: the home shows it
+    }
+
+    [Fact]
     public void Moving_the_shown_pet_moves_it_in_world_units_and_with_none_shown_nothing_moves()
     {
         using var p = new PetKit();
