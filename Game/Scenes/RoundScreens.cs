@@ -119,8 +119,8 @@ public static class RoundScreens
         panel._countDown = count;
         Image card = UiKit.Image(t, "Result", UiArt.Card, UiKit.Bottom, new Vector2(860, 380), new Vector2(0, 280), sliced: true);
         panel._resultCard = card.SceneObject;
-        panel._result = UiKit.Label(card.Transform, "Text", "", 56, Palette.Plum, UiKit.Top, new Vector2(780, 110), new Vector2(0, -90), bold: true);
-        panel._ok = UiKit.Pill(card.Transform, "OK", UiArt.ButtonPrimary, "OK", SKColors.White, UiKit.Bottom, new Vector2(360, UiKit.PillHeight), new Vector2(0, 110));
+        panel._result = UiKit.Label(card.Transform, "Text", "", 56, Palette.Plum, UiKit.Top, new Vector2(780, 110), new Vector2(0, -50), bold: true);
+        panel._ok = UiKit.Pill(card.Transform, "OK", UiArt.ButtonPrimary, "OK", SKColors.White, UiKit.Bottom, new Vector2(360, UiKit.PillHeight), new Vector2(0, 50));
         card.SceneObject.SetActive(false);
     }
 

@@ -236,4 +236,36 @@ public sealed class RoundHelperTests
         player.SaveModel(photo, 1, 1);
         Assert.Equal(new[] { 1, 2, 3 }, game.Save.ModelDatas.Select(m => m.ID));
     }
+
+    [Fact]
+    public void Every_look_reports_Finish_DIY_and_the_first_twenty_report_their_turn()
+    {
+        using DressedGame game = NewGame();
+        var recorder = new Velmora.Services.Analytics.RecordingAnalytics();
+        ServiceHub.Analytics = recorder;
+        game.Save.CountPlay = 18;
+        for (int i = 0; i < 3; i++) PlayerController.I!.SaveModel(null, 1, 1);
+        Assert.Equal(new[] { "Finish_DIY", "Tracking_Turn_19", "Finish_DIY", "Tracking_Turn_20", "Finish_DIY" }, recorder.Events.Select(e => e.Name));
+    }
+
+    [Fact]
+    public void A_press_anywhere_plays_the_tap_effect_under_it_even_over_a_button()
+    {
+        using DressedGame game = NewGame();
+        RectTransform cell = UIManager.I!.Get<PanelInGame>()._cells[1].SceneObject.RectTransform!;
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        cell.GetWorldCorners(c);
+        System.Numerics.Vector2 screen = Screen.CanvasToScreen((c[0] + c[2]) / 2);
+        System.Numerics.Vector2 world = Camera.Main!.ScreenToWorld(screen);
+        game.Host.Input.Position = screen;
+        game.Host.Input.Held = true;
+        game.Host.Frame();
+        SceneObject tap = EffectManager.I!.Transform.Children.Select(t => t.SceneObject)
+            .Single(o => o.ActiveSelf && o.Name.StartsWith(EffectTemplates.Tap, StringComparison.Ordinal));
+        Assert.Equal(world.X, tap.Transform.Position.X, 3);
+        Assert.Equal(world.Y, tap.Transform.Position.Y, 3);
+        game.Host.Input.Held = false;
+        game.Host.RunSeconds(PlayerController.TapEffectSeconds + 0.05);
+        Assert.False(tap.ActiveSelf);
+    }
 }

@@ -15,7 +15,8 @@ public class PanelFinal : PanelBase
     public override void Show(Action? callBack)
     {
         base.Show(callBack);
-        if (_title is not null) _title.Text = "";
+        // The title's ribbon waits for the outcome.
+        _title?.Transform.Parent?.SceneObject.SetActive(false);
         _home?.SceneObject.SetActive(false);
     }
 
@@ -24,7 +25,11 @@ public class PanelFinal : PanelBase
         SoundManager.I?.PlaySFX(isWin ? TypeSound.SFX_Win : TypeSound.SFX_Lose);
         if (isWin) PlayerController.I?.Model?.PlayLoopWinAnim();
         else EnemyController.I?.Model?.PlayLoopWinAnim();
-        if (_title is not null) _title.Text = isWin ? "Winner!" : "Your rival wins";
+        if (_title is not null)
+        {
+            _title.Text = isWin ? "Winner!" : "Your rival wins";
+            _title.Transform.Parent?.SceneObject.SetActive(true);
+        }
         _home?.SceneObject.SetActive(true);
     }
 
