@@ -10,6 +10,7 @@ public class UIFxPulse : Component
     internal float _seconds = 0.45f;
     internal Image? _img;
     private Color _shown = Color.White;
+    private Sequence? _pulse;
 
     protected override void Wake()
     {
@@ -25,10 +26,15 @@ public class UIFxPulse : Component
     {
         if (_img is not { } img) return;
         Transform t = Transform;
-        Tweens.Kill(t);
         t.LocalScale = new Vector3(_fromScale);
         img.Color = _shown;
-        Tweens.Sequence().SetTarget(t)
+        // Built once and replayed, so a burst allocates nothing.
+        if (_pulse is not null)
+        {
+            _pulse.Restart();
+            return;
+        }
+        _pulse = Tweens.Sequence().SetTarget(t).SetAutoKill(false)
             .Append(Tweens.To(() => t.LocalScale, s => t.LocalScale = s, new Vector3(_toScale), _seconds).SetEase(Ease.OutQuad))
             .Join(Tweens.To(() => img.Color, c => img.Color = c, _shown.WithAlpha(0f), _seconds).SetEase(Ease.InQuad));
     }

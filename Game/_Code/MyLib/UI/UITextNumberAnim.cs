@@ -16,6 +16,8 @@ public class UITextNumberAnim : Component
     private Tweener<int>? _count;
     private int _counted;
     private int _written = int.MinValue;
+    private Func<int>? _read;
+    private Action<int>? _write;
 
     public TextLabel? Label => _tmp ??= GetComponent<TextLabel>();
 
@@ -30,7 +32,9 @@ public class UITextNumberAnim : Component
         // One count at a time: two counts on one label would each write their own numbers in the same frames.
         _count?.Kill();
         _counted = _curVal;
-        _count = Tweens.To(() => _counted, Write, newVal, CountSeconds).SetDelay(CountDelay).SetEase(Ease.Linear).SetTarget(this);
+        _read ??= () => _counted;
+        _write ??= Write;
+        _count = Tweens.To(_read, _write, newVal, CountSeconds).SetDelay(CountDelay).SetEase(Ease.Linear).SetTarget(this);
         _curVal = newVal;
     }
 

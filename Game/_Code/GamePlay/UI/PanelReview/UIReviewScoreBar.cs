@@ -43,6 +43,7 @@ public class UIReviewScoreBar : Component
     internal GrowUpValueScoreConfig? _currGrowUpConfig;
     internal Action? _onReachedMilestone;
     internal List<ICMilestoneGift> _listIC = new();
+    private Tweener<float>? _fillMove;
 
     public int MaxScore => _maxScore;
     public GrowUpValueScoreConfig CurrGrowUpConfig => _currGrowUpConfig ?? Fallback;
@@ -94,8 +95,15 @@ public class UIReviewScoreBar : Component
         _tmpPlayerScore?.UpdateVal(newVal);
         if (_imgFillBar is { } fill)
         {
-            Tweens.Kill(fill); // taps can land closer together than the fill's move
-            Tweens.To(() => fill.FillAmount, a => fill.FillAmount = a, _scorePlayer / (float)_maxScore, 0.1f).SetTarget(fill);
+            float to = _scorePlayer / (float)_maxScore;
+            // One fill move, kept and restarted from where the fill is: taps can land closer together than it lasts.
+            if (_fillMove is null)
+                _fillMove = Tweens.To(() => fill.FillAmount, a => fill.FillAmount = a, to, 0.1f).SetTarget(fill).SetAutoKill(false);
+            else
+            {
+                _fillMove.ChangeValues(fill.FillAmount, to);
+                _fillMove.Restart();
+            }
         }
     }
 
