@@ -161,8 +161,8 @@ public static class BusyScene
             Place();
             _views += 7;
             _hearts += 3;
-            Counters[0].Text = _hearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Counters[1].Text = _views.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Counters[0].SetNumber(_hearts);
+            Counters[1].SetNumber(_views);
         }
 
         private void Fill(CommentCell c)

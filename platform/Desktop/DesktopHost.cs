@@ -37,6 +37,7 @@ public static class DesktopHost
         s_trace = o.Trace;
         s_running = null;
 
+        NativeHeap.KeepLargeBlocksApart(); // before the first pictures are rasterised
         Fonts.Prepare(); // the slowest start-up work, done while the window opens
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Vsync starts off (the game turns it off anyway); it can change later through Time.VSyncCount.

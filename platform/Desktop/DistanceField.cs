@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Velmora.Desktop;
 
@@ -11,11 +12,24 @@ public static class DistanceField
 {
     /// <summary>Reads coverage from alpha of straight RGBA <paramref name="rgba"/> and writes the field into red.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void WriteOutside(byte[] rgba, int width, int height, float range)
+    public static unsafe void WriteOutside(byte[] rgba, int width, int height, float range)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        // Native and freed at once: a page-sized managed array would stay until the next full collection.
+        float* buffer = (float*)NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(float));
+        try
+        {
+            WriteOutside(rgba, width, height, range, new Span<float>(buffer, width * height));
+        }
+        finally
+        {
+            NativeMemory.Free(buffer);
+        }
+    }
+
+    private static void WriteOutside(byte[] rgba, int width, int height, float range, Span<float> d2)
+    {
         const float Far = 1e20f;
-        var d2 = new float[width * height];
         for (int i = 0; i < d2.Length; i++) d2[i] = rgba[i * 4 + 3] >= 128 ? 0f : Far;
 
         // Exact squared distances to the nearest inked texel: one pass down each column, then along each row.
@@ -32,9 +46,9 @@ public static class DistanceField
         }
         for (int y = 0; y < height; y++)
         {
-            Array.Copy(d2, y * width, f, 0, width);
+            d2.Slice(y * width, width).CopyTo(f);
             Transform1D(f, width, d, v, z);
-            Array.Copy(d, 0, d2, y * width, width);
+            d.AsSpan(0, width).CopyTo(d2.Slice(y * width, width));
         }
 
         float inv = 1f / range;

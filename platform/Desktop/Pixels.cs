@@ -58,13 +58,13 @@ public static class Pixels
         return levels;
     }
 
-    /// <summary>Bytes of an RGBA mip chain of <paramref name="levels"/> levels, the levels one after another.</summary>
-    public static int MipChainBytes(int width, int height, int levels)
+    /// <summary>Bytes of a mip chain of <paramref name="levels"/> levels (RGBA unless told), the levels one after another.</summary>
+    public static int MipChainBytes(int width, int height, int levels, int channels = 4)
     {
         int total = 0;
         for (int i = 0; i < levels; i++)
         {
-            total += width * height * 4;
+            total += width * height * channels;
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
         }
@@ -76,23 +76,24 @@ public static class Pixels
     /// texels; an odd last row or column of a level is left out of the next, as GL does when it halves.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void BuildMipChain(Span<byte> chain, int width, int height, int levels)
+    public static void BuildMipChain(Span<byte> chain, int width, int height, int levels, int channels = 4)
     {
+        int n = channels;
         int src = 0;
         for (int level = 1; level < levels; level++)
         {
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-            int dst = src + width * height * 4;
+            int dst = src + width * height * n;
             for (int y = 0; y < h; y++)
             {
                 int y0 = Math.Min(2 * y, height - 1), y1 = Math.Min(2 * y + 1, height - 1);
                 for (int x = 0; x < w; x++)
                 {
                     int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
-                    int a = src + (y0 * width + x0) * 4, b = src + (y0 * width + x1) * 4;
-                    int c = src + (y1 * width + x0) * 4, d = src + (y1 * width + x1) * 4;
-                    int o = dst + (y * w + x) * 4;
-                    for (int k = 0; k < 4; k++)
+                    int a = src + (y0 * width + x0) * n, b = src + (y0 * width + x1) * n;
+                    int c = src + (y1 * width + x0) * n, d = src + (y1 * width + x1) * n;
+                    int o = dst + (y * w + x) * n;
+                    for (int k = 0; k < n; k++)
                         chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
                 }
             }

@@ -243,7 +243,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, bool text, Vector3 textParams)
     {
-        if (text != _text.On)
+        bool switched = text != _text.On;
+        if (switched)
         {
             _text.Use(text); // a shader change draws the batch so far
             _bound = 0;
@@ -253,7 +254,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         {
             Rlgl.SetTexture(g.Id);
             _bound = g.Id;
-            BatchBreaks++;
+            if (!switched) BatchBreaks++; // the shader change already broke the batch
         }
         // Into the texture's slot of its page (the whole texture when it has its own).
         var o = new Vector2(g.U0, g.V0);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SkiaSharp;
 using Raylib_cs;
 using Velmora.Engine;
 
@@ -24,6 +25,7 @@ internal sealed class GpuTexture
 internal sealed class AtlasPage(uint id, int size)
 {
     public readonly uint Id = id;
+    public readonly int Size = size;
     public readonly ShelfPacker Packer = new(size, size);
 }
 
@@ -37,13 +39,18 @@ internal sealed class AtlasPage(uint id, int size)
 internal sealed class TextureStore
 {
     public const int PageSize = 2048;
+    /// <summary>The first page is smaller: a software GL holds every page whole, and few screens fill one.</summary>
+    public const int FirstPageSize = 1024;
     /// <summary>Larger textures get a GL texture of their own.</summary>
     public const int MaxPacked = 512;
     /// <summary>Edge texels repeated around a packed texture, so filtering at its border sees only itself.</summary>
     private const int Pad = 2;
     private const int MaxPages = 6;
 
+    /// <summary>Managed CPU copies dropped past this many bytes are handed back by a background collection.</summary>
+    private const long CollectAfterBytes = 8L << 20;
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> _live = new();
+    private long _droppedBytes;
     private readonly List<AtlasPage> _pages = new();
 
     /// <summary>The GPU copy to draw <paramref name="texture"/> with, or null to draw nothing.</summary>
@@ -59,9 +66,16 @@ internal sealed class TextureStore
         return Upload(texture, mipmaps);
     }
 
-    /// <summary>Frees the GPU copies whose textures are gone.</summary>
+    /// <summary>Frees the GPU copies whose textures are gone, and the managed memory of dropped CPU copies.</summary>
     public void Sweep()
     {
+        if (_droppedBytes >= CollectAfterBytes)
+        {
+            // Large copies live until a full collection, which nothing else asks for once loading is over; a
+            // background one returns them without stopping the frame.
+            _droppedBytes = 0;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
         for (int i = _live.Count - 1; i >= 0; i--)
         {
             (WeakReference<Texture> weak, GpuTexture g) = _live[i];
@@ -86,12 +100,12 @@ internal sealed class TextureStore
 
     private GpuTexture? Upload(Texture texture, bool mipmaps)
     {
-        GpuTexture? g = !mipmaps && texture.Width <= MaxPacked && texture.Height <= MaxPacked ? Pack(texture) : null;
+        GpuTexture? g = !mipmaps && !texture.RawChannels && texture.Width <= MaxPacked && texture.Height <= MaxPacked ? Pack(texture) : null;
         g ??= Standalone(texture, mipmaps);
         if (g is null) return null;
         texture.BackendHandle = g;
         _live.Add((new WeakReference<Texture>(texture), g));
-        texture.Uploaded();
+        Dropped(texture);
         return g;
     }
 
@@ -114,7 +128,8 @@ internal sealed class TextureStore
     {
         uint id = 0;
         int levels = mipmaps ? Pixels.MipLevels(texture.Width, texture.Height) : 1;
-        WithPremultiplied(texture, 0, levels, (ptr, w, h) => id = Rlgl.LoadTexture(ptr, w, h, PixelFormat.UncompressedR8G8B8A8, levels));
+        PixelFormat format = FormatOf(texture);
+        WithPremultiplied(texture, 0, levels, (ptr, w, h) => id = Rlgl.LoadTexture(ptr, w, h, format, levels));
         if (id != 0) Configure(id, levels > 1);
         return id;
     }
@@ -129,18 +144,19 @@ internal sealed class TextureStore
         if (page is null)
         {
             if (_pages.Count >= MaxPages) return null;
-            uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            int size = _pages.Count == 0 ? FirstPageSize : PageSize;
+            uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
             if (id == 0) return null;
             Configure(id, mipmaps: false);
-            page = new AtlasPage(id, PageSize);
+            page = new AtlasPage(id, size);
             _pages.Add(page);
             if (!page.Packer.TryAllocate(w, h, out slot)) return null;
         }
         var g = new GpuTexture
         {
             Owner = this, Id = page.Id, Version = texture.Version, Page = page, Slot = slot,
-            U0 = (slot.X + Pad) / (float)PageSize, V0 = (slot.Y + Pad) / (float)PageSize,
-            SU = texture.Width / (float)PageSize, SV = texture.Height / (float)PageSize,
+            U0 = (slot.X + Pad) / (float)page.Size, V0 = (slot.Y + Pad) / (float)page.Size,
+            SU = texture.Width / (float)page.Size, SV = texture.Height / (float)page.Size,
         };
         WritePacked(texture, g);
         return g;
@@ -163,10 +179,11 @@ internal sealed class TextureStore
         else
         {
             uint id = g.Id;
-            WithPremultiplied(texture, 0, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, ptr));
+            PixelFormat format = FormatOf(texture);
+            WithPremultiplied(texture, 0, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, 0, 0, w, h, format, ptr));
         }
         g.Version = texture.Version;
-        texture.Uploaded();
+        Dropped(texture);
     }
 
     private static unsafe void WritePacked(Texture texture, GpuTexture g)
@@ -174,6 +191,17 @@ internal sealed class TextureStore
         uint id = g.Id;
         Slot s = g.Slot;
         WithPremultiplied(texture, Pad, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, s.X, s.Y, w, h, PixelFormat.UncompressedR8G8B8A8, ptr));
+    }
+
+    /// <summary>Raw channels keep only red and alpha (the font page's distance and coverage), which GL reads as grey and alpha.</summary>
+    private static PixelFormat FormatOf(Texture texture) => texture.RawChannels ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+
+    /// <summary>Lets the texture drop its CPU copy, counting what the collector can take back.</summary>
+    private void Dropped(Texture texture)
+    {
+        bool held = texture.HoldsPixels;
+        texture.Uploaded();
+        if (held && !texture.HoldsPixels) _droppedBytes += 4L * texture.Width * texture.Height;
     }
 
     private static void Configure(uint id, bool mipmaps)
@@ -189,30 +217,45 @@ internal sealed class TextureStore
     private unsafe delegate void PixelsAction(void* pixels, int width, int height);
 
     /// <summary>
-    /// Hands premultiplied pixels (raw ones for a texture of <see cref="Texture.RawChannels"/>) to
-    /// <paramref name="action"/>, with <paramref name="pad"/> edge texels repeated on every side, followed by the
-    /// smaller levels when <paramref name="levels"/> is more than one (unpadded only).
+    /// Hands premultiplied RGBA pixels (red and alpha as they stand for a texture of <see cref="Texture.RawChannels"/>)
+    /// to <paramref name="action"/>, with <paramref name="pad"/> edge texels repeated on every side, followed by the
+    /// smaller levels when <paramref name="levels"/> is more than one (unpadded only). A recipe without a CPU copy
+    /// is drawn straight into the upload buffer, premultiplied as Skia draws: no managed copy is ever made.
     /// </summary>
     private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, PixelsAction action)
     {
-        byte[] straight = texture.GetPixels();
         bool raw = texture.RawChannels;
+        int n = raw ? 2 : 4;
         int w = texture.Width, h = texture.Height, pw = w + 2 * pad, ph = h + 2 * pad;
-        int bytes = levels > 1 ? Pixels.MipChainBytes(w, h, levels) : pw * ph * 4;
+        int bytes = levels > 1 ? Pixels.MipChainBytes(w, h, levels, n) : pw * ph * n;
         byte* buffer = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            var dst = new Span<byte>(buffer, pw * ph * 4);
-            int rowBytes = pw * 4;
-            for (int y = 0; y < h; y++)
+            var dst = new Span<byte>(buffer, pw * ph * n);
+            int rowBytes = pw * n;
+            if (!raw && texture.UploadRecipe is { } recipe) Draw(recipe, buffer + pad * rowBytes + pad * n, w, h, rowBytes);
+            else
+            {
+                byte[] straight = texture.GetPixels();
+                for (int y = 0; y < h; y++)
+                {
+                    Span<byte> row = dst.Slice((y + pad) * rowBytes + pad * n, w * n);
+                    ReadOnlySpan<byte> src = straight.AsSpan(y * w * 4, w * 4);
+                    if (!raw) { Pixels.Premultiply(src, row); continue; }
+                    for (int x = 0; x < w; x++)
+                    {
+                        row[2 * x] = src[4 * x];
+                        row[2 * x + 1] = src[4 * x + 3];
+                    }
+                }
+            }
+            for (int y = 0; y < h && pad > 0; y++)
             {
                 Span<byte> row = dst.Slice((y + pad) * rowBytes, rowBytes);
-                if (raw) straight.AsSpan(y * w * 4, w * 4).CopyTo(row.Slice(pad * 4, w * 4));
-                else Pixels.Premultiply(straight.AsSpan(y * w * 4, w * 4), row.Slice(pad * 4, w * 4));
                 for (int x = 0; x < pad; x++)
                 {
-                    row.Slice(pad * 4, 4).CopyTo(row.Slice(x * 4, 4));
-                    row.Slice((pad + w - 1) * 4, 4).CopyTo(row.Slice((pad + w + x) * 4, 4));
+                    row.Slice(pad * n, n).CopyTo(row.Slice(x * n, n));
+                    row.Slice((pad + w - 1) * n, n).CopyTo(row.Slice((pad + w + x) * n, n));
                 }
             }
             for (int y = 0; y < pad; y++)
@@ -220,13 +263,22 @@ internal sealed class TextureStore
                 dst.Slice(pad * rowBytes, rowBytes).CopyTo(dst.Slice(y * rowBytes, rowBytes));
                 dst.Slice((pad + h - 1) * rowBytes, rowBytes).CopyTo(dst.Slice((pad + h + y) * rowBytes, rowBytes));
             }
-            if (levels > 1) Pixels.BuildMipChain(new Span<byte>(buffer, bytes), w, h, levels);
+            if (levels > 1) Pixels.BuildMipChain(new Span<byte>(buffer, bytes), w, h, levels, n);
             action(buffer, pw, ph);
         }
         finally
         {
             NativeMemory.Free(buffer);
         }
+    }
+
+    private static unsafe void Draw(Action<SKCanvas> recipe, byte* topLeft, int w, int h, int rowBytes)
+    {
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using SKSurface surface = SKSurface.Create(info, (IntPtr)topLeft, rowBytes) ?? throw new InvalidOperationException($"No surface of {w}x{h}.");
+        surface.Canvas.Clear(SKColors.Transparent);
+        recipe(surface.Canvas);
+        surface.Canvas.Flush();
     }
 
     private static void Release(GpuTexture g)

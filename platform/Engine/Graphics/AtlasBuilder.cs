@@ -41,8 +41,8 @@ public sealed class AtlasBuilder
             x += w + Padding;
             rowH = Math.Max(rowH, h);
         }
-        int height = 1;
-        while (height < y + rowH + Padding) height *= 2;
+        // As tall as its rows, not the next power of two: the page's GPU copy is the biggest texture of the game.
+        int height = y + rowH + Padding;
 
         var items = _items.ToArray();
         Texture page = Texture.FromRecipe(_name, _pageWidth, height, c =>

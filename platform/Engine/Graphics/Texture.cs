@@ -11,6 +11,7 @@ namespace Velmora.Engine;
 public sealed class Texture : EngineObject
 {
     private Func<byte[]>? _source;
+    private Action<SKCanvas>? _recipe;
     private byte[]? _pixels;
 
     private Texture(string name, int width, int height)
@@ -39,14 +40,17 @@ public sealed class Texture : EngineObject
     public bool CanGetPixels => _pixels is not null || _source is not null;
 
     /// <summary>
-    /// The pixels are not premultiplied on upload: the channels are data a shader reads as they stand (the font
-    /// page: coverage in alpha, a distance field in red).
+    /// The pixels are data a shader reads as they stand, not colour: only red and alpha are uploaded, not
+    /// premultiplied (the font page: a distance field in red, coverage in alpha).
     /// </summary>
     public bool RawChannels { get; init; }
 
     /// <summary>A texture drawn by <paramref name="recipe"/> onto a transparent canvas of the given size.</summary>
     public static Texture FromRecipe(string name, int width, int height, Action<SKCanvas> recipe) =>
-        new(name, width, height) { _source = () => Rasterize(width, height, recipe) };
+        new(name, width, height) { _source = () => Rasterize(width, height, recipe), _recipe = recipe };
+
+    /// <summary>The recipe to draw straight into an upload buffer, when no CPU copy is held (a held copy is uploaded as it is).</summary>
+    internal Action<SKCanvas>? UploadRecipe => _pixels is null ? _recipe : null;
 
     /// <summary>A texture whose straight-alpha RGBA bytes <paramref name="source"/> makes on need, again after the CPU copy was dropped.</summary>
     public static Texture FromSource(string name, int width, int height, Func<byte[]> source, bool rawChannels = false) =>
@@ -88,6 +92,7 @@ public sealed class Texture : EngineObject
         if (rgba.Length != Width * Height * 4) throw new ArgumentException("Pixel data does not match the size.");
         _pixels = rgba;
         _source = null;
+        _recipe = null;
         Version++;
     }
 

@@ -134,4 +134,18 @@ public class GraphicsTests
         kit.Host.Frame();
         Assert.Same(photo, Assert.Single(kit.Renderer.Quads).Texture);
     }
+
+    [Theory]
+    [InlineData(1080f, 1920f, true)]  // the view fills the screen: the clear is the background
+    [InlineData(1400f, 1920f, false)] // letterboxed: the bars are cleared, the view gets one background quad
+    public void The_camera_background_is_one_full_screen_layer(float width, float height, bool cleared)
+    {
+        using var kit = new UiKit();
+        kit.Renderer.ScreenSize = new Vector2(width, height);
+        var sky = new Color(0.2f, 0.5f, 0.9f, 1f);
+        new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = sky;
+        kit.Host.Frame();
+        Assert.Equal(cleared, kit.Renderer.Cleared == sky);
+        Assert.Equal(cleared ? 0 : 1, kit.Renderer.Quads.Count(q => q.Tint == sky));
+    }
 }

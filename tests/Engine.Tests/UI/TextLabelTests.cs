@@ -66,4 +66,50 @@ public class TextLabelTests
         label.FontSizeMax = 60;
         Assert.Equal(expected, label.UsedFontSize);
     }
+
+    [Theory]
+    [InlineData(0L, "", "0")]
+    [InlineData(-1250L, "", "-1250")]
+    [InlineData(1234567L, "N0", "1,234,567")]
+    [InlineData(long.MaxValue, "N0", "9,223,372,036,854,775,807")]
+    public void A_number_set_on_a_label_shows_as_its_invariant_text(long value, string format, string shown)
+    {
+        using var kit = new UiKit();
+        TextLabel label = Label(kit, "placeholder");
+        label.SetNumber(value, format);
+        Assert.Equal(shown, label.Text);
+        Assert.Equal(new[] { shown }, label.Lines);
+    }
+
+    [Fact]
+    public void Characters_set_from_a_span_read_as_the_same_rich_text_as_a_string()
+    {
+        InlineSprites.Register("test-heart3", new Sprite(Texture.Solid("heart", Color.White, 4)));
+        using var kit = new UiKit();
+        const string rich = "<b>Mia</b> loves <sprite name=\"test-heart3\"><br>it";
+        TextLabel fromString = Label(kit, rich), fromSpan = Label(kit, "x");
+        char[] buffer = ("  " + rich).ToCharArray();
+        fromSpan.SetText(buffer.AsSpan(2));
+        buffer[3] = '?'; // the label keeps its own copy
+        Assert.Equal(fromString.Lines, fromSpan.Lines);
+        Assert.Equal(rich, fromSpan.Text);
+    }
+
+    [Fact]
+    public void Only_a_label_whose_text_changed_is_laid_out_again()
+    {
+        using var kit = new UiKit();
+        TextLabel counter = Label(kit, "0"), title = Label(kit, "Live now");
+        kit.Host.Frame();
+        int counterLayouts = counter.Layouts, titleLayouts = title.Layouts;
+        for (int i = 1; i <= 5; i++)
+        {
+            counter.SetNumber(i);
+            title.Text = new string("Live now".AsSpan()); // the same text, another string
+            kit.Host.Frame();
+        }
+        Assert.Equal(counterLayouts + 5, counter.Layouts);
+        Assert.Equal(titleLayouts, title.Layouts);
+        Assert.Equal("5", counter.Text);
+    }
 }

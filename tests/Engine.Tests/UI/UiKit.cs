@@ -10,8 +10,10 @@ public sealed class RecordingRenderer : IRenderer
     public readonly List<RectF> Clips = new();
     public int ClipDepth;
 
-    public Vector2 ScreenSize => new(1080, 1920);
-    public void BeginFrame(Color clear) { Quads.Clear(); Texts.Clear(); Clips.Clear(); }
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+    /// <summary>The colour the last frame was cleared with.</summary>
+    public Color Cleared { get; private set; }
+    public void BeginFrame(Color clear) { Quads.Clear(); Texts.Clear(); Clips.Clear(); Cleared = clear; }
     public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint) => Quads.Add((texture, corners, tint));
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) => Quads.Add((texture, corners, tint));
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color) => Texts.Add((text.ToString(), topLeft, style.PixelSize, color));

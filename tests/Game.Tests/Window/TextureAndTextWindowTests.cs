@@ -108,6 +108,48 @@ public sealed class TextureAndTextWindowTests : IDisposable
         }
     }
 
+    [XvfbFact]
+    public void Labels_whose_text_changes_every_frame_allocate_nothing_after_warm_up()
+    {
+        using var display = VirtualDisplay.Start();
+        InlineSprites.Register("test-window-star", new Sprite(Texture.Solid("test-window-star", Color.White, 8)));
+        string[] comments = { "<b>Mia</b> so cute <sprite name=\"test-window-star\">", "Love it!", "<color=#FF6F91>Queen</color> of the night", "10/10<br>would watch" };
+        TextLabel? counter = null, comment = null;
+        long before = 0, allocated = -1;
+        const int WarmUp = 40, Last = 100;
+        var options = new DesktopOptions
+        {
+            Width = Width, Height = Height, MaxFrames = Last + 2, FrameRateOverride = 0,
+            AfterFrame = f =>
+            {
+                if (counter is null || comment is null) return;
+                if (f == WarmUp) before = GC.GetAllocatedBytesForCurrentThread();
+                counter.SetNumber(1000L + f * 37, "N0");
+                comment.Text = comments[f % comments.Length];
+                if (f == Last) allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            Scenes.Register("Changing", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>();
+                Canvas canvas = Canvas.Create("Canvas", 0);
+                counter = SceneObject.CreateUI("Counter", canvas.Transform).AddComponent<TextLabel>();
+                counter.RectTransform.Place(new Vector2(0.5f, 0.7f), new Vector2(800, 120), Vector2.Zero);
+                counter.FontSize = 80;
+                counter.OutlineWidth = 4;
+                comment = SceneObject.CreateUI("Comment", canvas.Transform).AddComponent<TextLabel>();
+                comment.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(500, 300), Vector2.Zero);
+                comment.FontSize = 48;
+                comment.OutlineWidth = 3;
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        Assert.Equal(0, allocated);
+    }
+
     private static void Sprite(Texture texture, float x)
     {
         var o = new SceneObject(texture.Name);

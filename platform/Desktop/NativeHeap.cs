@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Keeps the C heap from holding on to freed picture memory. glibc serves a block from its main heap once a
+/// block that large was freed (its mmap threshold rises to the largest freed block), and the main heap rarely
+/// shrinks: every rasterising surface and upload buffer of start-up would stay resident. A fixed threshold sends
+/// large blocks to their own mappings, returned to the system when freed.
+/// </summary>
+internal static class NativeHeap
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int LargeBlock = 128 * 1024;
+    private static int s_done;
+
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref s_done, 1) != 0) return;
+        try
+        {
+            mallopt(MmapThreshold, LargeBlock);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own policy stands.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int mallopt(int param, int value);
+}
