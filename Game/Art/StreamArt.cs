@@ -23,7 +23,7 @@ public static class StreamArt
     });
 
     public const int BubbleSize = 320;
-    public static Sprite DesireBubble => GameArt.Get("desire-bubble", BubbleSize, BubbleSize, DrawBubble, pixelsPerUnit: 200f);
+    public static Sprite DesireBubble => GameArt.Get("desire-bubble", BubbleSize, BubbleSize, DrawBubble, pixelsPerUnit: 165f);
 
     private static void DrawStage(SKCanvas c, int w, int h)
     {

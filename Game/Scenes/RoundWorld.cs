@@ -16,7 +16,7 @@ public static class RoundWorld
     public static readonly Vector3 EnemyPosition = new(1, -0.225f, 0);
 
     /// <summary>Where the desire bubble floats beside the dressing model's head.</summary>
-    public static readonly Vector3 BubblePosition = new(1.35f, 1.85f, 0);
+    public static readonly Vector3 BubblePosition = new(1.45f, 2.1f, 0);
 
     /// <summary>The appear bursts play around the model at its review place.</summary>
     public static readonly Vector3 AppearPosition = new(0, 0.9f, 0);
@@ -65,9 +65,9 @@ public static class RoundWorld
         cloud.Sprite = StreamArt.DesireBubble;
         cloud.SortingOrder = BubbleOrder;
         var picture = new SceneObject("Desire", bubble.Transform);
-        picture.Transform.LocalPosition = new Vector3(0.03f, 0.06f, 0);
+        picture.Transform.LocalPosition = new Vector3(0.04f, 0.08f, 0);
         // The desire pictures are 3.6 units tall; this fits them into the cloud's round middle.
-        picture.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
+        picture.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
         SpriteRenderer inside = picture.AddComponent<SpriteRenderer>();
         inside.SortingOrder = BubbleOrder + 1;
         desire.bubbleDesire = bubble;

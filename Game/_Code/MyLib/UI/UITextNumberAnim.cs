@@ -1,10 +1,9 @@
-using System.Globalization;
 using Velmora.Engine;
 using Velmora.Engine.Tweening;
 
 /// <summary>
 /// A number label that counts to each new value: after 0.5 s it counts for 0.5 s, writing whole numbers in plain
-/// decimal, with a small burst on every change.
+/// decimal (without allocating), with a small burst on every change.
 /// </summary>
 public class UITextNumberAnim : Component
 {
@@ -15,7 +14,6 @@ public class UITextNumberAnim : Component
     internal int _curVal;
     private Tweener<int>? _count;
     private int _counted;
-    private int _written = int.MinValue;
     private Func<int>? _read;
     private Action<int>? _write;
 
@@ -38,14 +36,8 @@ public class UITextNumberAnim : Component
         _curVal = newVal;
     }
 
-    /// <summary>Writes a number at once, leaving the value and any count as they are.</summary>
-    public void ShowNow(int v)
-    {
-        // Only a changed number is written, so a count allocates one text per step and not one per frame.
-        if (v == _written || Label is not { } label) return;
-        _written = v;
-        label.Text = v.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>Writes a number at once, leaving the value and any count as they are; allocates nothing.</summary>
+    public void ShowNow(int v) => Label?.SetNumber(v);
 
     private void Write(int v)
     {
