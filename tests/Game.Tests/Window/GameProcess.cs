@@ -27,6 +27,16 @@ public static class GameProcess
     /// <summary>Runs another windowed program built next to the tests (a check tool) the same way.</summary>
     public static GameRun Run(string program, IReadOnlyList<string> arguments, IDictionary<string, string> environment, TimeSpan timeout)
     {
+        // Two xvfb-run -a started at once on one machine can pick the same display; the loser's server fails to
+        // start before the program runs at all, so a second try is a fresh run, not a retried test.
+        GameRun run = RunOnce(program, arguments, environment, timeout);
+        for (int attempt = 1; attempt < 3 && run.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal); attempt++)
+            run = RunOnce(program, arguments, environment, timeout);
+        return run;
+    }
+
+    private static GameRun RunOnce(string program, IReadOnlyList<string> arguments, IDictionary<string, string> environment, TimeSpan timeout)
+    {
         string dll = Path.Combine(AppContext.BaseDirectory, program);
         if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built next to the tests.", dll);
 
