@@ -17,13 +17,15 @@ internal static class BodyArt
             var (tx0, tx1) = Span(-0.05f, 0.46f);
             yield return new PartArt($"thigh-{s}", $"thigh-{s}", tx0, 1.55f, tx1, 3.34f, c => Draw(c, ThighPath(side), tone));
             var (sx0, sx1) = Span(0.02f, 0.30f);
-            yield return new PartArt($"shin-{s}", $"shin-{s}", sx0, 0.16f, sx1, 1.82f, c => DrawJointed(c, open => ShinPath(side, open), tone));
+            yield return new PartArt($"shin-{s}", $"shin-{s}", sx0, 0.16f, sx1, 1.82f,
+                c => DrawJointed(c, open => ShinPath(side, open), tone, X(0.16f), 1.70f, 0.102f, X(0.15f), 0.27f));
             var (fx0, fx1) = Span(0.0f, 0.32f);
-            yield return new PartArt($"foot-{s}", $"foot-{s}", fx0, -0.04f, fx1, 0.34f, c => Draw(c, FootPath(side), tone));
+            yield return new PartArt($"foot-{s}", $"foot-{s}", fx0, -0.04f, fx1, 0.38f, c => DrawFoot(c, side, tone));
             var (ux0, ux1) = Span(0.20f, 0.54f);
             yield return new PartArt($"upperarm-{s}", $"upperarm-{s}", ux0, 3.74f, ux1, 4.80f, c => Draw(c, Ink.Limb(X(0.34f), 4.68f, 0.096f, X(0.42f), 3.86f, 0.069f, 0.018f * side, 0.014f * side), tone));
             var (ax0, ax1) = Span(0.33f, 0.55f);
-            yield return new PartArt($"forearm-{s}", $"forearm-{s}", ax0, 2.98f, ax1, 3.96f, c => DrawJointed(c, (open) => Ink.Limb(X(0.42f), 3.86f, 0.064f, X(0.47f), 3.06f, 0.044f, 0.016f * side, 0.006f * side, open), tone));
+            yield return new PartArt($"forearm-{s}", $"forearm-{s}", ax0, 2.98f, ax1, 3.96f,
+                c => DrawJointed(c, open => Ink.Limb(X(0.42f), 3.86f, 0.064f, X(0.47f), 3.06f, 0.044f, 0.016f * side, 0.006f * side, open), tone, X(0.42f), 3.86f, 0.064f, X(0.47f), 3.06f));
             var (hx0, hx1) = Span(0.35f, 0.60f);
             yield return new PartArt($"hand-{s}", $"hand-{s}", hx0, 2.70f, hx1, 3.12f, c => Hand(c, side, tone));
         }
@@ -34,11 +36,25 @@ internal static class BodyArt
         using (path) Ink.Part(c, path, tone, shade: 0.035f);
     }
 
-    /// <summary>A lower limb whose outline stops at the joint, so knee and elbow read as one continuous limb.</summary>
-    private static void DrawJointed(SKCanvas c, Func<bool, SKPath> limb, SKColor tone)
+    /// <summary>
+    /// A lower limb whose outline stops at the joint and whose shading does not follow the joint's arc, so knee and
+    /// elbow read as one continuous limb in every bend (the joint's round end lies over the upper part's).
+    /// </summary>
+    private static void DrawJointed(SKCanvas c, Func<bool, SKPath> limb, SKColor tone, float x0, float y0, float r0, float x1, float y1)
     {
         using SKPath fill = limb(false), outline = limb(true);
-        Ink.Part(c, fill, tone, shade: 0.035f, stroke: outline);
+        using SKPath lit = Ink.LitPastStart(fill, x0, y0, r0, x1, y1, r0 * 1.5f);
+        Ink.Part(c, fill, tone, shade: 0.035f, stroke: outline, litShape: lit);
+    }
+
+    /// <summary>
+    /// The foot, drawn over the shin: its top reaches up inside the shin's end, as wide as the shin there, and is not
+    /// outlined, so the ankle shows no line or gap however the foot turns.
+    /// </summary>
+    private static void DrawFoot(SKCanvas c, int side, SKColor tone)
+    {
+        using SKPath fill = FootPath(side, open: false), outline = FootPath(side, open: true);
+        Ink.Part(c, fill, tone, shade: 0.035f, stroke: outline, litShape: fill);
     }
 
     private static void Head(SKCanvas c, SKColor tone)
@@ -142,17 +158,32 @@ internal static class BodyArt
     private static SKPath ShinPath(int side, bool open) =>
         Ink.Limb(side * 0.16f, 1.70f, 0.102f, side * 0.15f, 0.27f, 0.056f, 0.06f * side, 0.02f * side, open);
 
-    private static SKPath FootPath(int side)
+    /// <summary>Where the foot's top lies, inside the shin's end.</summary>
+    private const float FootTop = 0.36f;
+
+    /// <summary>The foot; its top corners sit on the shin's two edges, so the outlines run on without a step.</summary>
+    private static SKPath FootPath(int side, bool open)
     {
         float s = side;
+        (float inner, float outer) = ShinEdgesAt(side, FootTop);
         var p = new SKPath();
-        p.MoveTo(s * 0.11f, 0.30f);
-        p.LineTo(s * 0.19f, 0.30f);
-        p.CubicTo(s * 0.21f, 0.18f, s * 0.27f, 0.08f, s * 0.25f, 0.02f);
+        p.MoveTo(outer, FootTop);
+        p.CubicTo(outer + s * 0.002f, 0.20f, s * 0.27f, 0.08f, s * 0.25f, 0.02f);
         p.QuadTo(s * 0.16f, -0.02f, s * 0.08f, 0.02f);
-        p.CubicTo(s * 0.06f, 0.08f, s * 0.10f, 0.18f, s * 0.11f, 0.30f);
-        p.Close();
+        p.CubicTo(s * 0.06f, 0.08f, inner - s * 0.006f, 0.20f, inner, FootTop);
+        if (!open) p.Close();
         return p;
+    }
+
+    /// <summary>The x of the shin's inner and outer edges at height <paramref name="y"/>.</summary>
+    private static (float Inner, float Outer) ShinEdgesAt(int side, float y)
+    {
+        using SKPath shin = ShinPath(side, false);
+        using var band = new SKPath();
+        band.AddRect(new SKRect(-1, y - 0.001f, 1, y + 0.001f));
+        using SKPath? cut = shin.Op(band, SKPathOp.Intersect);
+        SKRect b = cut?.Bounds ?? SKRect.Empty;
+        return side > 0 ? (b.Left, b.Right) : (b.Right, b.Left);
     }
 
     private static void Hand(SKCanvas c, int side, SKColor tone)

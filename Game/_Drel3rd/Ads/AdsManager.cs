@@ -157,21 +157,18 @@ public partial class AdsManager : Singleton<AdsManager>
     internal void OnAdRevenuePaidEvent(string adUnitId, MaxAdInfo impressionData)
     {
         double revenue = impressionData.Revenue;
-        string valueText = revenue.ToString(CultureInfo.InvariantCulture);
-        (string Key, string Value)[] fields =
+        Parameter[] parameters =
         {
-            ("ad_platform", "AppLovin"),
-            ("ad_source", impressionData.NetworkName ?? ""),
-            ("ad_unit_name", impressionData.AdUnitIdentifier ?? ""),
-            ("ad_format", impressionData.AdFormat ?? ""),
-            ("placement", impressionData.Placement ?? ""),
-            ("value", valueText),
-            ("currency", "USD"),
+            new Parameter("ad_platform", "AppLovin"),
+            new Parameter("ad_source", impressionData.NetworkName ?? ""),
+            new Parameter("ad_unit_name", impressionData.AdUnitIdentifier ?? ""),
+            new Parameter("ad_format", impressionData.AdFormat ?? ""),
+            new Parameter("placement", impressionData.Placement ?? ""),
+            Parameter.Of("value", revenue),
+            new Parameter("currency", "USD"),
         };
-        AdReports.Analytics("ad_impression", Array.ConvertAll(fields, f => new Parameter(f.Key, f.Value)));
-        var additional = new Dictionary<string, string>();
-        foreach ((string key, string value) in fields) additional[key] = value;
-        try { ServiceHub.Attribution.LogAdRevenue(new AdRevenue(impressionData.NetworkName ?? "", MediationNetworks.AppLovinMax, "USD", revenue, additional)); }
+        AdReports.Analytics("ad_impression", parameters);
+        try { ServiceHub.Attribution.LogAdRevenue(new AdRevenue(impressionData.NetworkName ?? "", MediationNetworks.AppLovinMax, "USD", revenue, parameters)); }
         catch (Exception e) { Debug.LogException(e); }
     }
 

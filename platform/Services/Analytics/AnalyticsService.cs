@@ -1,9 +1,20 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Velmora.Services.Analytics;
 
-/// <summary>An analytics parameter: a name and a text value.</summary>
-public readonly record struct Parameter(string Name, string Value);
+/// <summary>An analytics parameter: a name and a text value, or a number (<see cref="Of"/>) with its text beside it.</summary>
+public readonly record struct Parameter(string Name, string Value)
+{
+    /// <summary>The value as a number, for a number parameter; null for a text.</summary>
+    public double? Number { get; init; }
+
+    /// <summary>A number parameter: sent and logged as a number.</summary>
+    public static Parameter Of(string name, double number) => new(name, number.ToString(CultureInfo.InvariantCulture)) { Number = number };
+
+    /// <summary>The value as JSON: a number for a number parameter, else its text.</summary>
+    public JsonNode ToJson() => Number is double n && double.IsFinite(n) ? JsonValue.Create(n) : JsonValue.Create(Value);
+}
 
 /// <summary>What the game calls of an analytics SDK.</summary>
 public interface IAnalyticsService
@@ -23,7 +34,7 @@ public sealed class FileAnalytics(EventLog log) : IAnalyticsService
     public void LogEvent(string name, IReadOnlyList<Parameter> parameters)
     {
         var list = new JsonArray();
-        foreach (Parameter p in parameters) list.Add(new JsonObject { ["name"] = p.Name, ["value"] = p.Value });
+        foreach (Parameter p in parameters) list.Add(new JsonObject { ["name"] = p.Name, ["value"] = p.ToJson() });
         JsonObject f = EventLog.Fields(("name", name));
         f["parameters"] = list;
         Log.Append("event", f);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.Engine;
+using Velmora.Services.Analytics;
 
 namespace Velmora.Services.Attribution;
 
@@ -13,8 +14,8 @@ public interface IConversionDataReceiver
     void onAppOpenAttributionFailure(string error);
 }
 
-/// <summary>One ad revenue record as the attribution SDK takes it.</summary>
-public sealed record AdRevenue(string MonetizationNetwork, string MediationNetwork, string CurrencyIso4217Code, double EventRevenue, IReadOnlyDictionary<string, string> AdditionalParameters);
+/// <summary>One ad revenue record as the attribution SDK takes it; its parameters are texts or numbers.</summary>
+public sealed record AdRevenue(string MonetizationNetwork, string MediationNetwork, string CurrencyIso4217Code, double EventRevenue, IReadOnlyList<Parameter> AdditionalParameters);
 
 /// <summary>The mediation networks an ad revenue record names.</summary>
 public static class MediationNetworks
@@ -97,7 +98,9 @@ public sealed class LocalAttribution : IAttributionService
     {
         JsonObject f = EventLog.Fields(("network", r.MonetizationNetwork), ("mediation", r.MediationNetwork), ("currency", r.CurrencyIso4217Code));
         f["revenue"] = r.EventRevenue;
-        f["parameters"] = JsonSerializer.SerializeToNode(r.AdditionalParameters);
+        var parameters = new JsonObject();
+        foreach (Parameter p in r.AdditionalParameters) parameters[p.Name] = p.ToJson();
+        f["parameters"] = parameters;
         _log?.Append("ad_revenue", f);
     }
 

@@ -126,12 +126,12 @@ public class AdmobManagerTests
         Assert.Equal(new[]
         {
             new Parameter("ad_platform", "Admob"), new Parameter("ad_source_id", ""), new Parameter("ad_source_name", ""),
-            new Parameter("value", "0.001500000013038516"), new Parameter("precision", "Precise"), new Parameter("currency", "EUR"),
+            Parameter.Of("value", 0.001500000013038516), new Parameter("precision", "Precise"), new Parameter("currency", "EUR"),
         }, e.Parameters);
         var r = Assert.Single(g.Attribution.Revenues);
         Assert.Equal(("Admob", "EUR", 0.001500000013038516), (r.MonetizationNetwork, r.CurrencyIso4217Code, r.EventRevenue));
-        Assert.Equal("0.001500000013038516", r.AdditionalParameters["value"]);
-        Assert.Equal("EUR", r.AdditionalParameters["currency"]);
+        Assert.Equal(e.Parameters, r.AdditionalParameters);
+        Assert.Equal("0.001500000013038516", e.Parameters[3].Value); // its text in the invariant culture
     }
 
     [Theory]

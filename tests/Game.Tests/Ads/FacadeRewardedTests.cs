@@ -89,12 +89,12 @@ public class FacadeRewardedTests
             Assert.Equal(new[]
             {
                 new Parameter("ad_platform", "AppLovin"), new Parameter("ad_source", "Velmora House"), new Parameter("ad_unit_name", "mx-test-inters01"),
-                new Parameter("ad_format", "INTER"), new Parameter("placement", ""), new Parameter("value", "0.0125"), new Parameter("currency", "USD"),
+                new Parameter("ad_format", "INTER"), new Parameter("placement", ""), Parameter.Of("value", 0.0125), new Parameter("currency", "USD"),
             }, p);
             AdRevenue r = Assert.Single(g.Attribution.Revenues);
             Assert.Equal(("Velmora House", MediationNetworks.AppLovinMax, "USD", 0.0125), (r.MonetizationNetwork, r.MediationNetwork, r.CurrencyIso4217Code, r.EventRevenue));
-            Assert.Equal("0.0125", r.AdditionalParameters["value"]);
-            Assert.Equal(7, r.AdditionalParameters.Count);
+            Assert.Equal(p, r.AdditionalParameters);
+            Assert.Equal("0.0125", p[5].Value);
         }
         finally { CultureInfo.CurrentCulture = saved; }
     }

@@ -102,14 +102,22 @@ public class GameStateTests
         Assert.Equal(TypeStateGame.Lobby, GamePlayManager.I!.StateGame);
     }
 
-    [Fact]
-    public void Going_home_without_a_load_channel_still_raises_the_reload_notification()
+    [Theory]
+    [InlineData(true)]  // a second tap while the first reload runs: its load is ignored
+    [InlineData(false)] // no load channel: nothing is loaded
+    public void Going_home_raises_the_reload_notification_only_when_its_load_starts(bool whileALoadRuns)
     {
         using GameHarness h = Started();
-        GamePlayManager.I!._onLoadGamePlay = null;
+        if (whileALoadRuns)
+        {
+            GamePlayManager.I!.ReloadGame();
+            h.Host.Frames(5);
+        }
+        else GamePlayManager.I!._onLoadGamePlay = null;
         GamePlayManager.I!.ReloadGame();
         h.Host.RunSeconds(3);
-        Assert.Equal(new[] { "game-reload" }, h.Trace.Select(t => t.Event));
+        Assert.Equal(whileALoadRuns ? 1 : 0, h.Count("game-reload"));
+        Assert.Equal(whileALoadRuns ? 1 : 0, h.Count("scene-ready"));
     }
 
     [Fact]

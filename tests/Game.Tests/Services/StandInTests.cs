@@ -101,4 +101,28 @@ public class StandInTests
         Assert.All(lines, l => Assert.NotNull(JsonNode.Parse(l)!["time"]));
         Assert.Equal("later_19", JsonNode.Parse(lines[^1])!["name"]!.GetValue<string>());
     }
+
+    [Fact]
+    public void A_number_parameter_is_written_as_a_json_number_and_a_text_stays_a_text_in_both_logs()
+    {
+        using var h = new GameHarness(start: false); // the engine's clock stamps the lines
+        string folder = h.DataFolder;
+        var analytics = new Velmora.Services.Analytics.FileAnalytics(new EventLog(Path.Combine(folder, "analytics.jsonl")));
+        var attributionLog = new EventLog(Path.Combine(folder, "attribution.jsonl"));
+        var attribution = new Velmora.Services.Attribution.LocalAttribution(folder, ServiceSettings.Load(folder), attributionLog);
+        Velmora.Services.Analytics.Parameter[] parameters = { Velmora.Services.Analytics.Parameter.Of("value", 0.0125), new("currency", "USD"), new("ad_source_id", "42") };
+        analytics.LogEvent("ad_impression", parameters);
+        attribution.LogAdRevenue(new Velmora.Services.Attribution.AdRevenue("Admob", "google_admob", "USD", 0.0125, parameters));
+        analytics.Log.Flush();
+        attributionLog.Flush();
+
+        JsonArray logged = JsonNode.Parse(File.ReadLines(Path.Combine(folder, "analytics.jsonl")).Single())!["parameters"]!.AsArray();
+        Assert.Equal(System.Text.Json.JsonValueKind.Number, logged[0]!["value"]!.GetValueKind());
+        Assert.Equal(0.0125, logged[0]!["value"]!.GetValue<double>());
+        Assert.Equal(System.Text.Json.JsonValueKind.String, logged[2]!["value"]!.GetValueKind()); // a text of digits stays a text
+        JsonNode revenue = JsonNode.Parse(File.ReadLines(Path.Combine(folder, "attribution.jsonl")).Single(l => l.Contains("ad_revenue")))!;
+        Assert.Equal(System.Text.Json.JsonValueKind.Number, revenue["parameters"]!["value"]!.GetValueKind());
+        Assert.Equal("USD", revenue["parameters"]!["currency"]!.GetValue<string>());
+        Assert.Equal(0.0125, revenue["revenue"]!.GetValue<double>());
+    }
 }

@@ -56,16 +56,20 @@ public class LoadEventChannelSO : EventChannelBaseSO
     internal const string NoListenerWarning =
         "A Scene loading was requested, but nobody picked it up. Check why there is no SceneLoader already present, and make sure it's listening on this Load Event channel.";
 
-    public event Action<GameSceneSO, bool, bool>? OnLoadingRequested;
+    /// <summary>A listener's answer: whether it started the load (a loader busy with another one ignores it).</summary>
+    public delegate bool LoadRequestHandler(GameSceneSO locationToLoad, bool showLoadingScreen, bool showFade);
 
-    public void RaiseEvent(GameSceneSO locationToLoad, bool showLoadingScreen = false, bool showFade = false)
+    public event LoadRequestHandler? OnLoadingRequested;
+
+    /// <summary>Asks for the load; true when the listener started it.</summary>
+    public bool RaiseEvent(GameSceneSO locationToLoad, bool showLoadingScreen = false, bool showFade = false)
     {
         if (OnLoadingRequested is null)
         {
             Debug.LogWarning(NoListenerWarning);
-            return;
+            return false;
         }
-        OnLoadingRequested.Invoke(locationToLoad, showLoadingScreen, showFade);
+        return OnLoadingRequested.Invoke(locationToLoad, showLoadingScreen, showFade);
     }
 }
 

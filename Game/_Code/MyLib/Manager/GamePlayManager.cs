@@ -97,11 +97,11 @@ public class GamePlayManager : Singleton<GamePlayManager>
 
     /// <summary>
     /// Back to the home screen: a gameplay-scene load with a fade and no loading screen, then at once the reload
-    /// notification (before the old scene is unloaded).
+    /// notification (before the old scene is unloaded), only when the load started: a load already running ignores
+    /// the request, and the music must not stop and come back for nothing.
     /// </summary>
     public void ReloadGame()
     {
-        if (_onLoadGamePlay is not null) _onLoadGamePlay.RaiseEvent(_gameplaySceneSO!, false, true);
-        _onGameReload?.RaiseEvent();
+        if (_onLoadGamePlay is not null && _onLoadGamePlay.RaiseEvent(_gameplaySceneSO!, false, true)) _onGameReload?.RaiseEvent();
     }
 }

@@ -43,9 +43,10 @@ public class SceneLoader : Component
         _loadMenu.OnLoadingRequested -= LoadMenu;
     }
 
-    public void LoadGame(GameSceneSO locationToLoad, bool showLoadingScreen, bool showFade)
+    /// <summary>Starts the load; false when another load runs, which ignores this request.</summary>
+    public bool LoadGame(GameSceneSO locationToLoad, bool showLoadingScreen, bool showFade)
     {
-        if (!BeginRequest(locationToLoad, showLoadingScreen, showFade)) return;
+        if (!BeginRequest(locationToLoad, showLoadingScreen, showFade)) return false;
         Guarded(() =>
         {
             if (_gameplayManagerScene is { IsLoaded: true })
@@ -56,16 +57,19 @@ public class SceneLoader : Component
             _gameplayManagerLoadingOpHandle = _gamecommonScene.sceneReference.LoadSceneAsync(LoadSceneMode.Additive);
             _gameplayManagerLoadingOpHandle.Completed += OnGameplayMangersLoaded;
         });
+        return true;
     }
 
-    public void LoadMenu(GameSceneSO menuToLoad, bool showLoadingScreen, bool showFade)
+    /// <summary>Starts the load; false when another load runs, which ignores this request.</summary>
+    public bool LoadMenu(GameSceneSO menuToLoad, bool showLoadingScreen, bool showFade)
     {
-        if (!BeginRequest(menuToLoad, showLoadingScreen, showFade)) return;
+        if (!BeginRequest(menuToLoad, showLoadingScreen, showFade)) return false;
         Guarded(() =>
         {
             if (_gameplayManagerScene is { IsLoaded: true }) Scenes.UnloadAsync(_gameplayManagerScene.Name);
             UnloadPreviousScene();
         });
+        return true;
     }
 
     private bool BeginRequest(GameSceneSO scene, bool showLoadingScreen, bool showFade)

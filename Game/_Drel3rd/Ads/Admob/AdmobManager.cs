@@ -347,27 +347,17 @@ public class AdmobManager : Singleton<AdmobManager>
     public void LogAdRevenueAdmob(AdValue adValue, ResponseInfo? responseInfo)
     {
         double value = (double)((float)adValue.Value / 1_000_000f);
-        string valueText = value.ToString(CultureInfo.InvariantCulture);
-        string precision = adValue.Precision.ToString();
         string currency = adValue.CurrencyCode ?? "";
-        AdReports.Analytics("ad_impression", new[]
+        Parameter[] parameters =
         {
             new Parameter("ad_platform", "Admob"),
             new Parameter("ad_source_id", ""),
             new Parameter("ad_source_name", ""),
-            new Parameter("value", valueText),
-            new Parameter("precision", precision),
+            Parameter.Of("value", value),
+            new Parameter("precision", adValue.Precision.ToString()),
             new Parameter("currency", currency),
-        });
-        var parameters = new Dictionary<string, string>
-        {
-            ["ad_platform"] = "Admob",
-            ["ad_source_id"] = "",
-            ["ad_source_name"] = "",
-            ["value"] = valueText,
-            ["precision"] = precision,
-            ["currency"] = currency,
         };
+        AdReports.Analytics("ad_impression", parameters);
         try { ServiceHub.Attribution.LogAdRevenue(new AdRevenue("Admob", MediationNetworks.GoogleAdMob, currency, value, parameters)); }
         catch (Exception e) { Debug.LogException(e); }
     }
