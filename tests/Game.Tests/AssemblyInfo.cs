@@ -10,6 +10,16 @@ public sealed class WindowCollection
     public const string Name = "Window";
 }
 
+/// <summary>
+/// Window tests of the whole game timed on the real clock (screenshots at seconds): alone, after the others, so
+/// the headless tests' load cannot slow the game past its marks.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealTimeWindowCollection
+{
+    public const string Name = "Window, real time";
+}
+
 /// <summary>Tests that redirect the process's console: one at a time, after the others.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ConsoleCollection

@@ -11,17 +11,18 @@ public static class Log
     /// <summary>Where a run's messages go unless it is told otherwise.</summary>
     public static readonly Action<Level, string> DefaultSink = static (level, text) => Console.Error.WriteLine($"[{level}] {text}");
 
-    // Process-wide: only for threads with no run of their own (start-up, worker threads, engine-less tests).
-    private static Action<Level, string>? s_sink = DefaultSink;
+    // Per thread, for a thread with no run of its own (start-up, a worker, an engine-less test); unset: the default.
+    [ThreadStatic] private static Action<Level, string>? s_threadSink;
+    [ThreadStatic] private static bool s_threadSinkSet;
 
-    /// <summary>Where engine messages go: the current run's <see cref="EngineRuntime.LogSink"/>, else the process's; null drops them.</summary>
+    /// <summary>Where engine messages go: the current run's <see cref="EngineRuntime.LogSink"/>, else this thread's; null drops them.</summary>
     public static Action<Level, string>? Sink
     {
-        get => EngineRuntime.HasCurrent ? EngineRuntime.Current.LogSink : s_sink;
+        get => EngineRuntime.HasCurrent ? EngineRuntime.Current.LogSink : s_threadSinkSet ? s_threadSink : DefaultSink;
         set
         {
             if (EngineRuntime.HasCurrent) EngineRuntime.Current.LogSink = value;
-            else s_sink = value;
+            else (s_threadSink, s_threadSinkSet) = (value, true);
         }
     }
 

@@ -20,17 +20,17 @@ public sealed class SeededRandom(int seed) : IRandomSource
 /// <summary>The game's random draws: integer bounds take the lower included and the upper excluded; real bounds include both.</summary>
 public static class Rng
 {
-    // Process-wide: only for threads with no run of their own.
-    private static IRandomSource s_source = new SeededRandom(Environment.TickCount);
+    // Per thread, for a thread with no run of its own (an engine-less test, a worker).
+    [ThreadStatic] private static IRandomSource? s_threadSource;
 
-    /// <summary>The current run's source (<see cref="EngineRuntime.Random"/>), else the process's.</summary>
+    /// <summary>The current run's source (<see cref="EngineRuntime.Random"/>), else this thread's own.</summary>
     public static IRandomSource Source
     {
-        get => EngineRuntime.HasCurrent ? EngineRuntime.Current.Random : s_source;
+        get => EngineRuntime.HasCurrent ? EngineRuntime.Current.Random : s_threadSource ??= new SeededRandom(Environment.TickCount ^ Environment.CurrentManagedThreadId);
         set
         {
             if (EngineRuntime.HasCurrent) EngineRuntime.Current.Random = value;
-            else s_source = value;
+            else s_threadSource = value;
         }
     }
 

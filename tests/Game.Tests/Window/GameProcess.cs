@@ -64,14 +64,18 @@ public static class GameProcess
         using var p = new Process { StartInfo = psi };
         var output = new List<string>();
         var errors = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        // The end of each stream is a null line; a timed wait for the exit does not wait for the last lines.
+        using var outputEnded = new ManualResetEventSlim();
+        using var errorsEnded = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) => { if (e.Data is null) outputEnded.Set(); else lock (output) output.Add(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is null) errorsEnded.Set(); else lock (errors) errors.AppendLine(e.Data); };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         bool exited = p.WaitForExit((int)timeout.TotalMilliseconds);
         if (!exited) p.Kill(entireProcessTree: true);
-        p.WaitForExit(5000); // drains the redirected streams
+        outputEnded.Wait(TimeSpan.FromSeconds(10));
+        errorsEnded.Wait(TimeSpan.FromSeconds(10));
         lock (output) lock (errors)
             return new GameRun(exited ? p.ExitCode : -1, output.ToArray(), errors.ToString(), !exited);
     }

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Velmora.Game.Tests.Window;
 
 /// <summary>The real game in a real window (under Xvfb when there is no display), checked through its screenshots.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(RealTimeWindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(25);

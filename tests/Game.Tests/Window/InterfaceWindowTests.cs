@@ -139,17 +139,25 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start()
     {
-        int number = 70 + Environment.ProcessId % 200;
-        string name = ":" + number;
         Process server;
         try
         {
-            server = Process.Start(new ProcessStartInfo("Xvfb", $"{name} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            // The server picks a free display itself and names it on its output: a number chosen here could be
+            // another process's display (another test run's), whose end would take this test's window with it.
+            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
         }
         catch (System.ComponentModel.Win32Exception e)
         {
             throw new InvalidOperationException("The window test needs Xvfb (apt-get install -y xvfb).", e);
         }
+        server.BeginErrorReadLine(); // its log must not fill the pipe
+        Task<string?> line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int number))
+        {
+            if (!server.HasExited) server.Kill();
+            throw new InvalidOperationException("Xvfb did not start.");
+        }
+        string name = ":" + number;
         IntPtr x = IntPtr.Zero;
         for (int i = 0; i < 100 && x == IntPtr.Zero; i++)
         {

@@ -9,22 +9,23 @@ public static class Debug
     private static readonly Action<string>? DefaultSink =
         Environment.GetEnvironmentVariable("VELMORA_DEBUG_LOG") == "1" ? static m => Console.Error.WriteLine(m) : null;
 
-    // Process-wide: only for threads with no run of their own.
-    private static Action<string>? s_sink = DefaultSink;
+    // Per thread, for a thread with no run of its own; unset: the default.
+    [ThreadStatic] private static Action<string>? s_threadSink;
+    [ThreadStatic] private static bool s_threadSinkSet;
 
     private sealed class RunSink
     {
         public Action<string>? Sink = DefaultSink;
     }
 
-    /// <summary>Receives every message when set (the current run's, else the process's); null (the default) drops them.</summary>
+    /// <summary>Receives every message when set (the current run's, else this thread's); null (the default) drops them.</summary>
     public static Action<string>? Sink
     {
-        get => EngineRuntime.HasCurrent ? RunState.Of<RunSink>().Sink : s_sink;
+        get => EngineRuntime.HasCurrent ? RunState.Of<RunSink>().Sink : s_threadSinkSet ? s_threadSink : DefaultSink;
         set
         {
             if (EngineRuntime.HasCurrent) RunState.Of<RunSink>().Sink = value;
-            else s_sink = value;
+            else (s_threadSink, s_threadSinkSet) = (value, true);
         }
     }
 
