@@ -55,6 +55,10 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
         {
             if (frame == warmup - 1)
             {
+                // Start-up's garbage is finalised now, not inside the measured frames (finalisers allocate).
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
                 _a0 = GC.GetTotalAllocatedBytes(precise: true);
                 _t0 = Stopwatch.GetTimestamp();
             }

@@ -32,24 +32,10 @@ public static class DistanceField
         const float Far = 1e20f;
         for (int i = 0; i < d2.Length; i++) d2[i] = rgba[i * 4 + 3] >= 128 ? 0f : Far;
 
-        // Exact squared distances to the nearest inked texel: one pass down each column, then along each row.
-        int n = Math.Max(width, height);
-        var f = new float[n];
-        var d = new float[n];
-        var v = new int[n];
-        var z = new float[n + 1];
-        for (int x = 0; x < width; x++)
-        {
-            for (int y = 0; y < height; y++) f[y] = d2[y * width + x];
-            Transform1D(f, height, d, v, z);
-            for (int y = 0; y < height; y++) d2[y * width + x] = d[y];
-        }
-        for (int y = 0; y < height; y++)
-        {
-            d2.Slice(y * width, width).CopyTo(f);
-            Transform1D(f, width, d, v, z);
-            d.AsSpan(0, width).CopyTo(d2.Slice(y * width, width));
-        }
+        // Exact squared distances to the nearest inked texel: one pass down each column, then along each row;
+        // columns (and rows) are independent, so they run side by side (this is on the start-up path).
+        Columns(d2, width, height);
+        Rows(d2, width, height);
 
         float inv = 1f / range;
         for (int i = 0; i < d2.Length; i++)
@@ -66,6 +52,51 @@ public static class DistanceField
             float t = 1f - Math.Clamp(dist * inv, 0f, 1f);
             rgba[i * 4] = (byte)(t * 255f + 0.5f);
         }
+    }
+
+    private const int Band = 64;
+
+    private static unsafe void Columns(Span<float> field, int width, int height)
+    {
+        fixed (float* p = field)
+        {
+            float* d2 = p;
+            Parallel.For(0, (width + Band - 1) / Band, band =>
+            {
+                var s = new Scratch(height);
+                for (int x = band * Band; x < Math.Min(width, (band + 1) * Band); x++)
+                {
+                    for (int y = 0; y < height; y++) s.F[y] = d2[y * width + x];
+                    Transform1D(s.F, height, s.D, s.V, s.Z);
+                    for (int y = 0; y < height; y++) d2[y * width + x] = s.D[y];
+                }
+            });
+        }
+    }
+
+    private static unsafe void Rows(Span<float> field, int width, int height)
+    {
+        fixed (float* p = field)
+        {
+            float* d2 = p;
+            Parallel.For(0, (height + Band - 1) / Band, band =>
+            {
+                var s = new Scratch(width);
+                for (int y = band * Band; y < Math.Min(height, (band + 1) * Band); y++)
+                {
+                    var row = new Span<float>(d2 + (long)y * width, width);
+                    row.CopyTo(s.F);
+                    Transform1D(s.F, width, s.D, s.V, s.Z);
+                    s.D.AsSpan(0, width).CopyTo(row);
+                }
+            });
+        }
+    }
+
+    private sealed class Scratch(int n)
+    {
+        public readonly float[] F = new float[n], D = new float[n], Z = new float[n + 1];
+        public readonly int[] V = new int[n];
     }
 
     private static float Meet(float[] f, int q, int p) => (f[q] + q * q - (f[p] + p * p)) / (2f * (q - p));

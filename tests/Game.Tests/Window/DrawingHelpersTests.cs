@@ -141,4 +141,23 @@ public sealed class DrawingHelpersTests
         Assert.True(packer.TryAllocate(60, 50, out Slot again));
         Assert.Equal(slots[5], again);
     }
+
+    [Theory]
+    [InlineData(0, 0, 255)]     // on the ink
+    [InlineData(3, 0, 191)]     // three texels right of the edge: 2.5 of a range of 10 outside
+    [InlineData(0, -5, 140)]    // five above: 4.5 outside
+    [InlineData(3, -3, 159)]    // diagonal: Euclidean, not the larger step
+    [InlineData(11, 0, 0)]      // past the range
+    [InlineData(-40, 30, 0)]    // far away, on another side
+    public void The_distance_field_falls_off_with_the_Euclidean_distance_outside_the_ink(int dx, int dy, int red)
+    {
+        // A 4x4 inked square at (60..63, 40..43) of a 128x96 picture; offsets from its top-right inked texel.
+        const int W = 128, H = 96;
+        byte[] rgba = new byte[W * H * 4];
+        for (int y = 40; y < 44; y++)
+            for (int x = 60; x < 64; x++) rgba[(y * W + x) * 4 + 3] = 255;
+        DistanceField.WriteOutside(rgba, W, H, 10f);
+        int px = 63 + dx, py = 40 + dy;
+        Assert.InRange(rgba[(py * W + px) * 4], red - 2, red + 2);
+    }
 }
