@@ -18,6 +18,7 @@ public sealed class NoDisplayException : Exception
 internal static unsafe partial class DisplayLink
 {
     private const string X11 = "libX11.so.6";
+    // Process-wide, as the one display connection is.
     private static Action? s_lost;
     private static nint s_previous;
     private static bool s_set;

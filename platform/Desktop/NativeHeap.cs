@@ -12,6 +12,7 @@ internal static class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
     private const int LargeBlock = 128 * 1024;
+    // Process-wide, as the native heap is.
     private static int s_done;
 
     public static void KeepLargeBlocksApart()
