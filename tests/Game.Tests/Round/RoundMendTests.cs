@@ -102,4 +102,25 @@ public class RoundMendTests
         Assert.Equal(only, g.Player.ItemsSelected[TypeCategory.Face]);
         Assert.DoesNotContain(g.Harness.DebugLines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_hat_slot_removed_during_the_hat_step_ends_the_round_there_instead_of_running_past_the_list()
+    {
+        using var g = new RoundGame();
+        g.UntilRound();
+        for (int i = 0; i < 6; i++)
+        {
+            g.When(() => g.Starts.Count == i + 1);
+            g.TapCell(0);
+        }
+        g.When(() => g.Starts.Count == 7);
+        Assert.Equal(TypeCategory.Hat, g.Starts[6].Type);
+        Character.DressedGame.SetFlag(EnumRemoteVariable.is_remove_hat_slot, true); // a fetch lands
+        Assert.DoesNotContain(TypeCategory.Hat, g.Round.StepOrders); // read again, by the board or the effects
+        g.TapCell(0);
+        Assert.True(g.Player.IsRoundFinished);
+        Assert.True(g.Round.IsReviewStarted);
+        g.When(() => g.Panel<PanelReview>().IsShow, 400);
+        Assert.Equal(7, g.Starts.Count);
+    }
 }
