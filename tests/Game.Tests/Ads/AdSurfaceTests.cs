@@ -54,6 +54,28 @@ public class AdSurfaceTests
     }
 
     [Fact]
+    public void The_networks_load_timers_and_the_games_tasks_run_on_under_a_card()
+    {
+        using var g = new AdsGame("""{ "remoteConfig": { "fetch": "Failure" }, "consent": { "latencyMs": 0 }, "admob": { "latencyMs": 300, "countdownSeconds": 30 } }""");
+        Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
+        g.Admob.ShowInterstitial(null, "Close_Profile", false);
+        Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
+        bool taskDone = false;
+        async Task Delayed()
+        {
+            await GameTask.Delay(500);
+            taskDone = true;
+        }
+        Delayed().Forget();
+        int loadsBefore = g.Calls("rewarded.loaded");
+        g.Admob.LoadRewarded();
+        g.H.Host.RunSeconds(1);
+        Assert.NotNull(g.Overlay.CurrentCard); // still counting down
+        Assert.Equal(loadsBefore + 1, g.Calls("rewarded.loaded"));
+        Assert.True(taskDone);
+    }
+
+    [Fact]
     public void A_tap_on_a_test_cards_picture_or_button_says_the_advertisers_page_would_open()
     {
         using var g = new AdsGame();
