@@ -23,9 +23,8 @@ public sealed class GameWindowTests : IDisposable
     public void The_game_shows_the_loading_screen_then_reaches_scene_ready_and_draws_the_next_screen()
     {
         string loading = Path.Combine(_folder, "loading.png"), later = Path.Combine(_folder, "later.png");
-        // No app-open ad at this start-up: a value fetched on an earlier run switches it off.
         Directory.CreateDirectory(Path.Combine(_folder, "data", "Velmora"));
-        File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "savedata.json"), """{ "RemoteVariable_open_ad_on_off": false }""");
+        NoAppOpenAd(Path.Combine(_folder, "data", "Velmora"));
         GameRun run = Run(new Dictionary<string, string>
         {
             ["VELMORA_TRACE"] = "1",
@@ -79,7 +78,7 @@ public sealed class GameWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_folder, "data", "Velmora"));
         // Cards count down 2 s and close themselves 1 s later: interstitial from 4 s, rewarded from 8 s; no app-open
         // ad at this start-up to queue between them (the game goes on under the cards, so its first load ends there).
-        File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "savedata.json"), """{ "RemoteVariable_open_ad_on_off": false }""");
+        NoAppOpenAd(Path.Combine(_folder, "data", "Velmora"));
         File.WriteAllText(Path.Combine(_folder, "data", "Velmora", "services.json"),
             """{ "admob": { "countdownSeconds": 2, "autoCloseSeconds": 1, "latencyMs": 200 }, "nativeAds": { "latencyMs": 200 } }""");
         char sep = Path.PathSeparator;
@@ -111,6 +110,16 @@ public sealed class GameWindowTests : IDisposable
         SKColor strip = Mean(screen, 0.93f, 0.97f, 0.56f, 0.7f), above = Mean(screen, 0.86f, 0.9f);
         Assert.True(Close(strip, cream, 30), $"the bottom strip is not the banner's panel: {strip}");
         Assert.False(Close(above, cream, 12), $"the banner reaches too high: {above}");
+    }
+
+    /// <summary>
+    /// No app-open ad at this start-up: the value fetched on an earlier run switches it off, and the server says the
+    /// same, so a fetch that lands before the loader asks cannot switch it back on.
+    /// </summary>
+    private static void NoAppOpenAd(string data)
+    {
+        File.WriteAllText(Path.Combine(data, "savedata.json"), """{ "RemoteVariable_open_ad_on_off": false }""");
+        File.WriteAllText(Path.Combine(data, "remote-config-server.json"), """{ "open_ad_on_off": false }""");
     }
 
     public void Dispose()
