@@ -10,14 +10,13 @@ using Velmora.Engine.Skeletal;
 public static class RoundScreens
 {
     public const int HomeOrder = 10, InGameOrder = 20, ReviewOrder = 30, BattleOrder = 40, FinalOrder = 50, SettingOrder = 60, SearchOrder = 70;
-    public const float CellWidth = 330, CellHeight = 400, CellX = 360, CellY = -150;
 
     /// <summary>Builds every screen under <paramref name="ui"/>; returns the home screen for the scene's wiring.</summary>
     public static PanelHome Build(Transform ui)
     {
         UIPopupFindOpponent search = BuildSearch(ui);
         PanelHome home = BuildHome(ui, search);
-        BuildInGame(ui);
+        DressUpScreen.Build(ui, SceneAssets.Catalogue);
         BuildReview(ui);
         BuildBattle(ui);
         BuildFinal(ui);
@@ -44,47 +43,6 @@ public static class RoundScreens
         battle.OnClick.AddListener(home.Battle_OnClick);
         UiKit.Label(battle.Transform, "Hint", "Face a rival", 30, Palette.Plum, UiKit.Bottom, new Vector2(440, 50), new Vector2(0, -50));
         return home;
-    }
-
-    private static void BuildInGame(Transform ui)
-    {
-        PanelInGame panel = Screen<PanelInGame>(ui, "PanelInGame", InGameOrder, shown: false);
-        Transform t = panel.Transform;
-        Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(780, 120), new Vector2(0, -140), sliced: true);
-        panel._title = UiKit.Label(ribbon.Transform, "Title", "", 54, SKColors.White, UiKit.Centre, new Vector2(720, 100), new Vector2(0, 4), bold: true);
-        Image step = UiKit.Image(t, "Step", UiArt.CardCream, UiKit.Top, new Vector2(200, 76), new Vector2(0, -250), sliced: true);
-        panel._progress = UiKit.Label(step.Transform, "Progress", "", 38, Palette.Plum, UiKit.Centre, new Vector2(180, 70), Vector2.Zero, bold: true);
-
-        var cells = new Button[PanelInGame.OfferCount];
-        var previews = new ImageSkeleton[PanelInGame.OfferCount];
-        for (int i = 0; i < cells.Length; i++)
-        {
-            float x = i == 0 ? -CellX : CellX;
-            Image cell = UiKit.Image(t, "Cell " + i, UiArt.Cell, UiKit.Centre, new Vector2(CellWidth, CellHeight), new Vector2(x, CellY), sliced: true);
-            cells[i] = cell.SceneObject.AddComponent<Button>();
-            cells[i].TargetGraphic = cell;
-            previews[i] = Preview(cell.Transform);
-            Image badge = UiKit.Image(cell.Transform, "Pick", UiArt.ButtonPrimary, UiKit.Bottom, new Vector2(220, 84), new Vector2(0, -30), sliced: true);
-            badge.RaycastTarget = false;
-            UiKit.Label(badge.Transform, "Label", "Pick", 40, SKColors.White, UiKit.Centre, new Vector2(200, 70), new Vector2(0, 3), bold: true);
-        }
-        panel._cells = cells;
-        panel._previews = previews;
-    }
-
-    /// <summary>An item preview filling a cell, as the option cells frame it.</summary>
-    private static ImageSkeleton Preview(Transform cell)
-    {
-        var frame = SceneObject.CreateUI("Preview", cell);
-        frame.RectTransform!.Place(UiKit.Centre, new Vector2(ItemPreview.FrameSize, ItemPreview.FrameSize), new Vector2(0, 30));
-        var rig = SceneObject.CreateUI("Skeleton", frame.Transform);
-        SkeletonUIRenderer renderer = rig.AddComponent<SkeletonUIRenderer>();
-        renderer.SkeletonData = CharacterRig.Data;
-        ImageSkeleton preview = frame.AddComponent<ImageSkeleton>();
-        preview.skeletonData = CharacterRig.Data;
-        preview.uiSkeleton = renderer;
-        preview.multiplyScale = 1.3f;
-        return preview;
     }
 
     private static void BuildReview(Transform ui)
