@@ -17,7 +17,7 @@ public static class RoundScreens
         UIPopupFindOpponent search = BuildSearch(ui);
         PanelHome home = BuildHome(ui, search);
         DressUpScreen.Build(ui, SceneAssets.Catalogue);
-        BuildReview(ui);
+        ReviewScreen.Build(ui, ReviewOrder, search);
         BuildBattle(ui);
         BuildFinal(ui);
         Screen<PanelSetting>(ui, "PanelSetting", SettingOrder, shown: false);
@@ -43,28 +43,6 @@ public static class RoundScreens
         battle.OnClick.AddListener(home.Battle_OnClick);
         UiKit.Label(battle.Transform, "Hint", "Face a rival", 30, Palette.Plum, UiKit.Bottom, new Vector2(440, 50), new Vector2(0, -50));
         return home;
-    }
-
-    private static void BuildReview(Transform ui)
-    {
-        PanelReview panel = Screen<PanelReview>(ui, "PanelReview", ReviewOrder, shown: false);
-        Transform t = panel.Transform;
-        // The stream's badges sit under the stage, clear of the model's head and hat.
-        Image live = UiKit.Image(t, "Live", UiArt.Ribbon, UiKit.Bottom, new Vector2(220, 90), new Vector2(-330, 380), sliced: true);
-        UiKit.Image(live.Transform, "Dot", StreamArt.LiveDot, UiKit.Left, new Vector2(40, 40), new Vector2(48, 2));
-        UiKit.Label(live.Transform, "Label", "LIVE", 42, SKColors.White, UiKit.Centre, new Vector2(140, 80), new Vector2(18, 3), bold: true);
-        Image viewers = UiKit.Image(t, "Viewers", UiArt.CardCream, UiKit.Bottom, new Vector2(260, 84), new Vector2(-40, 380), sliced: true);
-        panel._viewers = UiKit.Label(viewers.Transform, "Count", "", 38, Palette.Plum, UiKit.Centre, new Vector2(180, 70), new Vector2(20, 0), bold: true);
-        UiKit.Image(viewers.Transform, "Icon", UiArt.Star, UiKit.Left, new Vector2(56, 56), new Vector2(44, 0));
-        Image hearts = UiKit.Image(t, "Hearts", UiArt.CardCream, UiKit.Bottom, new Vector2(260, 84), new Vector2(260, 380), sliced: true);
-        panel._hearts = UiKit.Label(hearts.Transform, "Count", "", 38, Palette.Plum, UiKit.Centre, new Vector2(180, 70), new Vector2(20, 0), bold: true);
-        UiKit.Image(hearts.Transform, "Icon", UiArt.Heart, UiKit.Left, new Vector2(56, 56), new Vector2(44, 0));
-
-        var buttons = SceneObject.CreateUI("Buttons", t);
-        buttons.RectTransform!.Stretch();
-        panel._buttons = buttons;
-        panel._home = UiKit.Pill(buttons.Transform, "Home", UiArt.ButtonSecondary, "Home", SKColors.White, UiKit.Bottom, new Vector2(420, UiKit.PillHeight), new Vector2(-240, 200));
-        panel._battle = UiKit.Pill(buttons.Transform, "Battle", UiArt.ButtonPrimary, "Battle", SKColors.White, UiKit.Bottom, new Vector2(420, UiKit.PillHeight), new Vector2(240, 200));
     }
 
     private static void BuildBattle(Transform ui)
