@@ -17,6 +17,7 @@ public static class RoundScreens
     {
         UIPopupFindOpponent search = BuildSearch(ui);
         PanelHome home = BuildHome(ui, search);
+        HubScreens.Build(ui, home);
         BuildInGame(ui);
         BuildReview(ui);
         BuildBattle(ui);

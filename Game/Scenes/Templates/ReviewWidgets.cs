@@ -105,12 +105,7 @@ public static class ReviewWidgets
         UIRewardReview popup = root.AddComponent<UIRewardReview>();
         claim.OnClick.AddListener(popup.OnClaim);
         popup.imageSkeleton = preview;
-        UIScale pop = card.AddComponent<UIScale>();
-        pop._hidePos = new Vector3(0.6f);
-        pop._showPos = Vector3.One;
-        pop._ease = Ease.OutBack;
-        pop.Duration = 0.3f;
-        popup._anims = new UIElementAnim[] { pop };
+        popup._anims = new UIElementAnim[] { UiKit.PopIn(card) };
         root.SetActive(false);
         return popup;
     }
