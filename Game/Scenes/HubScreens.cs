@@ -119,7 +119,7 @@ public static class HubScreens
         popup._btnShare = RoundIconButton(c, "Share", HubArt.Share, "Share", UiKit.Bottom, new Vector2(0, 100));
         popup._btnRemove = RoundIconButton(c, "Remove", HubArt.Bin, "Remove", UiKit.Bottom, new Vector2(250, 100));
         popup._btnClose = UiKit.Image(c, "Close", UiArt.Close, UiKit.TopRight, new Vector2(120, 120), new Vector2(-10, 10)).SceneObject.AddComponent<Button>();
-        popup._anims = new UIElementAnim[] { UiKit.PopIn(card.SceneObject) };
+        popup._anims = new UIElementAnim[] { ReviewWidgets.PopIn(card.SceneObject) };
         root.SetActive(false);
         return popup;
     }

@@ -89,17 +89,6 @@ public static class UiKit
         return Label(ribbon.Transform, "Title", text, 56, SKColors.White, Centre, new Vector2(width - 20, RibbonHeight - 14), new Vector2(0, 4), bold: true);
     }
 
-    /// <summary>The popups' arrival: the card grows from 60 % with a slight overshoot over 0.3 s.</summary>
-    public static UIScale PopIn(SceneObject card)
-    {
-        UIScale pop = card.AddComponent<UIScale>();
-        pop._hidePos = new Vector3(0.6f);
-        pop._showPos = Vector3.One;
-        pop._ease = Velmora.Engine.Tweening.Ease.OutBack;
-        pop.Duration = 0.3f;
-        return pop;
-    }
-
     /// <summary>
     /// The toast pill near the foot of the screen, below the cards' buttons, hidden until shown; it never takes a tap.
     /// Its box follows its text (<see cref="ToastFit"/>).

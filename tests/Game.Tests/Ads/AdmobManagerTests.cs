@@ -173,6 +173,8 @@ public class AdmobManagerTests
     public void HideBanner_takes_every_banner_off_and_cancels_the_pending_return_of_the_overlay(bool hide)
     {
         using var g = new AdsGame();
+        // A first launch goes into a round whose dress-up screen shows the banner: that comes first.
+        Assert.True(g.RunUntil(() => GamePlayController.I is { InGamePlaying: true }, 600), "the first round starts");
         AdsGame.SetRemote(EnumRemoteVariable.collapsible_ad_on_off, true);
         AdsGame.SetRemote(EnumRemoteVariable.time_auto_close_collap_banner, 5L);
         AdsGame.SetRemote(EnumRemoteVariable.time_refresh_banner, 100L);

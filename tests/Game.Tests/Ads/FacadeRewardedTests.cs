@@ -112,6 +112,7 @@ public class FacadeRewardedTests
         g.Facade.ShowMRec(MaxViewPosition.BottomCenter);
         g.Frames(3);
         Assert.Equal(new[] { "INTER", "MREC" },
-            g.Analytics.Events.Where(e => e.Name == "ad_impression").Select(e => e.Parameters.Single(p => p.Name == "ad_format").Value));
+            // The dress-up screen's banner (the native overlay) reports its own impressions without a format.
+            g.Analytics.Events.Where(e => e.Name == "ad_impression" && e.Parameters.Any(p => p.Name == "ad_format")).Select(e => e.Parameters.Single(p => p.Name == "ad_format").Value));
     }
 }

@@ -23,6 +23,8 @@ public class RunIsolationTests
     private static void Mark(GameHarness h, int dressUps, string placement)
     {
         Assert.True(h.RunUntilEvent("game-ready"));
+        // A first launch starts its round, whose dress-up screen counts itself: marked after that.
+        Assert.True(h.Host.RunUntil(() => GamePlayController.I is { InGamePlaying: true }, 600));
         Static.IsDIYMode = true;
         Static.IDBG = dressUps;
         AdsManager.Instance!._intersPlacement = placement;

@@ -92,7 +92,7 @@ public class BattleTests
         Assert.Equal(1, g.Save.countPlayDIY);
         // The photo is still taken and saved; the way on is the battle only.
         g.When(() => g.Save.ModelDatas.Count == 1, 400);
-        Assert.True(g.Panel<PanelReview>()._battle!.SceneObject.ActiveSelf);
-        Assert.False(g.Panel<PanelReview>()._home!.SceneObject.ActiveSelf);
+        g.When(() => g.Panel<PanelReview>()._btnBattle!.ActiveSelf, 60);
+        Assert.False(g.Panel<PanelReview>()._btnHome!.ActiveSelf);
     }
 }

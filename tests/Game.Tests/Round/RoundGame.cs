@@ -14,12 +14,17 @@ public sealed class RoundGame : IDisposable
     public readonly List<(TypeCategory Type, double At)> Ends = new();
     private readonly Action<TypeCategory> _onStart, _onEnd;
 
-    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true)
+    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null)
     {
         Harness = new GameHarness(start: false);
         GameHarness.SetRemote(EnumRemoteVariable.is_remove_hat_slot, removeHat);
         GameHarness.SetRemote(EnumRemoteVariable.is_quick_apply_skin, quickApply);
         GameHarness.SetRemote(EnumRemoteVariable.is_get_desire_skin, desire);
+        // The picks ask for interstitials; a card over the round would take the taps meant for the cells.
+        GameHarness.SetRemote(EnumRemoteVariable.inter_ad_on_off_user_organic, false);
+        // Ad items are played as free ones unless a test asks for their rewarded ad.
+        GameHarness.SetRemote(EnumRemoteVariable.is_reward_in_game, rewardInGame);
+        if (services is not null) File.WriteAllText(Path.Combine(Harness.DataFolder, "services.json"), services);
         if (record is not null)
             File.WriteAllText(Path.Combine(Harness.DataFolder, SaveDataStore.FileName), $"{{ \"{DataManager.KEYDATA}\": {record} }}");
         Rng.Source = random ?? new SeededRandom(20);
@@ -56,7 +61,18 @@ public sealed class RoundGame : IDisposable
         Host.Frame();
     }
 
-    public void TapCell(int index) => Tap(InGame._cells[index].SceneObject.RectTransform!);
+    /// <summary>
+    /// Waits until the step's offer takes taps, taps the cell, and runs until its pick has reached the board
+    /// (a hidden cell takes no tap and nothing runs).
+    /// </summary>
+    public void TapCell(int index)
+    {
+        PanelInGame panel = InGame;
+        UICellItem cell = panel._cells[index];
+        if (cell.SceneObject.ActiveSelf || panel.Offer[index].Length > 0) When(() => panel.IsOfferReady);
+        Tap(cell.RectTransform);
+        When(() => !cell.IsPicking);
+    }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; the game time it first held.</summary>
     public double When(Func<bool> condition, int maxFrames = 600)

@@ -54,11 +54,13 @@ public partial class PlayerController : Singleton<PlayerController>
     protected override void OnEnable()
     {
         if (_onSceneReady is not null) _onSceneReady.OnEventRaised += OnGameReady;
+        UICellItem.OnSelectItem.Add(ChangeItemOnSelect);
     }
 
     protected override void OnDisable()
     {
         if (_onSceneReady is not null) _onSceneReady.OnEventRaised -= OnGameReady;
+        UICellItem.OnSelectItem.Remove(ChangeItemOnSelect);
         StopAudioDance();
     }
 
@@ -113,6 +115,10 @@ public partial class PlayerController : Singleton<PlayerController>
         else StartRoutine(IE_NextStep());
         Raise(OnEndStep, round.GetStep(_currentStep));
     }
+
+    // One delegate for the option cells' list, so removing it finds the one added.
+    private Action<TypeCategory, string>? _changeItemOnSelect;
+    private Action<TypeCategory, string> ChangeItemOnSelect => _changeItemOnSelect ??= ChangeItem;
 
     private System.Collections.IEnumerator IE_NextStep()
     {
