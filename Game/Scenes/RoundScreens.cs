@@ -16,6 +16,7 @@ public static class RoundScreens
     {
         UIPopupFindOpponent search = BattleScreens.BuildSearch(ui, SearchOrder);
         PanelHome home = BuildHome(ui, search);
+        HubScreens.Build(ui, home);
         DressUpScreen.Build(ui, SceneAssets.Catalogue);
         ReviewScreen.Build(ui, ReviewOrder, search);
         BuildBattle(ui);
