@@ -19,6 +19,7 @@ public static class GameApp
     public static void Configure(EngineRuntime runtime)
     {
         UiArt.RegisterInlineSprites();
+        EmojiArt.RegisterInlineSprites();
         Scenes.Register(SceneNames.Boot, BootScene.Build);
         Scenes.Register(SceneNames.Managers, ManagersScene.Build);
         Scenes.Register(SceneNames.GameCommon, GameCommonScene.Build);

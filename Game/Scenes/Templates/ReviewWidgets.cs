@@ -105,14 +105,20 @@ public static class ReviewWidgets
         UIRewardReview popup = root.AddComponent<UIRewardReview>();
         claim.OnClick.AddListener(popup.OnClaim);
         popup.imageSkeleton = preview;
+        popup._anims = new UIElementAnim[] { PopIn(card) };
+        root.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The popups' arrival: from 0.6 to full size over 0.3 s, easing out past it and back.</summary>
+    public static UIScale PopIn(SceneObject card)
+    {
         UIScale pop = card.AddComponent<UIScale>();
         pop._hidePos = new Vector3(0.6f);
         pop._showPos = Vector3.One;
         pop._ease = Ease.OutBack;
         pop.Duration = 0.3f;
-        popup._anims = new UIElementAnim[] { pop };
-        root.SetActive(false);
-        return popup;
+        return pop;
     }
 
     /// <summary>A single-item preview in the interface, as the option cells show one.</summary>

@@ -31,4 +31,19 @@ public class RunStateTests
         Assert.Equal(0, RunState.Of<Counter>().Value);
         Assert.Null(RunState.Current.Find<Owned<int>>());
     }
+
+    [Fact]
+    public void A_headless_run_without_a_folder_keeps_its_files_in_a_temporary_one_removed_with_it()
+    {
+        string folder;
+        using (var host = new HeadlessHost())
+        {
+            folder = host.Runtime.DataFolder;
+            SaveStore.Save("key", 1);
+            SaveStore.Current.Flush();
+            Assert.StartsWith(Path.GetTempPath(), folder);
+            Assert.True(File.Exists(Path.Combine(folder, "savedata.json")));
+        }
+        Assert.False(Directory.Exists(folder));
+    }
 }

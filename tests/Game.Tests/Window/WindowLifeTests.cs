@@ -21,8 +21,9 @@ public sealed class WindowManagerFactAttribute : FactAttribute
 /// <summary>
 /// The game's window as a desktop treats it: minimised and restored, killed by the display, or never opened.
 /// Each run is a script under its own virtual display; its steps wait for the game's trace lines (bounded).
+/// Its waits are on the real clock, so it runs alone after the headless tests.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(RealTimeWindowCollection.Name)]
 public sealed class WindowLifeTests : IDisposable
 {
     private readonly ITestOutputHelper _output;

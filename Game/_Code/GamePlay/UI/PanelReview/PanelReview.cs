@@ -1,79 +1,205 @@
+using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Tweening;
 
 /// <summary>
-/// The review screen: the live badge and the viewer and heart counts, the photo of
-/// the look (flash, capture, saved look), then the way on: Home, or Battle.
+/// The review after the last dress-up step. In a DIY round a fake live stream: the heart score grows by itself
+/// and by taps on the heart button, viewers with it, comments rise and the score bar passes its milestones; after
+/// the capture delay the stream stops, the milestone gift may be offered, the world is photographed, the look is
+/// saved with its photo and the capture popup shows it. In a battle round only the photo, framed for 2.5 s.
+/// Then Battle, and Home (DIY only, once a battle has been played).
 /// </summary>
-public class PanelReview : PanelBase
+public partial class PanelReview : PanelBase
 {
-    public const float PhotoDelay = 2.5f;
-    public const int PhotoWidth = 540;
-    public const int PhotoHeight = 960;
+    public const int AutoGainPower = 7;
+    public const int TapGainPower = 13;
+    public const float HeartLife = 0.75f, HeartFlight = 0.5f;
+    public const float MultiplyStep = 0.1f, MultiplyMin = 0.1f;
+    public const int StopWaitMs = 500, ButtonsWaitMs = 500, FramedPhotoMs = 2500;
+    public const string HomePlacement = "InGame_Home";
 
-    internal TextLabel? _viewers;
-    internal TextLabel? _hearts;
-    internal SceneObject? _buttons;
-    internal Button? _home;
-    internal Button? _battle;
+    internal SceneObject? _fxEmoji;
+    internal SceneObject? _btnBattle;
+    internal SceneObject? _btnHome;
+    internal UIElementAnim? _uiParentButtonsBottom;
+    internal UIPopupFindOpponent? _uIPopupFindOpponent;
+    internal UIPopUpCaptureFinal? _uIPopupCaptureFinal;
+    internal NativeAdsUI? _nativeAdHolder;
+    internal int _delayCaptureDIY = 3;
+    internal int _delayCaptureBattle = 3;
+    internal UIRewardReview? _rewardPopup;
+    internal UICommentBoard? _commentBoard;
+    internal UIReviewScoreBar? _reviewScoreBar;
+    internal UICharacterBoardBattle? _uiPlayerInfo;
+    internal Button? _btnHeart;
+    internal SceneObject? _handTut;
+    internal RectTransform? _fxScoreStart, _fxScoreEnd;
+    internal SceneObject? _captureOutline;
+    internal RawImage? _captureRawImg;
+    internal AspectRatioFitter? _captureAspectRatio;
+    /// <summary>The photo's size in pixels (the world layer as the main camera sees it).</summary>
+    internal int _captureWidth = 540, _captureHeight = 960;
+    internal bool _isReviewing;
+    internal float _countHeart, _countViewer;
+    internal float _multiplyAddScore = 1f;
+    internal int _scorePlayer;
+    internal int _viewerPlayer;
+    internal int _rewardReached;
+    internal bool _needResetHighscore;
 
-    private bool _photoTaken;
+    private Action? _onHeartLanded;
 
-    /// <summary>The hearts and viewers of this review, stored with the look.</summary>
-    public int CountHeart { get; private set; }
-    public int CountViewer { get; private set; }
+    public int ScorePlayer => _scorePlayer;
+    public int ViewerPlayer => _viewerPlayer;
+    public int RewardReached => _rewardReached;
+    public float MultiplyAddScore => _multiplyAddScore;
+    public bool IsReviewing => _isReviewing;
+    /// <summary>The photo of this review, once taken (kept for display).</summary>
+    public Texture? Photo { get; private set; }
 
     protected override void Wake()
     {
         base.Wake();
-        _home?.OnClick.AddListener(Home_OnClick);
-        _battle?.OnClick.AddListener(Battle_OnClick);
+        _btnHeart?.OnClick.AddListener(Heart_OnClick);
     }
 
     public override void Show(Action? callBack)
     {
         base.Show(callBack);
-        if (Static.IsDIYMode) DataManager.I!.SaveData.countPlayDIY++;
-        CountViewer = Rng.Range(800, 2400);
-        CountHeart = Rng.Range(300, CountViewer);
-        if (_viewers is not null) _viewers.Text = CountViewer.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (_hearts is not null) _hearts.Text = CountHeart.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _buttons?.SetActive(false);
-        Task_Photo().Forget();
+        _multiplyAddScore = 1f;
+        // The photo comes whatever the stream does: a failing score bar or feed never leaves the player without it.
+        try
+        {
+            if (Static.IsDIYMode) StartStream();
+            else StopGrowUpScore();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        finally
+        {
+            Task_Capture().Forget();
+        }
     }
 
-    /// <summary>The photo of the look: once per review, then the buttons.</summary>
-    private async Task Task_Photo()
+    private void StartStream()
     {
-        if (_photoTaken) return;
-        _photoTaken = true;
-        await GameTask.WaitForSeconds(PhotoDelay);
-        Texture? photo = WorldCapture.Capture(PhotoWidth, PhotoHeight, "look-photo");
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
-        if (FlashController.I is { } flash) await flash.Task_Flash();
-        PlayerController.I?.SaveModel(photo, CountHeart, CountViewer);
-        _buttons?.SetActive(true);
-        if (_battle is not null) _battle.SceneObject.SetActive(true);
-        if (_home is not null) _home.SceneObject.SetActive(Static.IsDIYMode);
+        StartBoard();
+        _uiPlayerInfo?.SetupPlayer();
+        _reviewScoreBar?.Init(Save.nextIndexTargetReviewScore, OnReachedMilestone);
+        StartRoutine(IE_AutoAddScorePlayer());
     }
 
-    public void Home_OnClick()
+    private void StartBoard()
     {
-        Click();
-        PlayerController.I?.StopAudioDance();
-        GamePlayManager.I?.ReloadGame();
+        if (_commentBoard is null) return;
+        _commentBoard._isRuning = true;
+        _commentBoard._curInterval = _commentBoard._interval;
+        _commentBoard._curSpeedMove = _commentBoard._speedMove;
     }
 
-    public void Battle_OnClick()
+    private System.Collections.IEnumerator IE_AutoAddScorePlayer()
     {
-        Click();
-        // After a DIY review the rival is found first; a battle round found it before dressing.
-        if (Static.IsDIYMode && UIManager.I?.Get<PanelHome>()._uIPopupFindOpponent is { } search) search.Show();
-        else GamePlayController.I?.StartBattle();
+        _isReviewing = true;
+        _btnHeart?.SceneObject.SetActive(true);
+        SaveData save = Save;
+        _handTut?.SetActive(save.countPlayDIY <= 0);
+        save.countPlayDIY++;
+        StartBoard();
+        while (_isReviewing)
+        {
+            _commentBoard?.SpeedUp(AutoGainPower);
+            AddValueScore(_reviewScoreBar?.CurrGrowUpConfig.autoAddScoreStep ?? 1);
+            yield return Wait.Seconds(Rng.Range(0.5f, 1.0f));
+        }
     }
 
-    private static void Click()
+    public void Heart_OnClick()
     {
+        SceneObject? heart = null;
+        if (_fxScoreStart is not null && EffectManager.I is { } effects)
+            heart = effects.PlayEffect(TypeEffect.Eff_ScoreHeart, WorldOf(_fxScoreStart), HeartLife);
         SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
         HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        _onHeartLanded ??= HeartLanded;
+        if (heart is not null && _fxScoreEnd is not null)
+        {
+            Transform t = heart.Transform;
+            Vector3 to = WorldOf(_fxScoreEnd);
+            Tweens.To(() => t.Position, p => t.Position = p, to, HeartFlight).OnComplete(_onHeartLanded);
+        }
+        else
+        {
+            // Without the effect the gain still lands after the flight's time.
+            Tweens.DelayedCall(HeartFlight, _onHeartLanded);
+        }
     }
+
+    private void HeartLanded()
+    {
+        UIReviewScoreBar.GrowUpValueScoreConfig config = _reviewScoreBar?.CurrGrowUpConfig ?? new UIReviewScoreBar.GrowUpValueScoreConfig { autoAddScoreStep = 1, minClickValue = 1, maxClickValue = 2 };
+        int a = Rng.Range(config.minClickValue, config.maxClickValue);
+        _commentBoard?.SpeedUp(TapGainPower);
+        AddValueScore(a);
+    }
+
+    private static Vector3 WorldOf(RectTransform point)
+    {
+        Vector2 w = Camera.Main is not null ? UISpace.WorldPositionOf(point) : Vector2.Zero;
+        return new Vector3(w, 0);
+    }
+
+    public void AddValueScore(int value)
+    {
+        if (_rewardReached > 0)
+        {
+            _multiplyAddScore -= MultiplyStep;
+            if (_multiplyAddScore < MultiplyMin) _multiplyAddScore = MultiplyMin;
+        }
+        _scorePlayer += (int)MathF.Floor(_multiplyAddScore * value);
+        _scorePlayer = Math.Clamp(_scorePlayer, 0, _reviewScoreBar?.MaxScore ?? ReviewMilestonesSO.DefaultMaxScore);
+        SaveData save = Save;
+        if (save.highScoreReview < _scorePlayer)
+        {
+            save.highScoreReview = _scorePlayer;
+            _reviewScoreBar?.UpdateHighScorePoint();
+        }
+        _viewerPlayer += 2 * Rng.Range(500, 1000);
+        _reviewScoreBar?.UpdateScorePlayer(_scorePlayer);
+        _uiPlayerInfo?.SetCountHeart(_scorePlayer, true);
+        _uiPlayerInfo?.SetCountViewer(_viewerPlayer, true);
+    }
+
+    private void OnReachedMilestone()
+    {
+        _rewardReached++;
+        if (Save.nextIndexTargetReviewScore == 0) _needResetHighscore = true;
+    }
+
+    public void StopGrowUpScore()
+    {
+        EffectManager.I?.HideEffectOne(TypeEffect.Eff_ScoreHeart);
+        _fxEmoji?.SetActive(false);
+        _isReviewing = false;
+        _fxScoreEnd?.SceneObject.SetActive(false);
+        _btnHeart?.SceneObject.SetActive(false);
+        _reviewScoreBar?.SceneObject.SetActive(false);
+        _commentBoard?.SceneObject.SetActive(false);
+        _uiPlayerInfo?.SceneObject.SetActive(false);
+        if (_needResetHighscore)
+        {
+            SaveData save = Save;
+            save.highScoreReview = 0;
+            save.nextIndexTargetReviewScore = 0;
+        }
+    }
+
+    private void ShowRewardPopup(int rewardCount)
+    {
+        StopGrowUpScore();
+        if (rewardCount > 0 && Static.IsDIYMode) _rewardPopup?.Show();
+    }
+
+    private static SaveData Save => DataManager.I!.SaveData;
 }

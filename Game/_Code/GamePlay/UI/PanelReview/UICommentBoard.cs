@@ -1,0 +1,81 @@
+using System.Numerics;
+using Velmora.Engine;
+
+/// <summary>
+/// The rising feed of fabricated comments: while it runs it fills a cell at its spawn point every interval in
+/// force (one per frame at most); its owner speeds it up as its score grows, always from the base values.
+/// Cells are kept and reused when their 10 s are over, so a running feed allocates nothing.
+/// </summary>
+public class UICommentBoard : Component
+{
+    /// <summary>Builds a new cell under the board (the template every comment copies).</summary>
+    internal Func<Transform, UICellComment>? _template;
+    internal RectTransform? _pointSpawn;
+    internal float _interval = 1f;
+    internal float _speedMove = 60f;
+    internal readonly List<UICellComment> _uICellComments = new();
+    internal float _curInterval = 1f;
+    internal float _curSpeedMove = 60f;
+    internal bool _isRuning;
+    internal double _timeSpawnOld = double.NegativeInfinity;
+    /// <summary>Cells rising above this height (the board's space) are put away until their time is over.</summary>
+    internal float _topLimit = float.PositiveInfinity;
+
+    private readonly Stack<UICellComment> _free = new();
+
+    public float Interval => _interval;
+    public float SpeedMove => _speedMove;
+    public float CurInterval => _curInterval;
+    public float CurSpeedMove => _curSpeedMove;
+    public bool IsRunning => _isRuning;
+    /// <summary>The cells on their way up, oldest first.</summary>
+    public IReadOnlyList<UICellComment> Cells => _uICellComments;
+
+    public void Show()
+    {
+        _isRuning = true;
+        _curInterval = _interval;
+        _curSpeedMove = _speedMove;
+    }
+
+    public void Hide() => _isRuning = false;
+
+    public void SpeedUp(float power)
+    {
+        _curInterval = _interval / power;
+        _curSpeedMove = _speedMove * power;
+        foreach (UICellComment cell in _uICellComments)
+            if (!cell.IsDestroyed) cell._speed = _curSpeedMove;
+    }
+
+    protected override void Update()
+    {
+        if (!_isRuning || _template is null) return;
+        double now = Time.GameTime;
+        if (now < _timeSpawnOld + _curInterval) return;
+        _timeSpawnOld = now;
+        UICellComment cell = _free.Count > 0 ? _free.Pop() : Create();
+        cell.SceneObject.SetActive(true);
+        cell.Transform.Position = _pointSpawn is not null ? _pointSpawn.Position : Transform.Position;
+        cell.InitUI(_curSpeedMove);
+        _uICellComments.Add(cell);
+    }
+
+    private UICellComment Create()
+    {
+        Func<Transform, UICellComment> build = _template!;
+        Transform parent = Transform;
+        UICellComment cell = Templates.Construct(() => build(parent));
+        cell._board = this;
+        cell._topLimit = _topLimit;
+        return cell;
+    }
+
+    /// <summary>A cell whose time is over leaves the feed and waits to be filled again.</summary>
+    internal void Release(UICellComment cell)
+    {
+        _uICellComments.Remove(cell);
+        cell.SceneObject.SetActive(false);
+        _free.Push(cell);
+    }
+}
