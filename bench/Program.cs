@@ -41,6 +41,7 @@ BenchCase[] cases =
     new WindowFrameCase("review: the busiest stream (dancer, fastest comments, counters, score bar, bursts)", ReviewBench.Build, warmup: ReviewBench.Warmup),
     new WindowFrameCase("review: the same stream without the world", ReviewBench.BuildInterfaceOnly, warmup: ReviewBench.Warmup),
     new MillisCase("review: the photo", ReviewBench.Capture, 50),
+    new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),

@@ -95,14 +95,14 @@ public static class UiArt
         c.DrawCircle(cx, cy, r - 1.5f, ring);
     }
 
-    private static void Outlined(SKCanvas c, SKPath path, SKColor fill, float outline = 3)
+    internal static void Outlined(SKCanvas c, SKPath path, SKColor fill, float outline = 3)
     {
         using (SKPaint p = Shapes.Fill(fill)) c.DrawPath(path, p);
         using SKPaint s = Shapes.Stroke(Darker(fill), outline);
         c.DrawPath(path, s);
     }
 
-    private static void Highlight(SKCanvas c, float x, float y, float rx, float ry, float rotate = -30)
+    internal static void Highlight(SKCanvas c, float x, float y, float rx, float ry, float rotate = -30)
     {
         using SKPaint p = Shapes.Fill(SKColors.White.WithAlpha(150));
         c.Save();

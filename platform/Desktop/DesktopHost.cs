@@ -53,6 +53,7 @@ public static class DesktopHost
         var renderer = new RaylibRenderer();
         var clock = new RealClock();
         var runtime = new EngineRuntime(renderer, clock, new RaylibInput(), o.DataFolder);
+        Clipboard.Backend = static t => Raylib.SetClipboardText(t);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // a missing sound device is ours to report, once
         runtime.Audio.Device = RaylibAudioDevice.Open();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

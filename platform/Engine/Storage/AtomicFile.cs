@@ -40,7 +40,7 @@ internal static class AtomicFile
     {
         string staged = previous + TemporarySuffix;
         File.Delete(staged);
-        if (OperatingSystem.IsWindows() || link(path, staged) != 0) File.Copy(path, staged, overwrite: true);
+        if (!TryLink(path, staged)) File.Copy(path, staged, overwrite: true);
         File.Move(staged, previous, overwrite: true);
     }
 
@@ -48,14 +48,34 @@ internal static class AtomicFile
     internal static void FlushFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return; // the rename is durable there once the file is flushed
-        int fd = open(folder, 0 /* O_RDONLY */);
-        if (fd < 0)
+        try
         {
-            WarnOnce(folder, Marshal.GetLastPInvokeError());
-            return;
+            int fd = open(folder, 0 /* O_RDONLY */);
+            if (fd < 0)
+            {
+                WarnOnce(folder, Marshal.GetLastPInvokeError());
+                return;
+            }
+            if (fsync(fd) != 0) WarnOnce(folder, Marshal.GetLastPInvokeError());
+            _ = close(fd);
         }
-        if (fsync(fd) != 0) WarnOnce(folder, Marshal.GetLastPInvokeError());
-        _ = close(fd);
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            WarnOnce(folder, -1);
+        }
+    }
+
+    private static bool TryLink(string existing, string created)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        try
+        {
+            return link(existing, created) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     private static int s_folderFlushWarned; // process-wide: one line for a file system that cannot flush folders

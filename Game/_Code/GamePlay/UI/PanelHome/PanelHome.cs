@@ -61,6 +61,14 @@ public class PanelHome : PanelBase
         AnalyticsManager.Instance?.LogEvent("Home_Battle");
     }
 
+    public void Collection_OnClick()
+    {
+        UIManager.I?.Hide<PanelHome>(null);
+        UIManager.I?.Show<PanelCollection>(null);
+        DoClickEff();
+        AnalyticsManager.Instance?.LogEvent("Click_Library");
+    }
+
     /// <summary>The hub's click feedback: the click sound and a light haptic.</summary>
     public void DoClickEff()
     {
