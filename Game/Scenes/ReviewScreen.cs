@@ -48,7 +48,8 @@ public static class ReviewScreen
         panel._btnHeart = btnHeart;
         panel._fxScoreStart = heart.RectTransform;
         panel._fxEmoji = EmojiFountain(t, new Vector2(-250, 640));
-        Image hand = UiKit.Image(t, "HandTut", StreamFrameArt.TapHand, UiKit.BottomRight, new Vector2(110, 128), new Vector2(-100, 740));
+        // On the heart button, so it goes with it when the stream stops.
+        Image hand = UiKit.Image(heart.Transform, "HandTut", StreamFrameArt.TapHand, UiKit.Top, new Vector2(110, 128), new Vector2(0, 138));
         hand.RaycastTarget = false;
         RectTransform hr = hand.RectTransform;
         Tweens.To(() => hr.AnchoredPosition.Y, y => hr.AnchoredPosition = hr.AnchoredPosition with { Y = y }, hr.AnchoredPosition.Y - 30, 0.45f)
