@@ -39,6 +39,7 @@ BenchCase[] cases =
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
     new WindowFrameCase("round: the review switch on the live stream", RoundBench.Build),
     new WindowFrameCase("battle: two dancers, both feeds, hearts flying, both bars", BattleBench.Build, warmup: 900),
+    new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),
