@@ -71,15 +71,25 @@ public static class ReviewScreen
         UICharacterBoardBattle board = glass.SceneObject.AddComponent<UICharacterBoardBattle>();
         Transform g = glass.Transform;
         board._imgAvatar = UiKit.Image(g, "Avatar", null, UiKit.Left, new Vector2(118, 118), new Vector2(19, 0));
-        board._imgFrame = UiKit.Image(g, "Frame", StreamFrameArt.AvatarRing, UiKit.Left, new Vector2(134, 134), new Vector2(11, 0));
+        board._imgAvatarFrame = UiKit.Image(g, "Frame", StreamFrameArt.AvatarRing, UiKit.Left, new Vector2(134, 134), new Vector2(11, 0));
         board._tmpName = UiKit.Label(g, "Name", "", 36, SKColors.White, UiKit.Left, new Vector2(380, 54), new Vector2(156, 34), TextAlign.MiddleLeft, bold: true);
         board._tmpName.OutlineWidth = 2;
         board._tmpName.OutlineColor = Palette.ToColor(Palette.Plum);
         UiKit.Image(g, "HeartIcon", UiArt.Heart, UiKit.Left, new Vector2(46, 46), new Vector2(156, -30)).RaycastTarget = false;
-        board._countHeart = ReviewWidgets.Number(g, "CountHeart", 34, SKColors.White, Palette.Plum, UiKit.Left, new Vector2(130, 50), new Vector2(206, -30), TextAlign.MiddleLeft);
+        board._tmpCountHeart = BoardCount(g, "CountHeart", new Vector2(130, 50), new Vector2(206, -30));
         UiKit.Image(g, "EyeIcon", StreamFrameArt.Eye, UiKit.Left, new Vector2(46, 46), new Vector2(340, -30)).RaycastTarget = false;
-        board._countViewer = ReviewWidgets.Number(g, "CountViewer", 34, SKColors.White, Palette.Plum, UiKit.Left, new Vector2(150, 50), new Vector2(392, -30), TextAlign.MiddleLeft);
+        board._tmpCountViewer = BoardCount(g, "CountViewer", new Vector2(150, 50), new Vector2(392, -30));
         return board;
+    }
+
+    /// <summary>A board's counter: bold white with a plum outline.</summary>
+    private static TextLabel BoardCount(Transform g, string name, Vector2 box, Vector2 position)
+    {
+        TextLabel label = UiKit.Label(g, name, "0", 34, SKColors.White, UiKit.Left, box, position, TextAlign.MiddleLeft, bold: true);
+        label.Wrap = false;
+        label.OutlineWidth = 2;
+        label.OutlineColor = Palette.ToColor(Palette.Plum);
+        return label;
     }
 
     public static UICommentBoard CommentBoard(Transform t)

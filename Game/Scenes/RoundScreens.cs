@@ -5,7 +5,7 @@ using Velmora.Engine.Skeletal;
 
 /// <summary>
 /// The round's screens under the interface manager: the home screen's play buttons, the dress-up strip, the
-/// review, the battle, the end and the opponent search, each in the least form that plays the round.
+/// review, the battle screens (<see cref="BattleScreens"/>) and the end.
 /// </summary>
 public static class RoundScreens
 {
@@ -14,12 +14,13 @@ public static class RoundScreens
     /// <summary>Builds every screen under <paramref name="ui"/>; returns the home screen for the scene's wiring.</summary>
     public static PanelHome Build(Transform ui)
     {
-        UIPopupFindOpponent search = BuildSearch(ui);
+        UIPopupFindOpponent search = BattleScreens.BuildSearch(ui, SearchOrder);
         PanelHome home = BuildHome(ui, search);
         HubScreens.Build(ui, home);
         DressUpScreen.Build(ui, SceneAssets.Catalogue);
         ReviewScreen.Build(ui, ReviewOrder, search);
         BuildBattle(ui);
+        BattleScreens.BuildVersus(ui);
         BuildFinal(ui);
         Screen<PanelSetting>(ui, "PanelSetting", SettingOrder, shown: false);
         return home;
@@ -46,34 +47,9 @@ public static class RoundScreens
         return home;
     }
 
-    private static void BuildBattle(Transform ui)
-    {
-        PanelBattle panel = Screen<PanelBattle>(ui, "PanelBattle", BattleOrder, shown: false);
-        Transform t = panel.Transform;
-        TextLabel count = UiKit.Label(t, "CountDown", "", 220, Palette.Coral, UiKit.Centre, new Vector2(400, 300), new Vector2(0, 620), bold: true);
-        count.OutlineWidth = 8;
-        count.OutlineColor = Color.White;
-        panel._countDown = count;
-        Image card = UiKit.Image(t, "Result", UiArt.Card, UiKit.Bottom, new Vector2(860, 380), new Vector2(0, 280), sliced: true);
-        panel._resultCard = card.SceneObject;
-        panel._result = UiKit.Label(card.Transform, "Text", "", 56, Palette.Plum, UiKit.Top, new Vector2(780, 110), new Vector2(0, -50), bold: true);
-        panel._ok = UiKit.Pill(card.Transform, "OK", UiArt.ButtonPrimary, "OK", SKColors.White, UiKit.Bottom, new Vector2(360, UiKit.PillHeight), new Vector2(0, 50));
-        card.SceneObject.SetActive(false);
-    }
+    private static void BuildBattle(Transform ui) =>
+        BattleScreens.BuildBattle(Screen<PanelBattle>(ui, "PanelBattle", BattleOrder, shown: false));
 
     private static void BuildFinal(Transform ui) =>
         FinalScreen.Build(Screen<PanelFinal>(ui, "PanelFinal", FinalOrder, shown: false));
-
-    private static UIPopupFindOpponent BuildSearch(Transform ui)
-    {
-        Canvas canvas = Canvas.Create("UIPopupFindOpponent", SearchOrder, ui);
-        Transform t = canvas.Transform;
-        UiKit.Dim(t);
-        Image card = UiKit.Card(t, "Card", new Vector2(820, 420), Vector2.Zero);
-        UiKit.Image(card.Transform, "Crown", UiArt.Crown, UiKit.Top, new Vector2(120, 120), new Vector2(0, -90));
-        UIPopupFindOpponent popup = canvas.SceneObject.AddComponent<UIPopupFindOpponent>();
-        popup._status = UiKit.Text(card.Transform, "Status", "", 54, Palette.Plum, new Vector2(740, 160), new Vector2(0, -200), bold: true);
-        canvas.SceneObject.SetActive(false);
-        return popup;
-    }
 }

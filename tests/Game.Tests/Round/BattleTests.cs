@@ -47,8 +47,9 @@ public class BattleTests
         foreach (var (type, path) in g.Player.ItemsSelected)
             Assert.NotEqual(path, rival.SkeletonConfig!.Equiped(type));
 
-        double countDown = g.When(() => g.Panel<PanelBattle>()._countDown!.SceneObject.ActiveSelf && g.Panel<PanelBattle>()._countDown!.Text == "3");
-        Assert.InRange(countDown - start, 0.75 + Frame + 0.5 - 1e-6, 0.75 + Frame + 0.5 + 3 * Frame);
+        // The count-down starts half a second after the fade and shows "3" half a second later.
+        double countDown = g.When(() => g.Panel<PanelBattle>()._uiCountDown!.ActiveSelf && g.Panel<PanelBattle>()._tmpTextCountDown!.Text == "3");
+        Assert.InRange(countDown - start, 0.75 + Frame + 1.0 - 1e-6, 0.75 + Frame + 1.0 + 3 * Frame);
     }
 
     public static TheoryData<bool> Outcomes => new() { true, false };
@@ -84,7 +85,11 @@ public class BattleTests
         g.Host.RunSeconds(0.5);
         g.Panel<PanelHome>().Battle_OnClick();
         Assert.False(Static.IsDIYMode);
+        UIPopupFindOpponent search = BattleRun.Search;
+        g.When(() => search._btnReady!.ActiveSelf);
+        search.Ready_OnClick();
         g.When(() => g.Round.InGamePlaying, 600);
+        g.When(() => !g.Panel<PanelVersus>()._canvas!.Enabled, 120);
         Assert.False(g.Panel<PanelHome>().IsShow);
         Assert.False(string.IsNullOrEmpty(EnemyController.I!.NameChar));
         PlayToReview(g);

@@ -34,13 +34,8 @@ public static class UtilGame
         "Remi", "Flora", "Heidi", "Mollie", "Sarah",
     };
 
-    private static readonly SortedDictionary<int, string> Abbreviations = new()
-    {
-        { 1, "" },
-        { 1000, "K" },
-        { 1000000, "M" },
-        { 1000000000, "B" },
-    };
+    // Largest first, so the first key not above a count is its unit.
+    private static readonly (int Key, string Suffix)[] Abbreviations = { (1000000000, "B"), (1000000, "M"), (1000, "K"), (1, "") };
 
     private static readonly string[] Consonants = { "b", "c", "d", "f", "g", "h", "j", "k", "l", "m", "l", "n", "p", "q", "r", "s", "sh", "zh", "t", "v", "w", "x" };
     private static readonly string[] Vowels = { "a", "e", "i", "o", "u", "ae", "y" };
@@ -51,13 +46,26 @@ public static class UtilGame
     /// </summary>
     public static string ConvertMoneyToText(long val)
     {
-        foreach (KeyValuePair<int, string> row in Abbreviations.Reverse())
+        Span<char> text = stackalloc char[MoneyTextLength];
+        return new string(text[..FormatMoneyText(val, text)]);
+    }
+
+    /// <summary>Room for any <see cref="ConvertMoneyToText"/> result.</summary>
+    public const int MoneyTextLength = 48;
+
+    /// <summary>Writes <see cref="ConvertMoneyToText"/>'s text into <paramref name="text"/> without allocating; returns its length.</summary>
+    public static int FormatMoneyText(long val, Span<char> text)
+    {
+        foreach ((int key, string suffix) in Abbreviations)
         {
-            if (row.Key > val) continue;
-            double rounded = Math.Round((double)((float)val / (float)row.Key), 1, MidpointRounding.ToEven);
-            return rounded.ToString(CultureInfo.CurrentCulture) + row.Value;
+            if (key > val) continue;
+            double rounded = Math.Round((double)((float)val / (float)key), 1, MidpointRounding.ToEven);
+            rounded.TryFormat(text, out int n, default, CultureInfo.CurrentCulture);
+            suffix.AsSpan().CopyTo(text[n..]);
+            return n + suffix.Length;
         }
-        return "0";
+        text[0] = '0';
+        return 1;
     }
 
     /// <summary>A pronounceable random name of max(1, ceil(len / 2)) syllables.</summary>

@@ -1,55 +1,179 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Tweening;
 
 /// <summary>
-/// The battle screen: a count-down, both models dancing, the hearts of each side, then
-/// the result with an OK button that ends the round.
+/// The battle: a count-down, then a ten-second hearts duel of the two dancing models, each side's hearts and
+/// viewers growing by themselves while the player adds hearts by tapping; then the result popup.
 /// </summary>
-public class PanelBattle : PanelBase
+public partial class PanelBattle : PanelBase
 {
-    public const float DanceSeconds = 5f;
+    public const float CountDownStart = 0.5f, CountDownScaleSeconds = 0.5f, CountDownScale = 0.25f;
+    public const int DuelSeconds = 10;
+    public const float ResultDelay = 1f;
 
-    internal TextLabel? _countDown;
-    internal TextLabel? _result;
-    internal SceneObject? _resultCard;
-    internal Button? _ok;
+    internal UIPopupResultBattle? _uIPopupResultBattle;
+    internal SceneObject? _handTut;
+    internal Button? _btnHeart;
+    internal RectTransform? _fxScoreStart;
+    internal RectTransform? _fxScoreEnd;
+    internal UIBattleScoreBar? _uIBattleScoreBar;
+    internal UICharacterBoardBattle? _uiPlayerInfo;
+    internal UICharacterBoardBattle? _uiEnemyInfo;
+    internal SceneObject? _uiCountDown;
+    internal TextLabel? _tmpTextCountDown;
+    internal TextLabel? _tmpLeftTime;
+    internal int _scorePlayer;
+    internal int _viewerPlayer;
+    internal int _scoreEnemy;
+    internal int _viewerEnemy;
+    internal bool _isInBattle;
 
-    private bool _isWin;
+    // The routines' waits are made once and reused: a pass of the duel allocates nothing.
+    private double _playerDue, _enemyDue, _endDue;
+    private WaitInstruction? _playerWait, _enemyWait, _endWait;
+
+    public int ViewerPlayer => _viewerPlayer;
+    public int ScorePlayer => _scorePlayer;
+    public int ScoreEnemy => _scoreEnemy;
+    public int ViewerEnemy => _viewerEnemy;
+    public bool IsInBattle => _isInBattle;
 
     protected override void Wake()
     {
         base.Wake();
-        _ok?.OnClick.AddListener(OK_OnClick);
+        _btnHeart?.OnClick.AddListener(Heart_OnClick);
+        _playerWait = Wait.Until(() => Time.GameTime >= _playerDue - 1e-9);
+        _enemyWait = Wait.Until(() => Time.GameTime >= _enemyDue - 1e-9);
+        _endWait = Wait.Until(() => Time.GameTime >= _endDue - 1e-9);
     }
 
+    public override void Show(Action? callBack)
+    {
+        base.Show(callBack);
+        EnemyController enemy = EnemyController.I!;
+        _uiEnemyInfo?.SetAvatar(enemy.SprAvatar, enemy.SprAvatarFrame);
+        _uiEnemyInfo?.SetName(enemy.NameChar);
+        _uiPlayerInfo?.SetupPlayer();
+        SaveData data = DataManager.I!.SaveData;
+        _handTut?.SetActive(data.countPlayBattle == 0);
+        data.countPlayBattle++;
+        if (!Static.IsDIYMode) AdsManager.Instance?.ShowBanner();
+    }
+
+    /// <summary>Starts the count-down routine (the battle transition calls it once the models stand in place).</summary>
     public void StartCountDown() => StartRoutine(IE_CountDown());
 
-    public System.Collections.IEnumerator IE_CountDown()
+    public IEnumerator IE_CountDown()
     {
-        _resultCard?.SetActive(false);
-        for (int n = 3; n > 0; n--)
+        yield return Wait.Seconds(CountDownStart);
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Count);
+        _uiCountDown?.SetActive(true);
+        for (int t = 3; t >= 0; t--)
         {
-            if (_countDown is not null) { _countDown.SceneObject.SetActive(true); _countDown.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture); }
-            SoundManager.I?.PlaySFX(TypeSound.SFX_Count);
+            if (_tmpTextCountDown is { } label)
+            {
+                Transform tr = label.Transform;
+                tr.LocalScale = new Vector3(CountDownScale, CountDownScale, 1);
+                Tweens.To(() => tr.LocalScale, s => tr.LocalScale = s, Vector3.One, CountDownScaleSeconds).SetTarget(tr);
+                if (t != 0) label.SetNumber(t);
+                else
+                {
+                    label.FontSize /= 2;
+                    label.Text = "START";
+                }
+            }
             yield return Wait.Seconds(1f);
         }
-        _countDown?.SceneObject.SetActive(false);
-        PlayerController player = PlayerController.I!;
-        player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
-        EnemyController.I?.Model?.PlayAnim(AnimStateType.Dance2, 0f);
-        yield return Wait.Seconds(DanceSeconds);
-        player.StopAudioDance();
-        player.Score = Rng.Range(400, 1000);
-        int rival = Rng.Range(400, 1000);
-        _isWin = player.Score >= rival;
-        DataManager.I!.SaveData.countPlayBattle++;
-        if (_result is not null) _result.Text = _isWin ? "You win the battle!" : "So close! Try again";
-        _resultCard?.SetActive(true);
+        StartDuel();
     }
 
-    public void OK_OnClick()
+    private void StartDuel()
     {
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        _resultCard?.SetActive(false);
-        GamePlayController.I?.ShowEnd(_isWin);
+        _isInBattle = true;
+        AnimStateType dance = CharacterSkeletonConfig.GetDanceAnimTypeRandom();
+        PlayerController.I?.PlayDanceAnim(dance);
+        EnemyController.I?.Model?.PlayAnim(dance, 0f);
+        _uiCountDown?.SetActive(false);
+        _btnHeart?.SceneObject.SetActive(true);
+        ShowFeeds();
+        StartRoutine(IE_AutoAddScorePlayer());
+        StartRoutine(IE_AutoAddScoreEnemy());
+        StartRoutine(IE_End());
+    }
+
+    private IEnumerator IE_AutoAddScorePlayer()
+    {
+        while (_isInBattle)
+        {
+            int a = Rng.Range(500, 1000);
+            AddPlayer(a, Rng.Range(500, 1000), a / 100);
+            _playerDue = Time.GameTime + Rng.Range(0.5f, 1f);
+            yield return _playerWait;
+        }
+    }
+
+    private IEnumerator IE_AutoAddScoreEnemy()
+    {
+        // A player with at most one saved look meets a weaker rival.
+        bool weak = DataManager.I!.SaveData.ModelDatas.Count <= 1;
+        int min = weak ? 800 : 1000, max = weak ? 1500 : 2000;
+        while (_isInBattle)
+        {
+            int a = Rng.Range(min, max);
+            _scoreEnemy += a;
+            _viewerEnemy += 2 * Rng.Range(min, max);
+            SpeedUpEnemyFeed(a / 100);
+            _uIBattleScoreBar?.UpdateScoreEnemy(_scoreEnemy);
+            _uiEnemyInfo?.SetCountHeart(_scoreEnemy, true);
+            _uiEnemyInfo?.SetCountViewer(_viewerEnemy, true);
+            _enemyDue = Time.GameTime + Rng.Range(0.5f, 1f);
+            yield return _enemyWait;
+        }
+    }
+
+    private void AddPlayer(int hearts, int viewerDraw, float speedUp)
+    {
+        _scorePlayer += hearts;
+        _viewerPlayer += 2 * viewerDraw;
+        SpeedUpPlayerFeed(speedUp);
+        _uIBattleScoreBar?.UpdateScorePlayer(_scorePlayer);
+        _uiPlayerInfo?.SetCountHeart(_scorePlayer, true);
+        _uiPlayerInfo?.SetCountViewer(_viewerPlayer, true);
+    }
+
+    private IEnumerator IE_End()
+    {
+        for (int t = DuelSeconds; t >= 0; t--)
+        {
+            WriteLeftTime(t);
+            _endDue = Time.GameTime + 1f;
+            yield return _endWait;
+        }
+        _isInBattle = false;
+        _btnHeart?.SceneObject.SetActive(false);
+        HideFeeds();
+        yield return Wait.Seconds(ResultDelay);
+        PlayerController.I?.StopAudioDance();
+        PlayerController.I?.Model?.PlayAnim(AnimStateType.IdleBattle, 0f);
+        EnemyController.I?.Model?.PlayAnim(AnimStateType.IdleBattle, 0f);
+        if (_uIPopupResultBattle is { } result)
+        {
+            result.Show();
+            result.StartRoutine(result.IE_Setup(_scorePlayer, _viewerPlayer, _scoreEnemy, _viewerEnemy));
+        }
+        if (PlayerController.I is { } player) player.Score = _scorePlayer;
+    }
+
+    private void WriteLeftTime(int t)
+    {
+        if (_tmpLeftTime is null) return;
+        Span<char> text = stackalloc char[8];
+        text[0] = '0';
+        text[1] = ':';
+        t.TryFormat(text[2..], out int n, default, CultureInfo.InvariantCulture);
+        _tmpLeftTime.SetText(text[..(n + 2)]);
     }
 }

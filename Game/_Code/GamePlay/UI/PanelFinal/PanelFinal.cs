@@ -16,8 +16,6 @@ public class PanelFinal : PanelBase
     internal TextLabel? _title;
     internal Button? _home;
     internal int _captureWidth = 540, _captureHeight = 960;
-    /// <summary>The player's viewers at the end of the battle.</summary>
-    internal Func<int> _viewerPlayer = static () => 0;
 
     /// <summary>The photo of the battle's end, once taken.</summary>
     public Texture? Photo { get; private set; }
@@ -64,7 +62,7 @@ public class PanelFinal : PanelBase
         }
         popup.Show();
         popup.Setup(photo, false, () => UIManager.I?.Get<PanelFinal>().ShowBtnHome());
-        popup.SetView(_viewerPlayer());
+        popup.SetView(UIManager.I?.Get<PanelBattle>().ViewerPlayer ?? 0);
     }
 
     public void ShowBtnHome()

@@ -26,6 +26,7 @@ public class UIPopUpCaptureFinal : PopUpBase
     internal bool _needLoadImgsInAlbum;
     internal Button? _btnSave, _btnShare, _btnNoThanks, _btnAlbumClick;
 
+    private readonly char[] _viewText = new char[UtilGame.MoneyTextLength];
     private Texture? _albumCover;
     private Tween? _count;
 
@@ -95,7 +96,7 @@ public class UIPopUpCaptureFinal : PopUpBase
     private void ShowViews(int value)
     {
         ShownViews = value;
-        _tmpViewCount?.SetText(UtilGame.ConvertMoneyToText(value));
+        if (_tmpViewCount is not null) _tmpViewCount.SetText(_viewText.AsSpan(0, UtilGame.FormatMoneyText(value, _viewText)));
     }
 
     public void Save_OnClick()

@@ -1,38 +1,94 @@
+using System.Collections;
+using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Tweening;
 
 /// <summary>
-/// The opponent search: a rival is drawn and named, then the round goes on: dressing
-/// in a battle round, the battle after a DIY review.
+/// The pretend search for a rival: avatars roll through a masked window like a slot machine, then the roll stops on
+/// the rival's avatar, names the rival and offers Ready, which opens the versus screen.
 /// </summary>
 public class UIPopupFindOpponent : PopUpBase
 {
-    public const float SearchSeconds = 1.5f;
-    public const float VersusSeconds = 1.5f;
+    public const int Rolls = 21;
+    public const float RollSeconds = 0.15f, SlotHeight = 210f, OverlayFadeSeconds = 0.5f, ReadyDelay = 0.5f;
 
-    internal TextLabel? _status;
+    internal SceneObject? _btnReady;
+    internal TextLabel? _tmpNameEnemy;
+    internal Image? _imgEnemyAvatarFrame;
+    internal Image[] _imgAnims = Array.Empty<Image>();
+    internal Image? _imgOverlayer;
+
+    private bool _readyTaken;
 
     public override void Show()
     {
         base.Show();
-        PlayerController.I?.StopAudioDance();
+        _readyTaken = false;
         StartRoutine(IE_Search());
+        PopupAds.Shown();
     }
 
-    private System.Collections.IEnumerator IE_Search()
+    public override void Hide()
     {
-        if (_status is not null) _status.Text = "Finding a rival\u2026";
-        yield return Wait.Seconds(SearchSeconds);
+        base.Hide();
+        PopupAds.Hidden();
+    }
+
+    private IEnumerator IE_Search()
+    {
         EnemyController enemy = EnemyController.I!;
-        enemy.RandomNameChar();
         enemy.RandomAvatarFrame();
-        if (_status is not null) _status.Text = "You vs " + enemy.NameChar;
-        yield return Wait.Seconds(VersusSeconds);
-        HideNotPlaySound();
-        if (Static.IsDIYMode) GamePlayController.I?.StartBattle();
-        else
+        if (_imgEnemyAvatarFrame is not null) _imgEnemyAvatarFrame.Sprite = enemy.SprAvatarFrame;
+        _tmpNameEnemy?.SceneObject.SetActive(false);
+        _btnReady?.SetActive(false);
+        SoundManager.I?.PlaySFX(TypeSound.SFX_ScoreBoard);
+        int left = Rolls - 1;
+        while (left-- >= 0)
         {
-            UIManager.I?.Hide<PanelHome>(null);
-            GamePlayController.I?.StartGame();
+            Roll();
+            yield return Wait.Seconds(RollSeconds);
         }
+        if (_imgOverlayer is { } overlay)
+        {
+            overlay.SceneObject.SetActive(true);
+            overlay.Color = overlay.Color.WithAlpha(1f);
+            Tweens.To(() => overlay.Color, c => overlay.Color = c, overlay.Color.WithAlpha(0f), OverlayFadeSeconds).SetTarget(overlay);
+        }
+        enemy.RandomNameChar();
+        enemy.SprAvatar = _imgAnims.Length > 0 ? _imgAnims[0].Sprite : null;
+        if (_tmpNameEnemy is not null)
+        {
+            _tmpNameEnemy.Text = enemy.NameChar;
+            _tmpNameEnemy.SceneObject.SetActive(true);
+        }
+        yield return Wait.Seconds(ReadyDelay);
+        _btnReady?.SetActive(true);
+    }
+
+    /// <summary>Both slots show fresh avatars; slot 0 slides out below while slot 1 slides in from above.</summary>
+    private void Roll()
+    {
+        for (int i = 0; i < _imgAnims.Length && i < 2; i++)
+        {
+            Image slot = _imgAnims[i];
+            slot.Sprite = AvatarController.I?.GetAvatarRandom()?.SprIcon;
+            RectTransform rect = slot.SceneObject.RectTransform!;
+            float rest = i == 0 ? 0f : SlotHeight;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, rest);
+            Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(rect.AnchoredPosition.X, rest - SlotHeight), RollSeconds)
+                .SetEase(Ease.Linear).SetTarget(rect)
+                .OnComplete(() => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, rest));
+        }
+    }
+
+    /// <summary>Only the first tap counts: a second one would start a second versus screen and a second battle.</summary>
+    public void Ready_OnClick()
+    {
+        if (_readyTaken) return;
+        _readyTaken = true;
+        Hide();
+        UIManager.I?.Show<PanelVersus>(null);
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
+        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
     }
 }

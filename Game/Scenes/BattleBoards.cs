@@ -1,0 +1,84 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmora.Engine;
+
+/// <summary>
+/// Builders of the sides' boards: the battle's compact board (avatar, name, hearts and viewers in a row) and the
+/// tall card of the versus screen and the result (avatar, name, rank, hearts, viewers).
+/// </summary>
+public static class BattleBoards
+{
+    public static readonly Vector2 CompactSize = new(436, 170);
+    public static readonly Vector2 TallSize = new(420, 520);
+    private static readonly SKColor RivalText = Palette.Outline(Palette.LavenderAction);
+
+    /// <summary>An avatar in its frame; returns the avatar and the frame images.</summary>
+    public static (Image Avatar, Image Frame) Avatar(Transform parent, Vector2 anchor, float size, Vector2 position)
+    {
+        Image disc = UiKit.Image(parent, "Avatar Disc", UiArt.RoundButton, anchor, new Vector2(size, size) * 1.02f, position);
+        disc.SceneObject.RectTransform!.Place(anchor, new Vector2(size, size) * 1.02f, position, UiKit.Centre);
+        disc.RaycastTarget = false;
+        Image avatar = UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(size, size) * 0.78f, new Vector2(0, 4));
+        Image frame = UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(size, size), new Vector2(0, 2));
+        avatar.RaycastTarget = frame.RaycastTarget = false;
+        return (avatar, frame);
+    }
+
+    /// <summary>The battle's board of one side: the rival's mirrors the player's.</summary>
+    public static UICharacterBoardBattle Compact(Transform parent, string name, bool rival, Vector2 position)
+    {
+        Vector2 anchor = rival ? UiKit.TopRight : UiKit.TopLeft;
+        Image card = UiKit.Image(parent, name, rival ? BattleArt.RivalCard : BattleArt.PlayerCard, anchor, CompactSize, position, sliced: true);
+        card.RaycastTarget = false;
+        UICharacterBoardBattle board = card.SceneObject.AddComponent<UICharacterBoardBattle>();
+        float side = rival ? -1 : 1;
+        Vector2 edge = rival ? UiKit.Right : UiKit.Left;
+        (board._imgAvatar, board._imgAvatarFrame) = Avatar(card.Transform, edge, 124, new Vector2(side * 86, 2));
+        TextAlign align = rival ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
+        board._tmpName = UiKit.Label(card.Transform, "Name", "", 40, Palette.Plum, edge, new Vector2(270, 56), new Vector2(side * 158, 30), align, bold: true);
+        board._tmpCountHeart = Counter(card.Transform, "Hearts", UiArt.Heart, edge, new Vector2(rival ? -300 : 158, -30), rival);
+        board._tmpCountViewer = Counter(card.Transform, "Viewers", BattleArt.Viewer, edge, new Vector2(rival ? -152 : 296, -30), rival);
+        return board;
+    }
+
+    private static TextLabel Counter(Transform parent, string name, Sprite icon, Vector2 edge, Vector2 position, bool rival)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.RectTransform!.Place(edge, new Vector2(140, 56), position);
+        UiKit.Image(o.Transform, "Icon", icon, UiKit.Left, new Vector2(44, 44), Vector2.Zero).RaycastTarget = false;
+        TextLabel count = UiKit.Label(o.Transform, "Count", "0", 34, rival ? RivalText : Palette.Plum, UiKit.Left, new Vector2(96, 50), new Vector2(48, 0), TextAlign.MiddleLeft, bold: true);
+        return count;
+    }
+
+    /// <summary>The tall card of a side on the versus screen and in the result.</summary>
+    public static UICharacterBoardBattle Tall(Transform parent, string name, bool rival, Vector2 anchor, Vector2 position, bool counters)
+    {
+        Vector2 size = counters ? TallSize : new Vector2(TallSize.X, 420);
+        Image card = UiKit.Image(parent, name, rival ? BattleArt.RivalCard : BattleArt.PlayerCard, anchor, size, position, sliced: true);
+        card.RaycastTarget = false;
+        UICharacterBoardBattle board = card.SceneObject.AddComponent<UICharacterBoardBattle>();
+        (board._imgAvatar, board._imgAvatarFrame) = Avatar(card.Transform, UiKit.Top, 200, new Vector2(0, -165));
+        board._tmpName = UiKit.Label(card.Transform, "Name", "", 46, Palette.Plum, UiKit.Top, new Vector2(380, 64), new Vector2(0, -282), bold: true);
+        SKColor accent = rival ? RivalText : Palette.Outline(Palette.Coral);
+        TextLabel tag = UiKit.Label(card.Transform, "Side", rival ? "RIVAL" : "YOU", 30, accent, UiKit.Top, new Vector2(380, 40), new Vector2(0, -18), bold: true);
+        tag.RaycastTarget = false;
+        if (!counters) return board;
+        Image rank = UiKit.Image(card.Transform, "Rank", UiArt.CardCream, UiKit.Top, new Vector2(220, 70), new Vector2(0, -356), sliced: true);
+        board._tmpRanking = UiKit.Label(rank.Transform, "Value", "", 38, accent, UiKit.Centre, new Vector2(200, 60), new Vector2(0, 2), bold: true);
+        board._tmpCountHeart = Counter(card.Transform, "Hearts", UiArt.Heart, UiKit.Top, new Vector2(-85, -446), rival);
+        board._tmpCountViewer = Counter(card.Transform, "Viewers", BattleArt.Viewer, UiKit.Top, new Vector2(95, -446), rival);
+        return board;
+    }
+
+    /// <summary>The result's winner or loser mark: a ribbon with its word, hidden until the reveal.</summary>
+    public static SceneObject Mark(Transform parent, bool winner)
+    {
+        Image mark = UiKit.Image(parent, winner ? "Winner" : "Loser", winner ? BattleArt.WinnerMark : BattleArt.LoserMark, UiKit.Top, new Vector2(300, 125), Vector2.Zero);
+        mark.RaycastTarget = false;
+        TextLabel word = UiKit.Label(mark.Transform, "Word", winner ? "WINNER" : "LOSER", 44, SKColors.White, UiKit.Bottom, new Vector2(280, 70), new Vector2(0, winner ? 16 : 24), bold: true);
+        word.OutlineWidth = 3;
+        word.OutlineColor = Palette.ToColor(Palette.Outline(winner ? Palette.Gold : Palette.LavenderAction));
+        mark.SceneObject.SetActive(false);
+        return mark.SceneObject;
+    }
+}
