@@ -38,6 +38,7 @@ BenchCase[] cases =
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
     new WindowFrameCase("round: the review switch on the live stream", RoundBench.Build),
+    new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),

@@ -13,8 +13,8 @@ public static class DressUpScreen
     public const float CellWidth = 330, CellHeight = 400, CellX = 355, CellY = 150;
     public const float BubbleSize = 300, PreviewScale = 1.05f;
     public const float BoardWidth = 1040, BoardHeight = 200, BoardY = -128, BoardCellWidth = 140;
-    public const float InstructorScale = 105f;
-    public static readonly Vector2 InstructorFeet = new(185, 175);
+    public const float InstructorScale = 100f;
+    public static readonly Vector2 InstructorFeet = new(215, 175);
     public static readonly Vector2 RerollAt = new(-30, 175), BundleAt = new(-70, 350);
     public const string InstructorBody = "Body/Body2";
     public const int InstructorLook = 3;

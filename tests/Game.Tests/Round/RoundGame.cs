@@ -69,7 +69,7 @@ public sealed class RoundGame : IDisposable
     {
         PanelInGame panel = InGame;
         UICellItem cell = panel._cells[index];
-        if (cell.SceneObject.ActiveSelf || panel.Offer[index].Length > 0) When(() => panel.IsOfferReady);
+        if (cell.SceneObject.ActiveSelf || panel.Offer[index].Length > 0) When(() => panel.IsOfferReady && cell.Transform.LocalScale.X > 0.999f);
         Tap(cell.RectTransform);
         When(() => !cell.IsPicking);
     }

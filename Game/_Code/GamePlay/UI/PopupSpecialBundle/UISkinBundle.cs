@@ -15,7 +15,6 @@ public class UISkinBundle : Component
     internal float _showDuration = 0.5f;
     internal Vector3 _showScale = new(0.43f, 0.43f, 0.43f);
     internal Tween? _tween;
-    internal TextLabel? _name;
 
     public DesireInfo? Info { get; private set; }
     public AudioCueSO? DanceSfx => danceSfx;
@@ -25,7 +24,6 @@ public class UISkinBundle : Component
     public void Setup(DesireInfo info)
     {
         Info = info;
-        if (_name is not null) _name.Text = info.Name;
         if (skeletonConfig is null) return;
         foreach (TypeCategory type in OutfitOrder) skeletonConfig.Equip(type, info.GetPartName(type));
     }
