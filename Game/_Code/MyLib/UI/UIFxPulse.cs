@@ -25,19 +25,18 @@ public class UIFxPulse : Component
     public void Play()
     {
         if (_img is not { } img) return;
-        Transform t = Transform;
-        t.LocalScale = new Vector3(_fromScale);
+        Transform.LocalScale = new Vector3(_fromScale);
         img.Color = _shown;
         // Built once and replayed, so a burst allocates nothing.
-        if (_pulse is not null)
-        {
-            _pulse.Restart();
-            return;
-        }
-        _pulse = Tweens.Sequence().SetTarget(t).SetAutoKill(false)
+        if (_pulse is not null) _pulse.Restart();
+        else _pulse = Build(Transform, img);
+    }
+
+    // Apart from Play: the tweens' captured locals would otherwise be allocated on every call.
+    private Sequence Build(Transform t, Image img) =>
+        Tweens.Sequence().SetTarget(t).SetAutoKill(false)
             .Append(Tweens.To(() => t.LocalScale, s => t.LocalScale = s, new Vector3(_toScale), _seconds).SetEase(Ease.OutQuad))
             .Join(Tweens.To(() => img.Color, c => img.Color = c, _shown.WithAlpha(0f), _seconds).SetEase(Ease.InQuad));
-    }
 
     protected override void OnDestroy() => Tweens.Kill(Transform);
 }

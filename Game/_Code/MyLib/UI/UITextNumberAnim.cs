@@ -16,6 +16,7 @@ public class UITextNumberAnim : Component
     private int _counted;
     private Func<int>? _read;
     private Action<int>? _write;
+    private bool _restarting;
 
     public TextLabel? Label => _tmp ??= GetComponent<TextLabel>();
 
@@ -27,12 +28,23 @@ public class UITextNumberAnim : Component
     public void UpdateVal(int newVal)
     {
         _fx?.Play();
-        // One count at a time: two counts on one label would each write their own numbers in the same frames.
-        _count?.Kill();
+        // One count at a time, restarted from the last value set: two counts on one label would each write their
+        // own numbers in the same frames. Kept and replayed, so a changing counter allocates nothing.
         _counted = _curVal;
-        _read ??= () => _counted;
-        _write ??= Write;
-        _count = Tweens.To(_read, _write, newVal, CountSeconds).SetDelay(CountDelay).SetEase(Ease.Linear).SetTarget(this);
+        if (_count is null || !_count.IsActive())
+        {
+            _read = () => _counted;
+            _write = Write;
+            _count = Tweens.To(_read, _write, newVal, CountSeconds).SetDelay(CountDelay).SetEase(Ease.Linear).SetTarget(this).SetAutoKill(false);
+        }
+        else
+        {
+            // A change and a restart write a value at once; the label keeps what it shows until the delay is over.
+            _restarting = true;
+            _count.ChangeValues(_curVal, newVal);
+            _count.Restart();
+            _restarting = false;
+        }
         _curVal = newVal;
     }
 
@@ -41,6 +53,7 @@ public class UITextNumberAnim : Component
 
     private void Write(int v)
     {
+        if (_restarting) return;
         _counted = v;
         ShowNow(v);
     }

@@ -63,6 +63,28 @@ public class UICellComment : Component
     }
 
     /// <summary>
+    /// Lays the labels out once with the longest texts they can get, so filling the cell later allocates nothing.
+    /// </summary>
+    internal void WarmUp(string longestComment, string longestName)
+    {
+        if (_tmpCmt is not null)
+        {
+            int length = CopyDrawable(longestComment, _text.AsSpan(0, MaxText));
+            for (int i = 0; i < MaxEmoji; i++) length += WriteTag(_text.AsSpan(length), EmojiCount - 1);
+            _tmpCmt.SetText(_text.AsSpan(0, length));
+            _tmpCmt.PreferredSize();
+            _tmpCmt.SetText(default);
+            _tmpCmt.PreferredSize();
+        }
+        if (_tmpName is not null)
+        {
+            _tmpName.Text = longestName;
+            _tmpName.PreferredSize();
+            _tmpName.Text = "";
+        }
+    }
+
+    /// <summary>
     /// Copies the comment without the font's missing pictures (emoji written as characters, which the sheet's
     /// sprites stand for), trimming the space they leave at the end; returns the length copied.
     /// </summary>

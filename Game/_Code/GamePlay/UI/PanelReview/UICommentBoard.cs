@@ -68,7 +68,34 @@ public class UICommentBoard : Component
         UICellComment cell = Templates.Construct(() => build(parent));
         cell._board = this;
         cell._topLimit = _topLimit;
+        cell.WarmUp(LongestComment(), LongestName());
         return cell;
+    }
+
+    /// <summary>Builds <paramref name="count"/> cells ahead, so a feed at its fastest never builds one while it runs.</summary>
+    internal void Prewarm(int count)
+    {
+        if (_template is null) return;
+        while (_free.Count + _uICellComments.Count < count)
+        {
+            UICellComment cell = Create();
+            cell.SceneObject.SetActive(false);
+            _free.Push(cell);
+        }
+    }
+
+    private string? _longestComment, _longestName;
+
+    private string LongestComment() => _longestComment ??= Longest(CommentController.I?._allComments ?? Array.Empty<string>());
+
+    private string LongestName() => _longestName ??= Longest(UtilGame.NAMES);
+
+    private static string Longest(string[] all)
+    {
+        string best = "";
+        foreach (string s in all)
+            if (s.Length > best.Length) best = s;
+        return best;
     }
 
     /// <summary>A cell whose time is over leaves the feed and waits to be filled again.</summary>

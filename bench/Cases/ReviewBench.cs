@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Numerics;
+using Velmora.Engine;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// The review at its busiest: the dressed model dancing on the live-stream stage with the appear bursts (looping),
+/// the review screen's stream with comments rising at the fastest speed-up, both counters and the score bar
+/// changing on every gain (one every half second, kept clear of the milestones); and the photo of the world layer.
+/// </summary>
+public static class ReviewBench
+{
+    private static readonly Dictionary<TypeCategory, string> Look = new()
+    {
+        [TypeCategory.Hair] = "Hair/Hair3", [TypeCategory.Hat] = "Hat/Hat2", [TypeCategory.Shirt] = "Shirt/Shirt4",
+        [TypeCategory.Skirt] = "Dress/Dress5", [TypeCategory.Accesssory] = "Accessory/Accessory2", [TypeCategory.Shoe] = "Shoes/Shoes3",
+        [TypeCategory.Face] = "Face/Face2", [TypeCategory.Skin] = "Body/Body4",
+    };
+
+    /// <summary>Frames before measuring: long enough for the first cells to reach their 10 s and be reused.</summary>
+    public const int Warmup = 1500;
+
+    public static void Build(Scene scene) => Build(world: true);
+
+    /// <summary>The review's interface alone over a plain camera, to split the cost.</summary>
+    public static void BuildInterfaceOnly(Scene scene) => Build(world: false);
+
+    private static void Build(bool world)
+    {
+        UiArt.RegisterInlineSprites();
+        EmojiArt.RegisterInlineSprites();
+        if (!Assets.TryGet(CatalogueSO.AssetName, out CatalogueSO? catalogue) || catalogue is null)
+            Assets.Register(catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin));
+        if (!Assets.TryGet(ReviewMilestonesSO.AssetName, out ReviewMilestonesSO? _))
+            Assets.Register(ReviewMilestonesSO.FromFile(GameApp.DataPath(ReviewMilestonesSO.FileName)));
+        if (!Assets.TryGet(CommentTextsSO.AssetName, out CommentTextsSO? texts) || texts is null)
+            Assets.Register(texts = CommentTextsSO.FromFile(GameApp.DataPath("Comments.json")));
+
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = GamePlayController.ReviewZoom;
+        if (world) World();
+
+        new SceneObject("DataManager").AddComponent<DataManager>();
+        new SceneObject("AvatarController").AddComponent<AvatarController>()._avatarInfoSOs = catalogue.Avatars;
+        new SceneObject("CommentController").AddComponent<CommentController>()._allComments = texts.Comments;
+        var ui = new SceneObject("UI");
+        PanelReview panel = ReviewScreen.Build(ui.Transform, 30, null!);
+        new SceneObject("Driver").AddComponent<ReviewDriver>()._panel = panel;
+    }
+
+    private static void World()
+    {
+        RoundWorld.Stage();
+        RoundWorld.StreamReactions();
+        CharacterModel player = CharacterTemplate.Build("Player", new Vector3(0, GamePlayController.ReviewY, 0), GamePlayController.ReviewScale, Look, null);
+        player.SkeletonConfig!.WorldSkeleton!.StartingAnimation = CharacterAnimations.States[(int)AnimStateType.Dance2].Name;
+        var effects = new SceneObject("Appear");
+        foreach (ParticleSystem burst in new[] { RoundWorld.AppearBurst(effects, "Appear", 0f), RoundWorld.AppearBurst(effects, "AppearDelay", 0.25f) })
+        {
+            burst.Loop = true;
+            burst.PlayOnEnable = true;
+        }
+    }
+
+    /// <summary>Milliseconds to capture the world layer of the busy review and encode it as the saved photo.</summary>
+    public static (string, double) Capture()
+    {
+        const int runs = 10;
+        double best = double.MaxValue;
+        DesktopRun(runtime =>
+        {
+            for (int i = 0; i < runs + 1; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Texture? photo = WorldCapture.Capture(540, 960, "bench-photo");
+                bool saved = SaveStore.SaveImage("MODEL_IMAGE_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg", photo!, ImageFileFormat.Jpeg, 75);
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (i > 0 && saved) best = Math.Min(best, ms);
+            }
+        });
+        return ("world layer 540x960 to a stored JPEG 75, best of 10", best);
+    }
+
+    private static void DesktopRun(Action<EngineRuntime> atFrame)
+    {
+        EngineRuntime? rt = null;
+        var options = new Velmora.Desktop.DesktopOptions
+        {
+            Title = "Velmora bench: review capture",
+            MaxFrames = 62,
+            DataFolder = Directory.CreateTempSubdirectory("velmora-bench-capture").FullName,
+            AfterFrame = f => { if (f == 60) atFrame(rt!); },
+        };
+        Velmora.Desktop.DesktopHost.Run(runtime =>
+        {
+            rt = runtime;
+            Scenes.Register("review capture", Build);
+            runtime.StartFirstScene();
+        }, options);
+    }
+}
+
+/// <summary>Keeps the review's stream at its busiest: a gain every half second, the fastest comments, no milestone.</summary>
+public sealed class ReviewDriver : Component
+{
+    internal PanelReview? _panel;
+    private double _next;
+
+    protected override void Start()
+    {
+        PanelReview p = _panel!;
+        p.GetComponent<Canvas>()!.Enabled = true;
+        SaveData save = DataManager.I!.SaveData;
+        save.nextIndexTargetReviewScore = 3;
+        save.highScoreReview = 50;
+        p._reviewScoreBar!.Init(3, null);
+        p._uiPlayerInfo!.SetupPlayer();
+        p._scorePlayer = 50;
+        p._btnHeart!.SceneObject.SetActive(true);
+        // Every cell the fastest feed keeps alive at once, built before measuring.
+        p._commentBoard!.Prewarm((int)MathF.Ceiling(UICellComment.Life * PanelReview.TapGainPower / p._commentBoard.Interval) + 2);
+        p._commentBoard.Show();
+        p._commentBoard.SpeedUp(PanelReview.TapGainPower);
+    }
+
+    protected override void Update()
+    {
+        if (Time.GameTime < _next) return;
+        _next = Time.GameTime + 0.5;
+        PanelReview p = _panel!;
+        // Kept below the last milestone, so the steady state is the stream itself.
+        if (p._scorePlayer > 80) p._scorePlayer = 50;
+        p.AddValueScore(1);
+        p._commentBoard!.SpeedUp(PanelReview.TapGainPower);
+    }
+}
