@@ -60,7 +60,7 @@ public static class ReviewScreen
 
         PhotoFrame(t, panel);
         Buttons(t, panel);
-        panel._uIPopupCaptureFinal = CapturePopup(t);
+        panel._uIPopupCaptureFinal = FinalScreen.CapturePopup(t, "Look saved!");
         panel._rewardPopup = ReviewWidgets.RewardPopup(t);
         return panel;
     }
@@ -181,31 +181,5 @@ public static class ReviewScreen
         NativeAdsUI native = NativeAdWidget.Create(t, UiKit.Bottom, new Vector2(0, 170));
         panel._nativeAdHolder = native;
         native.SceneObject.SetActive(false);
-    }
-
-    /// <summary>The photo just taken in a frame, with its viewer count and the way back to the review.</summary>
-    private static UIPopUpCaptureFinal CapturePopup(Transform t)
-    {
-        var root = SceneObject.CreateUI("UIPopUpCaptureFinal", t);
-        root.RectTransform!.Stretch();
-        UiKit.Dim(root.Transform);
-        Image card = UiKit.Card(root.Transform, "Card", new Vector2(820, 1400), new Vector2(0, 40));
-        Transform c = card.Transform;
-        UiKit.Ribbon(c, "Ribbon", "Look saved!", 560);
-        var holder = SceneObject.CreateUI("Photo", c);
-        holder.RectTransform!.Place(UiKit.Top, new Vector2(600, 1000), new Vector2(0, -90));
-        var photo = SceneObject.CreateUI("RawImage", holder.Transform);
-        photo.RectTransform!.Stretch();
-        UIPopUpCaptureFinal popup = root.AddComponent<UIPopUpCaptureFinal>();
-        popup._rawImage = photo.AddComponent<RawImage>();
-        popup._aspect = photo.AddComponent<AspectRatioFitter>();
-        popup._aspect.Mode = AspectMode.FitInParent;
-        UiKit.Image(c, "EyeIcon", StreamFrameArt.Eye, UiKit.Bottom, new Vector2(56, 56), new Vector2(-120, 250)).RaycastTarget = false;
-        popup._tmpView = UiKit.Label(c, "Views", "0", 44, Palette.Plum, UiKit.Bottom, new Vector2(260, 60), new Vector2(40, 250), TextAlign.MiddleLeft, bold: true);
-        UiKit.Label(c, "ViewsTitle", "viewers watched", 30, Palette.PlumSoft, UiKit.Bottom, new Vector2(400, 44), new Vector2(0, 200));
-        popup._btnClose = UiKit.Pill(c, "Continue", UiArt.ButtonPrimary, "Continue", SKColors.White, UiKit.Bottom, new Vector2(440, UiKit.PillHeight), new Vector2(0, 70));
-        popup._anims = new UIElementAnim[] { ReviewWidgets.PopIn(card.SceneObject) };
-        root.SetActive(false);
-        return popup;
     }
 }

@@ -50,12 +50,6 @@ public static class RoundScreens
     private static void BuildBattle(Transform ui) =>
         BattleScreens.BuildBattle(Screen<PanelBattle>(ui, "PanelBattle", BattleOrder, shown: false));
 
-    private static void BuildFinal(Transform ui)
-    {
-        PanelFinal panel = Screen<PanelFinal>(ui, "PanelFinal", FinalOrder, shown: false);
-        Transform t = panel.Transform;
-        Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(760, 120), new Vector2(0, -70), sliced: true);
-        panel._title = UiKit.Label(ribbon.Transform, "Title", "", 56, SKColors.White, UiKit.Centre, new Vector2(700, 100), new Vector2(0, 4), bold: true);
-        panel._home = UiKit.Pill(t, "Home", UiArt.ButtonPrimary, "Home", SKColors.White, UiKit.Bottom, new Vector2(440, UiKit.PillHeight), new Vector2(0, 220));
-    }
+    private static void BuildFinal(Transform ui) =>
+        FinalScreen.Build(Screen<PanelFinal>(ui, "PanelFinal", FinalOrder, shown: false));
 }

@@ -13,12 +13,12 @@ public sealed class HubGame : IDisposable
 {
     public readonly RoundGame Game;
 
-    public HubGame(int looks, Func<int, bool>? hasPhoto = null, int countPlayDIY = 1, string? extraRecord = null)
+    public HubGame(int looks, Func<int, bool>? hasPhoto = null, int countPlayDIY = 1, string? extraRecord = null, string? services = null)
     {
         var models = Enumerable.Range(0, looks).Select(i => new { ID = i, CountHeart = 10f * i, CountView = 100f * i }).ToArray();
         string record = JsonSerializer.Serialize(new { countPlayDIY, ModelDatas = models });
         if (extraRecord is not null) record = record[..^1] + "," + extraRecord + "}";
-        Game = new RoundGame(record: record);
+        Game = new RoundGame(record: record, services: services);
         string photos = Path.Combine(Game.Harness.DataFolder, PictureStore.FolderName);
         Directory.CreateDirectory(photos);
         for (int i = 0; i < looks; i++)

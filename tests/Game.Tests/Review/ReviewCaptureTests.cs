@@ -122,7 +122,7 @@ public class ReviewCaptureTests
         Assert.InRange(shot - t0, r._delayCaptureDIY + 0.5 - 0.04, r._delayCaptureDIY + 0.5 + 0.04);
         g.When(() => g.Save.ModelDatas.Count == 1, 60);
         g.When(() => r._uIPopupCaptureFinal!.IsShow, 120);
-        r._uIPopupCaptureFinal!.Close_OnClick();
+        r._uIPopupCaptureFinal!.NoThanks_OnClick();
         Assert.True(r.ButtonsShown && r._btnBattle!.ActiveSelf);
     }
 }

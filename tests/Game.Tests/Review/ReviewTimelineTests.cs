@@ -104,10 +104,11 @@ public class ReviewTimelineTests
         UIPopUpCaptureFinal capture = r._uIPopupCaptureFinal!;
         Assert.True(capture.IsShow && capture.IsNewAlbumCover);
         Assert.Same(r.Photo, capture.Photo);
-        Assert.Equal(r.ViewerPlayer.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), capture._tmpView!.Text);
+        g.When(() => capture._btnNext!.ActiveSelf, 120);
+        Assert.Equal(UtilGame.ConvertMoneyToText(r.ViewerPlayer), capture._tmpViewCount!.Text);
         Assert.False(r.ButtonsShown);
 
-        capture.Close_OnClick();
+        capture.NoThanks_OnClick();
         Assert.True(r.ButtonsShown);
         g.Tap(r._btnBattle!.RectTransform!);
         Assert.False(r.ButtonsShown);
@@ -132,7 +133,7 @@ public class ReviewTimelineTests
         Assert.Equal(1f, r.MultiplyAddScore);
         Assert.False(r._rewardPopup!.IsShow);
         g.When(() => r._uIPopupCaptureFinal!.IsShow, 120);
-        r._uIPopupCaptureFinal!.Close_OnClick();
+        r._uIPopupCaptureFinal!.NoThanks_OnClick();
         Assert.True(r._btnHome!.ActiveSelf && r._btnBattle!.ActiveSelf && r.ButtonsShown);
 
         g.Tap(r._btnHome.RectTransform!);

@@ -23,7 +23,7 @@ public static class BattleRun
         }
         PanelReview review = g.Panel<PanelReview>();
         g.When(() => review._btnBattle!.ActiveSelf, 1500);
-        if (review._uIPopupCaptureFinal is { IsShow: true } photo) photo.Close_OnClick();
+        if (review._uIPopupCaptureFinal is { IsShow: true } photo) photo.NoThanks_OnClick();
         g.When(() => review.ButtonsShown, 120);
     }
 

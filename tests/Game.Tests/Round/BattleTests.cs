@@ -74,7 +74,8 @@ public class BattleTests
         Assert.Equal(0f, Place(winner).X);
         Assert.Equal(0.225f, Place(winner).Scale);
         Assert.Equal((isWin ? 1.5f : -1.5f, 0.175f), (Place(loser).X, Place(loser).Scale));
-        Assert.True(g.Panel<PanelFinal>()._home!.SceneObject.ActiveSelf);
+        // The way home waits for the end photo's popup to close.
+        Assert.False(g.Panel<PanelFinal>()._home!.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,10 +1,24 @@
 using Velmora.Engine;
 
-/// <summary>The end screen: the outcome, its sound, and the way home.</summary>
+/// <summary>
+/// The end screen of a round with a battle: the outcome's sound, then the photo of the two models in the capture
+/// popup with the player's viewers, and once it closes the way home.
+/// </summary>
 public class PanelFinal : PanelBase
 {
+    public const int CaptureDelayMs = 1500;
+    public const string PhotoTextureName = "final-photo";
+    public const string HomePlacement = "GoHome";
+
+    internal UIElementAnim? _animBtnHome;
+    internal UIPopUpCaptureFinal? _uIPopUpCaptureFinal;
+    internal NativeAdsUI? _nativeAdHolder;
     internal TextLabel? _title;
     internal Button? _home;
+    internal int _captureWidth = 540, _captureHeight = 960;
+
+    /// <summary>The photo of the battle's end, once taken.</summary>
+    public Texture? Photo { get; private set; }
 
     protected override void Wake()
     {
@@ -15,9 +29,10 @@ public class PanelFinal : PanelBase
     public override void Show(Action? callBack)
     {
         base.Show(callBack);
-        // The title's ribbon waits for the outcome.
+        // The title's ribbon waits for the outcome, the Home button for the photo.
         _title?.Transform.Parent?.SceneObject.SetActive(false);
-        _home?.SceneObject.SetActive(false);
+        _animBtnHome?.SceneObject.SetActive(false);
+        AdsManager.Instance?.ShowBanner();
     }
 
     public void Setup(bool isWin)
@@ -30,13 +45,42 @@ public class PanelFinal : PanelBase
             _title.Text = isWin ? "Winner!" : "Your rival wins";
             _title.Transform.Parent?.SceneObject.SetActive(true);
         }
-        _home?.SceneObject.SetActive(true);
+        Task_Capture().Forget();
+    }
+
+    private async Task Task_Capture()
+    {
+        await GameTask.Delay(CaptureDelayMs);
+        Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
+        Photo = photo;
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
+        if (FlashController.I is { } flash) await flash.Task_Flash();
+        if (_uIPopUpCaptureFinal is not { } popup)
+        {
+            ShowBtnHome();
+            return;
+        }
+        popup.Show();
+        popup.Setup(photo, false, () => UIManager.I?.Get<PanelFinal>().ShowBtnHome());
+        popup.SetView(UIManager.I?.Get<PanelBattle>().ViewerPlayer ?? 0);
+    }
+
+    public void ShowBtnHome()
+    {
+        if (_animBtnHome is not null)
+        {
+            _animBtnHome.SceneObject.SetActive(true);
+            _animBtnHome.Show();
+        }
+        _nativeAdHolder?.SceneObject.SetActive(true);
     }
 
     public void Home_OnClick()
     {
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
         DataManager.I?.Save();
         GamePlayManager.I?.ReloadGame();
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
+        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
     }
 }
