@@ -35,7 +35,7 @@ public static class BattleBoards
         Vector2 edge = rival ? UiKit.Right : UiKit.Left;
         (board._imgAvatar, board._imgAvatarFrame) = Avatar(card.Transform, edge, 124, new Vector2(side * 86, 2));
         TextAlign align = rival ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
-        board._tmpName = UiKit.Label(card.Transform, "Name", "", 40, Palette.Plum, edge, new Vector2(270, 56), new Vector2(side * 158, 30), align, bold: true);
+        board._tmpName = UiKit.Label(card.Transform, "Name", "", 40, Palette.Plum, edge, new Vector2(250, 56), new Vector2(side * (rival ? 176 : 158), 30), align, bold: true);
         board._tmpCountHeart = Counter(card.Transform, "Hearts", UiArt.Heart, edge, new Vector2(rival ? -300 : 158, -30), rival);
         board._tmpCountViewer = Counter(card.Transform, "Viewers", BattleArt.Viewer, edge, new Vector2(rival ? -152 : 296, -30), rival);
         return board;

@@ -9,6 +9,7 @@ using Velmora.Engine;
 public static class BattleScreens
 {
     public const int VersusOrder = 75;
+    private const float FeedScale = 0.86f, FeedHeight = 520f, FeedBottom = 440f;
     public static readonly Vector2 SlotSize = new(UIPopupFindOpponent.SlotHeight, UIPopupFindOpponent.SlotHeight);
 
     public static UIPopupFindOpponent BuildSearch(Transform ui, int order)
@@ -90,6 +91,8 @@ public static class BattleScreens
         panel._uIBattleScoreBar = ScoreBar(t, out RectTransform end);
         panel._fxScoreEnd = end;
 
+        panel._uiCommentBoardPlayer = Feed(t, UiKit.BottomLeft, new Vector2(16, FeedBottom));
+        panel._uiCommentBoardEnemy = Feed(t, UiKit.BottomRight, new Vector2(-16, FeedBottom));
         Button heart = UiKit.Pill(t, "Heart", BattleArt.HeartButton, "", SKColors.White, UiKit.Bottom, new Vector2(230, 230), new Vector2(0, 190));
         heart.GetComponent<Image>()!.Type = ImageType.Simple;
         panel._btnHeart = heart;
@@ -115,6 +118,16 @@ public static class BattleScreens
 
         panel._uIPopupResultBattle = BuildResult(t);
         return panel;
+    }
+
+    /// <summary>A side's comment feed: the review's feed, narrower, so two stand side by side.</summary>
+    private static UICommentBoard Feed(Transform t, Vector2 anchor, Vector2 position)
+    {
+        UICommentBoard board = ReviewScreen.CommentBoard(t);
+        board.SceneObject.RectTransform!.Place(anchor, new Vector2(ReviewScreen.BoardSize.X, FeedHeight), position);
+        board.Transform.LocalScale = new Vector3(FeedScale, FeedScale, 1);
+        board._topLimit = FeedHeight;
+        return board;
     }
 
     private static UIBattleScoreBar ScoreBar(Transform t, out RectTransform playerEnd)

@@ -9,14 +9,14 @@ namespace Velmora.Bench;
 /// </summary>
 public static class RoundBench
 {
-    private static readonly Dictionary<TypeCategory, string> Look = new()
+    internal static readonly Dictionary<TypeCategory, string> Look = new()
     {
         [TypeCategory.Hair] = "Hair/Hair3", [TypeCategory.Hat] = "Hat/Hat2", [TypeCategory.Shirt] = "Shirt/Shirt4",
         [TypeCategory.Skirt] = "Dress/Dress5", [TypeCategory.Accesssory] = "Accessory/Accessory2", [TypeCategory.Shoe] = "Shoes/Shoes3",
         [TypeCategory.Face] = "Face/Face2", [TypeCategory.Skin] = "Body/Body4",
     };
 
-    private static readonly Dictionary<TypeCategory, string> RivalLook = new()
+    internal static readonly Dictionary<TypeCategory, string> RivalLook = new()
     {
         [TypeCategory.Hair] = "Hair/Hair6", [TypeCategory.Shirt] = "Shirt/Shirt7", [TypeCategory.Skirt] = "Dress/Dress2",
         [TypeCategory.Shoe] = "Shoes/Shoes5", [TypeCategory.Face] = "Face/Face4", [TypeCategory.Skin] = "Body/Body2",

@@ -72,11 +72,19 @@ public partial class PanelBattle
         return new Vector3(w.X, w.Y, 0);
     }
 
-    private void ShowFeeds() { }
+    private void ShowFeeds()
+    {
+        _uiCommentBoardPlayer?.Show();
+        _uiCommentBoardEnemy?.Show();
+    }
 
-    private void HideFeeds() { }
+    private void HideFeeds()
+    {
+        _uiCommentBoardPlayer?.Hide();
+        _uiCommentBoardEnemy?.Hide();
+    }
 
-    private void SpeedUpPlayerFeed(float power) { }
+    private void SpeedUpPlayerFeed(float power) => _uiCommentBoardPlayer?.SpeedUp(power);
 
-    private void SpeedUpEnemyFeed(float power) { }
+    private void SpeedUpEnemyFeed(float power) => _uiCommentBoardEnemy?.SpeedUp(power);
 }

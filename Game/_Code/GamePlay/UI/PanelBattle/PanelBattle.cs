@@ -16,6 +16,8 @@ public partial class PanelBattle : PanelBase
 
     internal UIPopupResultBattle? _uIPopupResultBattle;
     internal SceneObject? _handTut;
+    internal UICommentBoard? _uiCommentBoardPlayer;
+    internal UICommentBoard? _uiCommentBoardEnemy;
     internal Button? _btnHeart;
     internal RectTransform? _fxScoreStart;
     internal RectTransform? _fxScoreEnd;
