@@ -3,7 +3,10 @@ using SkiaSharp;
 using Velmora.Engine;
 using Velmora.Engine.Tweening;
 
-/// <summary>The hub's screens under the interface manager: the collection of saved looks and its preview.</summary>
+/// <summary>
+/// The hub's screens under the interface manager: the home screen, the collection of saved looks with its preview,
+/// and the other hub screens in their least form.
+/// </summary>
 public static class HubScreens
 {
     public const int CollectionOrder = 80;
@@ -13,12 +16,77 @@ public static class HubScreens
     /// <summary>Raised with a look's id when the collection removes it.</summary>
     public static IntEventChannelSO RemoveModel => Assets.Get<IntEventChannelSO>(RemoveModelAsset);
 
-    public static void Build(Transform ui, PanelHome home)
+    /// <summary>Builds the home screen and the hub screens it opens; returns the home screen for the scene's wiring.</summary>
+    public static PanelHome Build(Transform ui, UIPopupFindOpponent search)
     {
+        PanelHome home = BuildHome(ui, search);
         PanelCollection collection = BuildCollection(ui);
-        Button library = RoundIconButton(home.Transform, "Collection Button", HubArt.Album, "My Looks", UiKit.TopRight, new Vector2(-110, -330));
-        library.OnClick.AddListener(home.Collection_OnClick);
         SceneWiring.On(SceneAssets.SceneReady, collection.BoardCollectionGrid!.OnSceneReady);
+        HubScreen<PanelDailyReward>(ui, "Daily Gift", HubArt.Gift, "A new gift waits for you every day.");
+        HubScreen<PanelLeaderBoard>(ui, "Ranking", HubArt.Trophy, "Win battles to climb the ranking.");
+        HubScreen<PanelSelectModel>(ui, "Models", HubArt.Dress, "Choose the model you dress up.");
+        HubScreen<PanelSelectBgRoom>(ui, "Rooms", HubArt.Room, "Choose the room your model poses in.");
+        return home;
+    }
+
+    private static PanelHome BuildHome(Transform ui, UIPopupFindOpponent search)
+    {
+        PanelHome home = RoundScreens.Screen<PanelHome>(ui, "PanelHome", RoundScreens.HomeOrder, shown: true);
+        home._uIPopupFindOpponent = search;
+        Transform t = home.Transform;
+        var pill = new Vector2(460, UiKit.PillHeight + 20);
+        Button diy = UiKit.Pill(t, "DIY Button", UiArt.ButtonPrimary, "DIY", SKColors.White, UiKit.Bottom, pill, new Vector2(-250, PlayY));
+        diy.OnClick.AddListener(home.DIY_OnClick);
+        Hint(diy.Transform, "Dress up a look");
+        Button battle = UiKit.Pill(t, "Battle Button", UiArt.ButtonSecondary, "Battle", SKColors.White, UiKit.Bottom, pill, new Vector2(250, PlayY));
+        battle.OnClick.AddListener(home.Battle_OnClick);
+        Hint(battle.Transform, "Face a rival");
+
+        Side(t, "Collection Button", HubArt.Album, "My Looks", UiKit.TopRight, 0, home.Collection_OnClick);
+        Side(t, "Daily Reward Button", HubArt.Gift, "Daily Gift", UiKit.TopRight, 1, home.DailyReward_OnClick);
+        Side(t, "Leaderboard Button", HubArt.Trophy, "Ranking", UiKit.TopRight, 2, home.LeaderBoard_OnClick);
+        Side(t, "Model Button", HubArt.Dress, "Models", UiKit.TopLeft, 0, home.Model_OnClick);
+        Side(t, "Room Button", HubArt.Room, "Rooms", UiKit.TopLeft, 1, home.Room_OnClick);
+
+        NativeAdsUI native = NativeAdWidget.Create(t, UiKit.Bottom, new Vector2(0, 160));
+        native.Transform.LocalScale = new Vector3(NativeScale, NativeScale, 1);
+        native.SceneObject.SetActive(false);
+        home._nativeAdHolder = native;
+        return home;
+    }
+
+    /// <summary>The home's play buttons stand above its native ad, which stands above the banner.</summary>
+    private const float PlayY = 410, NativeScale = 0.78f;
+
+    private static void Hint(Transform pill, string text) =>
+        UiKit.Label(pill, "Hint", text, 30, Palette.Plum, UiKit.Bottom, new Vector2(440, 50), new Vector2(0, -50));
+
+    private static void Side(Transform t, string name, Sprite icon, string label, Vector2 anchor, int row, Action onClick)
+    {
+        float x = anchor.X > 0.5f ? -110 : 110;
+        RoundIconButton(t, name, icon, label, anchor, new Vector2(x, -330 - 250 * row)).OnClick.AddListener(onClick);
+    }
+
+    /// <summary>A hub screen in its least form: the backdrop, its title, its picture and line, and the way home.</summary>
+    private static T HubScreen<T>(Transform ui, string title, Sprite icon, string line) where T : HubPanel, new()
+    {
+        T panel = RoundScreens.Screen<T>(ui, typeof(T).Name, CollectionOrder, shown: false);
+        Transform t = panel.Transform;
+        UiKit.Cover(t, "Backdrop", HubArt.Backdrop, Color.White);
+        TitleBar(t, title, out Button close);
+        panel._btnClose = close;
+        Image card = UiKit.Card(t, "Card", new Vector2(860, 760), new Vector2(0, 80));
+        UiKit.Image(card.Transform, "Picture", icon, UiKit.Top, new Vector2(300, 300), new Vector2(0, -90)).RaycastTarget = false;
+        UiKit.Text(card.Transform, "Line", line, 44, Palette.Plum, new Vector2(740, 200), new Vector2(0, -440)).RaycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>The hub screens' header: the coral title ribbon and the close button at its left.</summary>
+    private static void TitleBar(Transform t, string title, out Button close)
+    {
+        Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(560, 120), new Vector2(0, -110), sliced: true);
+        UiKit.Label(ribbon.Transform, "Title", title, 60, SKColors.White, UiKit.Centre, new Vector2(520, 100), new Vector2(0, 4), bold: true);
+        close = UiKit.Image(t, "Close", UiArt.Close, UiKit.TopLeft, new Vector2(120, 120), new Vector2(90, -110)).SceneObject.AddComponent<Button>();
     }
 
     /// <summary>A white disc with an icon and a small label under it, for the hub's side buttons.</summary>
@@ -40,9 +108,8 @@ public static class HubScreens
         Transform t = panel.Transform;
         UiKit.Cover(t, "Backdrop", HubArt.Backdrop, Color.White);
 
-        Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(560, 120), new Vector2(0, -110), sliced: true);
-        UiKit.Label(ribbon.Transform, "Title", "My Looks", 60, SKColors.White, UiKit.Centre, new Vector2(520, 100), new Vector2(0, 4), bold: true);
-        panel._btnClose = UiKit.Image(t, "Close", UiArt.Close, UiKit.TopLeft, new Vector2(120, 120), new Vector2(90, -110)).SceneObject.AddComponent<Button>();
+        TitleBar(t, "My Looks", out Button close);
+        panel._btnClose = close;
 
         // The grid scrolls in a window between the title and the native ad.
         Image window = UiKit.Image(t, "Viewport", UiArt.CardCream, UiKit.Top, new Vector2(1020, 1270), new Vector2(0, -200), sliced: true);

@@ -38,7 +38,7 @@ public static class ReviewScreen
         UiKit.Image(live.Transform, "Dot", StreamArt.LiveDot, UiKit.Left, new Vector2(36, 36), new Vector2(18, 0));
         UiKit.Label(live.Transform, "Label", "LIVE", 40, SKColors.White, UiKit.Centre, new Vector2(120, 70), new Vector2(16, 3), bold: true);
 
-        panel._reviewScoreBar = ReviewWidgets.ScoreBar(t, SceneAssets.ReviewMilestones, UiKit.Bottom, new Vector2(0, 70));
+        panel._reviewScoreBar = ReviewWidgets.ScoreBar(t, SceneAssets.ReviewMilestones, UiKit.Bottom, new Vector2(0, 190));
         panel._fxScoreEnd = panel._reviewScoreBar.Transform.Find("Heart")!.SceneObject.RectTransform;
         panel._commentBoard = CommentBoard(t);
 
@@ -48,7 +48,8 @@ public static class ReviewScreen
         panel._btnHeart = btnHeart;
         panel._fxScoreStart = heart.RectTransform;
         panel._fxEmoji = EmojiFountain(t, new Vector2(-250, 640));
-        Image hand = UiKit.Image(t, "HandTut", StreamFrameArt.TapHand, UiKit.BottomRight, new Vector2(110, 128), new Vector2(-100, 740));
+        // On the heart button, so it goes with it when the stream stops.
+        Image hand = UiKit.Image(heart.Transform, "HandTut", StreamFrameArt.TapHand, UiKit.Top, new Vector2(110, 128), new Vector2(0, 138));
         hand.RaycastTarget = false;
         RectTransform hr = hand.RectTransform;
         Tweens.To(() => hr.AnchoredPosition.Y, y => hr.AnchoredPosition = hr.AnchoredPosition with { Y = y }, hr.AnchoredPosition.Y - 30, 0.45f)
@@ -66,19 +67,19 @@ public static class ReviewScreen
 
     private static UICharacterBoardBattle PlayerBoard(Transform t)
     {
-        Image glass = UiKit.Image(t, "UIPlayerInfo", StreamFrameArt.Glass, UiKit.TopLeft, new Vector2(560, 150), new Vector2(40, -40), sliced: true);
+        Image glass = UiKit.Image(t, "UIPlayerInfo", StreamFrameArt.Glass, UiKit.TopLeft, new Vector2(480, 150), new Vector2(40, -40), sliced: true);
         glass.RaycastTarget = false;
         UICharacterBoardBattle board = glass.SceneObject.AddComponent<UICharacterBoardBattle>();
         Transform g = glass.Transform;
         board._imgAvatar = UiKit.Image(g, "Avatar", null, UiKit.Left, new Vector2(118, 118), new Vector2(19, 0));
         board._imgAvatarFrame = UiKit.Image(g, "Frame", StreamFrameArt.AvatarRing, UiKit.Left, new Vector2(134, 134), new Vector2(11, 0));
-        board._tmpName = UiKit.Label(g, "Name", "", 36, SKColors.White, UiKit.Left, new Vector2(380, 54), new Vector2(156, 34), TextAlign.MiddleLeft, bold: true);
+        board._tmpName = UiKit.Label(g, "Name", "", 36, SKColors.White, UiKit.Left, new Vector2(300, 54), new Vector2(156, 34), TextAlign.MiddleLeft, bold: true);
         board._tmpName.OutlineWidth = 2;
         board._tmpName.OutlineColor = Palette.ToColor(Palette.Plum);
         UiKit.Image(g, "HeartIcon", UiArt.Heart, UiKit.Left, new Vector2(46, 46), new Vector2(156, -30)).RaycastTarget = false;
-        board._tmpCountHeart = BoardCount(g, "CountHeart", new Vector2(130, 50), new Vector2(206, -30));
-        UiKit.Image(g, "EyeIcon", StreamFrameArt.Eye, UiKit.Left, new Vector2(46, 46), new Vector2(340, -30)).RaycastTarget = false;
-        board._tmpCountViewer = BoardCount(g, "CountViewer", new Vector2(150, 50), new Vector2(392, -30));
+        board._tmpCountHeart = BoardCount(g, "CountHeart", new Vector2(90, 50), new Vector2(206, -30));
+        UiKit.Image(g, "EyeIcon", StreamFrameArt.Eye, UiKit.Left, new Vector2(46, 46), new Vector2(300, -30)).RaycastTarget = false;
+        board._tmpCountViewer = BoardCount(g, "CountViewer", new Vector2(120, 50), new Vector2(350, -30));
         return board;
     }
 
@@ -95,7 +96,7 @@ public static class ReviewScreen
     public static UICommentBoard CommentBoard(Transform t)
     {
         var o = SceneObject.CreateUI("UICommentBoard", t);
-        o.RectTransform!.Place(UiKit.BottomLeft, BoardSize, new Vector2(30, 300));
+        o.RectTransform!.Place(UiKit.BottomLeft, BoardSize, new Vector2(30, 420));
         o.AddComponent<RectMask>();
         UICommentBoard board = o.AddComponent<UICommentBoard>();
         var spawn = SceneObject.CreateUI("PointSpawn", o.Transform);

@@ -15,8 +15,7 @@ public static class RoundScreens
     public static PanelHome Build(Transform ui)
     {
         UIPopupFindOpponent search = BattleScreens.BuildSearch(ui, SearchOrder);
-        PanelHome home = BuildHome(ui, search);
-        HubScreens.Build(ui, home);
+        PanelHome home = HubScreens.Build(ui, search);
         DressUpScreen.Build(ui, SceneAssets.Catalogue);
         ReviewScreen.Build(ui, ReviewOrder, search);
         BuildBattle(ui);
@@ -26,25 +25,11 @@ public static class RoundScreens
         return home;
     }
 
-    private static T Screen<T>(Transform ui, string name, int order, bool shown) where T : PanelBase, new()
+    internal static T Screen<T>(Transform ui, string name, int order, bool shown) where T : PanelBase, new()
     {
         Canvas canvas = Canvas.Create(name, order, ui);
         canvas.Enabled = shown;
         return canvas.SceneObject.AddComponent<T>();
-    }
-
-    private static PanelHome BuildHome(Transform ui, UIPopupFindOpponent search)
-    {
-        PanelHome home = Screen<PanelHome>(ui, "PanelHome", HomeOrder, shown: true);
-        home._uIPopupFindOpponent = search;
-        Transform t = home.Transform;
-        Button diy = UiKit.Pill(t, "DIY Button", UiArt.ButtonPrimary, "DIY", SKColors.White, UiKit.Bottom, new Vector2(460, UiKit.PillHeight + 20), new Vector2(-250, 250));
-        diy.OnClick.AddListener(home.DIY_OnClick);
-        UiKit.Label(diy.Transform, "Hint", "Dress up a look", 30, Palette.Plum, UiKit.Bottom, new Vector2(440, 50), new Vector2(0, -50));
-        Button battle = UiKit.Pill(t, "Battle Button", UiArt.ButtonSecondary, "Battle", SKColors.White, UiKit.Bottom, new Vector2(460, UiKit.PillHeight + 20), new Vector2(250, 250));
-        battle.OnClick.AddListener(home.Battle_OnClick);
-        UiKit.Label(battle.Transform, "Hint", "Face a rival", 30, Palette.Plum, UiKit.Bottom, new Vector2(440, 50), new Vector2(0, -50));
-        return home;
     }
 
     private static void BuildBattle(Transform ui) =>

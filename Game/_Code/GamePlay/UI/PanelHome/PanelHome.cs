@@ -1,8 +1,8 @@
 using Velmora.Engine;
 
 /// <summary>
-/// The home screen: starts a DIY round (at once on the very first launch) or a battle. Its other hub buttons
-/// come with their screens.
+/// The home screen, the hub every round starts from: a DIY round (at once on the very first launch) or a battle,
+/// and the other hub screens. On a later launch a waiting daily reward takes its place.
 /// </summary>
 public class PanelHome : PanelBase
 {
@@ -10,17 +10,34 @@ public class PanelHome : PanelBase
 
     internal UIPopupFindOpponent? _uIPopupFindOpponent;
     internal Image? _imgBG;
+    internal Sprite[] _sprBGs = Array.Empty<Sprite>();
+    internal NativeAdsUI? _nativeAdHolder;
 
     /// <summary>Whether the scene's interface has a home screen and it is shown.</summary>
     public static bool IsShownNow =>
         UIManager.I is { } ui && ui._mapper.TryGetValue(typeof(PanelHome).FullName!, out PanelBase? home) && home.IsShow;
 
-    /// <summary>On game ready: a player who never finished a DIY round goes straight into one.</summary>
+    /// <summary>
+    /// On game ready: a player who never finished a DIY round goes straight into one; with saved looks a waiting
+    /// daily reward replaces home. The native ad shows only once a DIY round was counted and no reward opened.
+    /// </summary>
     public void OnGameReady()
     {
-        if (DataManager.I!.SaveData.countPlayDIY != 0) return;
-        Debug.LogWarning("On first time play");
-        StartRoutine(IE_StartFirstRound());
+        SaveData save = DataManager.I!.SaveData;
+        if (save.countPlayDIY == 0)
+        {
+            Debug.LogWarning("On first time play");
+            StartRoutine(IE_StartFirstRound());
+        }
+        bool native = save.countPlayDIY != 0;
+        if (save.ModelDatas.Count > 0 && UIManager.I is { } ui && ui.Get<PanelDailyReward>().IsCanGetReward())
+        {
+            ui.Hide<PanelHome>(null);
+            ui.Show<PanelDailyReward>(null);
+            native = false;
+        }
+        _nativeAdHolder?.SceneObject.SetActive(native);
+        AdsManager.Instance?.ShowBanner();
     }
 
     private System.Collections.IEnumerator IE_StartFirstRound()
@@ -61,12 +78,27 @@ public class PanelHome : PanelBase
         AnalyticsManager.Instance?.LogEvent("Home_Battle");
     }
 
-    public void Collection_OnClick()
+    public void Collection_OnClick() => Open<PanelCollection>("Click_Library");
+
+    public void DailyReward_OnClick()
+    {
+        Open<PanelDailyReward>("Click_DailyGift");
+        AdsManager.Instance?.ShowBanner();
+    }
+
+    public void LeaderBoard_OnClick() => Open<PanelLeaderBoard>("Click_LeaderBoard");
+
+    public void Model_OnClick() => Open<PanelSelectModel>("Click_Model");
+
+    public void Room_OnClick() => Open<PanelSelectBgRoom>("Click_Select_Room");
+
+    /// <summary>Home gives way to a hub screen, with the click feedback and the screen's event.</summary>
+    private void Open<T>(string analyticsEvent) where T : PanelBase
     {
         UIManager.I?.Hide<PanelHome>(null);
-        UIManager.I?.Show<PanelCollection>(null);
+        UIManager.I?.Show<T>(null);
         DoClickEff();
-        AnalyticsManager.Instance?.LogEvent("Click_Library");
+        AnalyticsManager.Instance?.LogEvent(analyticsEvent);
     }
 
     /// <summary>The hub's click feedback: the click sound and a light haptic.</summary>

@@ -1,0 +1,4 @@
+/// <summary>The model selection screen; its models come with their own screen.</summary>
+public class PanelSelectModel : HubPanel
+{
+}
