@@ -38,7 +38,7 @@ BenchCase[] cases =
     new WindowFrameCase("skeletons: 6 dressed characters animating", SkeletonBench.Build),
     new WindowFrameCase("skeletons: the same window, no characters", SkeletonBench.BuildCamera),
     new WindowFrameCase("round: the review switch on the live stream", RoundBench.Build),
-    new WindowFrameCase("battle: two dancers, both feeds, hearts flying, both bars", BattleBench.Build, warmup: 900),
+    new WindowFrameCase("battle: two dancers, both feeds, hearts flying, both bars", BattleBench.Build, warmup: 2400),
     new WindowFrameCase("review: the busiest stream (dancer, fastest comments, counters, score bar, bursts)", ReviewBench.Build, warmup: ReviewBench.Warmup),
     new WindowFrameCase("review: the same stream without the world", ReviewBench.BuildInterfaceOnly, warmup: ReviewBench.Warmup),
     new MillisCase("review: the photo", ReviewBench.Capture, 50),
