@@ -43,6 +43,7 @@ BenchCase[] cases =
     new WindowFrameCase("review: the same stream without the world", ReviewBench.BuildInterfaceOnly, warmup: ReviewBench.Warmup),
     new MillisCase("review: the photo", ReviewBench.Capture, 50),
     new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
+    new WindowFrameCase("collection: 1,000 saved looks, scrolling", CollectionBench.Build, dataFolder: CollectionBench.Folder),
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),

@@ -100,7 +100,7 @@ public static class HubScreens
         return disc.SceneObject.AddComponent<Button>();
     }
 
-    private static PanelCollection BuildCollection(Transform ui)
+    internal static PanelCollection BuildCollection(Transform ui)
     {
         Canvas canvas = Canvas.Create("PanelCollection", CollectionOrder, ui);
         canvas.Enabled = false;

@@ -8,7 +8,7 @@ namespace Velmora.Bench;
 /// A scene drawn in a real window with vsync off and no frame cap: mean milliseconds per frame (the engine's
 /// whole frame, drawing and presenting included) and managed bytes allocated per frame on every thread, after a warm-up.
 /// </summary>
-public sealed class WindowFrameCase(string name, Action<Scene> build, int frames = 600, int warmup = 120) : BenchCase(name)
+public sealed class WindowFrameCase(string name, Action<Scene> build, int frames = 600, int warmup = 120, Func<string>? dataFolder = null) : BenchCase(name)
 {
     public override IEnumerable<Figure> Run()
     {
@@ -19,6 +19,7 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
             FrameRateOverride = 0,
             VSyncOverride = false,
             MaxFrames = warmup + frames,
+            DataFolder = dataFolder?.Invoke(),
             AfterFrame = m.AfterFrame,
             Screenshots = ShotFolder is string dir
                 ? new[] { new Screenshot(Path.Combine(dir, Slug(Name) + ".png"), AtFrame: warmup - 1) }

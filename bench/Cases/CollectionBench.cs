@@ -1,0 +1,70 @@
+using System.Numerics;
+using Velmora.Engine;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// The collection with 1,000 saved looks, each with its 540x960 photo in the store, scrolled up and down without
+/// pause: the cells coming into view load their photos and those leaving free theirs.
+/// </summary>
+public static class CollectionBench
+{
+    public const int Looks = 1000;
+
+    /// <summary>A fresh data folder holding the looks' record and photos.</summary>
+    public static string Folder()
+    {
+        string folder = Directory.CreateTempSubdirectory("velmora-bench-collection").FullName;
+        string photos = Path.Combine(folder, PictureStore.FolderName);
+        Directory.CreateDirectory(photos);
+        byte[] px = new byte[540 * 960 * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = (byte)(i / 2160); px[i + 1] = 160; px[i + 2] = 210; px[i + 3] = 255; }
+        byte[] jpeg = PictureFile.Encode(Texture.FromPixels("photo", 540, 960, px), ImageFileFormat.Jpeg, 75);
+        var looks = new System.Text.StringBuilder();
+        for (int i = 0; i < Looks; i++)
+        {
+            File.WriteAllBytes(Path.Combine(photos, PlayerController.PhotoName(i)), jpeg);
+            looks.Append(i == 0 ? "" : ",").Append("{\"ID\":").Append(i).Append('}');
+        }
+        File.WriteAllText(Path.Combine(folder, SaveDataStore.FileName), $"{{\"{DataManager.KEYDATA}\":{{\"countPlayDIY\":1,\"ModelDatas\":[{looks}]}}}}");
+        return folder;
+    }
+
+    public static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5;
+        new SceneObject("DataManager").AddComponent<DataManager>();
+        var ui = new SceneObject("UI");
+        PanelCollection panel = HubScreens.BuildCollection(ui.Transform);
+        new SceneObject("Driver").AddComponent<CollectionScroller>()._panel = panel;
+    }
+
+}
+
+/// <summary>Fills and shows the collection, then scrolls it at a fling's speed from end to end.</summary>
+public sealed class CollectionScroller : Component
+{
+    public const float Speed = 2400f; // reference units a second
+
+    internal PanelCollection? _panel;
+    private float _direction = 1;
+
+    protected override void Start()
+    {
+        _panel!.BoardCollectionGrid!.LoadImageFromData();
+        _panel.Show(null);
+    }
+
+    protected override void Update()
+    {
+        UIBoardCollectionGrid grid = _panel!.BoardCollectionGrid!;
+        RectTransform content = grid._container!;
+        float max = content.Size.Y - grid._viewport!.Size.Y;
+        float y = content.AnchoredPosition.Y + _direction * Speed * Time.UnscaledDeltaTime;
+        if (y >= max) { y = max; _direction = -1; }
+        if (y <= 0) { y = 0; _direction = 1; }
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
+    }
+}

@@ -1,0 +1,56 @@
+using Velmora.Engine;
+using Velmora.Game.Tests.Round;
+
+namespace Velmora.Game.Tests.Hub;
+
+/// <summary>The whole game on the headless host, as a new player goes through it.</summary>
+public class JourneyTests
+{
+    [Fact]
+    public void A_new_player_plays_a_DIY_round_battles_ends_home_and_finds_the_look_in_the_collection()
+    {
+        using var g = new RoundGame();
+        g.UntilRound();
+        BattleRun.ToReviewButtons(g);
+        Assert.Single(g.Save.ModelDatas);
+        int look = g.Save.ModelDatas[0].ID;
+
+        PanelReview review = g.Panel<PanelReview>();
+        g.Tap(review._btnBattle!.RectTransform!);
+        UIPopupFindOpponent search = BattleRun.Search;
+        g.When(() => search._btnReady!.ActiveSelf, 900);
+        search.Ready_OnClick();
+        PanelBattle battle = g.Panel<PanelBattle>();
+        g.When(() => battle.IsShow, 900);
+        UIPopupResultBattle result = battle._uIPopupResultBattle!;
+        g.When(() => result._btnOK!.ActiveInHierarchy, 3000);
+        g.Host.RunSeconds(0.5);
+        g.Tap(result._btnOK!.RectTransform!);
+        Assert.True(g.Panel<PanelFinal>().IsShow, "the result OK did not end the battle");
+
+        PanelFinal final = g.Panel<PanelFinal>();
+        UIPopUpCaptureFinal photo = final._uIPopUpCaptureFinal!;
+        g.When(() => photo._btnNext!.ActiveSelf, 900);
+        Assert.NotNull(final.Photo);
+        Assert.Equal(battle.ViewerPlayer, photo.ShownViews);
+        g.Tap(photo._btnNoThanks!.RectTransform!);
+        g.When(() => final._home!.SceneObject.ActiveSelf, 60);
+        g.Tap(final._home!.RectTransform!);
+        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && ui.Get<PanelHome>().IsShow && !ui.Get<PanelFinal>().IsShow, 900), "home never came back");
+        Assert.Single(g.Save.ModelDatas);
+
+        PanelHome home = g.Panel<PanelHome>();
+        g.Tap(home.Transform.Find("Collection Button")!.SceneObject.RectTransform!);
+        g.Host.Frames(30);
+        PanelCollection collection = g.Panel<PanelCollection>();
+        Assert.True(collection.IsShow);
+        UICellCollectionGrid cell = Assert.Single(collection.BoardCollectionGrid!.Cells, c => c.SceneObject.ActiveSelf);
+        Assert.Equal(look, cell.Model!.ID);
+        Assert.NotNull(cell.Photo);
+        Assert.Equal((540, 960), (cell.Photo!.Width, cell.Photo.Height));
+
+        g.Tap(collection._btnClose!.SceneObject.RectTransform!);
+        g.Host.Frames(30);
+        Assert.True(home.IsShow);
+    }
+}
