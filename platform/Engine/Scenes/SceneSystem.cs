@@ -49,6 +49,12 @@ internal sealed class SceneSystem
     public string NameOfBuildIndex(int index) => _registered[index].Name;
 
     /// <summary>Loaded scenes in load order, the persistent area first.</summary>
+    /// <summary>How many scenes <see cref="LoadedAt"/> walks: the two kept ones, then the loaded ones.</summary>
+    internal int LoadedCount => _loaded.Count + 2;
+
+    /// <summary>The loaded scenes by index, in the order of <see cref="LoadedScenes"/>, for walks that allocate nothing.</summary>
+    internal Scene LoadedAt(int index) => index switch { 0 => Persistent, 1 => Limbo, _ => _loaded[index - 2] };
+
     public IEnumerable<Scene> LoadedScenes()
     {
         yield return Persistent;

@@ -23,12 +23,15 @@ public static class Scenes
     /// <summary>The first component of type T on an active object of the loaded scenes, in load and hierarchy order.</summary>
     public static T? FindFirst<T>() where T : class
     {
-        foreach (Scene s in S.LoadedScenes())
+        // Index loops: a singleton looked up every frame while missing must not allocate enumerators.
+        for (int i = 0; i < S.LoadedCount; i++)
         {
+            Scene s = S.LoadedAt(i);
             if (!s.IsLoaded) continue;
-            foreach (SceneObject root in s.RootObjects)
+            IReadOnlyList<SceneObject> roots = s.RootObjects;
+            for (int r = 0; r < roots.Count; r++)
             {
-                T? found = root.GetComponentInChildren<T>(includeInactive: false);
+                T? found = roots[r].GetComponentInChildren<T>(includeInactive: false);
                 if (found is not null) return found;
             }
         }

@@ -83,4 +83,32 @@ public class SceneLoadTests
         using var host = new HeadlessHost();
         Assert.Throws<ArgumentException>(() => Scenes.LoadAsync("Nowhere"));
     }
+
+    private sealed class Absent : Component { }
+
+    [Fact]
+    public void Finding_the_first_component_searches_every_loaded_scene_and_allocates_nothing()
+    {
+        // Singletons look their manager up on every call while it is missing, so the search must not make garbage.
+        using var host = new HeadlessHost().WithLiveScene();
+        Scenes.Register("Level", _ =>
+        {
+            var holder = new SceneObject("holder");
+            new SceneObject("deep").Transform.SetParent(holder.Transform);
+            holder.Transform.GetChild(0).SceneObject.AddComponent<Traced>().Label = "level";
+        });
+        Scenes.LoadAsync("Level");
+        host.Frames(3);
+        for (int i = 0; i < 5; i++) new SceneObject("root " + i);
+
+        Assert.Equal("level", Scenes.FindFirst<Traced>()?.Label);
+        Assert.Null(Scenes.FindFirst<Absent>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Scenes.FindFirst<Traced>();
+            Scenes.FindFirst<Absent>();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -154,15 +154,17 @@ public class TweenRunnerTests : TweenTestBase
         Assert.IsType<InvalidOperationException>(Assert.Single(Errors));
     }
 
-    public enum Load { Floats, Sequences }
+    public enum Load { Floats, Sequences, Restarts }
 
     [Theory]
     [InlineData(Load.Floats)]
     [InlineData(Load.Sequences)]
+    [InlineData(Load.Restarts)]
     public void Steady_state_updates_allocate_nothing(Load load)
     {
         var values = new float[500];
         int[] calls = new int[1];
+        var replayed = new List<Tween>();
         for (int i = 0; i < values.Length; i++)
         {
             int k = i;
@@ -177,13 +179,34 @@ public class TweenRunnerTests : TweenTestBase
                     .AppendInterval(0.2f)
                     .SetLoops(-1, k % 4 == 1 ? LoopType.Yoyo : LoopType.Restart);
             }
+            else if (load == Load.Restarts && k % 2 == 1)
+            {
+                // Kept and replayed from the start every few frames, as counters and bursts do on each change.
+                replayed.Add(Tweens.Sequence().SetAutoKill(false)
+                    .Append(Tweens.To(() => values[k], v => values[k] = v, 1f, 0.2f))
+                    .Join(Tweens.To(() => values[k - 1], v => values[k - 1] = v, 2f, 0.3f))
+                    .AppendCallback(() => calls[0]++));
+                replayed.Add(Tweens.To(() => values[k - 1], v => values[k - 1] = v, 3f, 0.4f).SetDelay(0.1f).SetAutoKill(false));
+            }
+        }
+
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (i % 20 == 0)
+                {
+                    foreach (Tween t in replayed) t.Restart();
+                }
+                Runner.Update(1 / 60f, 1 / 60f);
+            }
         }
 
         // Warm up: first starts, JIT and one-time setup may allocate.
-        for (int i = 0; i < 200; i++) Runner.Update(1 / 60f, 1 / 60f);
+        Frames(200);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Runner.Update(1 / 60f, 1 / 60f);
+        Frames(100);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
