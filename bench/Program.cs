@@ -44,6 +44,7 @@ BenchCase[] cases =
     new MillisCase("review: the photo", ReviewBench.Capture, 50),
     new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
     new WindowFrameCase("collection: 1,000 saved looks, scrolling", CollectionBench.Build, dataFolder: CollectionBench.Folder),
+    new MillisCase("collection: opening it", CollectionBench.Open, 100),
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),
