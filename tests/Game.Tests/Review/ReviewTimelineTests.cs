@@ -145,6 +145,35 @@ public class ReviewTimelineTests
         Assert.True(new SaveDataStore(g.Harness.DataFolder).ImageExists(PlayerController.PhotoName(stored.ModelDatas[0].ID)));
     }
 
+    [Fact]
+    public void A_battle_round_shows_no_stream_and_frames_its_photo_for_two_and_a_half_seconds_before_battle()
+    {
+        using var g = new RoundGame(record: """{ "countPlayDIY": 1 }""");
+        g.Host.RunSeconds(0.5);
+        g.Panel<PanelHome>().Battle_OnClick();
+        UIPopupFindOpponent search = BattleRun.Search;
+        g.When(() => search._btnReady!.ActiveSelf);
+        search.Ready_OnClick();
+        g.When(() => g.Round.InGamePlaying, 600);
+        g.When(() => !g.Panel<PanelVersus>()._canvas!.Enabled, 120);
+        PanelReview r = PlayToReview(g);
+        double t0 = Time.GameTime;
+        Assert.False(r.IsReviewing);
+        Assert.False(r._reviewScoreBar!.SceneObject.ActiveSelf || r._commentBoard!.SceneObject.ActiveSelf || r._uiPlayerInfo!.SceneObject.ActiveSelf || r._btnHeart!.SceneObject.ActiveSelf);
+        Assert.Equal(1, g.Save.countPlayDIY);
+
+        double shot = g.When(() => r.Photo is not null, 400);
+        At(t0 + r._delayCaptureBattle + 0.5, shot, "photo");
+        double framed = g.When(() => r._captureOutline!.ActiveSelf, 120);
+        Assert.Same(r.Photo, r._captureRawImg!.Texture);
+        Assert.Equal(r.Photo!.Width / (float)r.Photo.Height, r._captureAspectRatio!.AspectRatio, 4);
+        Assert.False(r._uIPopupCaptureFinal!.IsShow);
+        At(framed + 2.5, g.When(() => !r._captureOutline!.ActiveSelf, 300), "framed photo hidden");
+        Assert.True(r.ButtonsShown && r._btnBattle!.ActiveSelf);
+        Assert.False(r._btnHome!.ActiveSelf);
+        Assert.Single(g.Save.ModelDatas);
+    }
+
     // The reload builds a new review screen: the old one is gone with its scene.
     private static bool PanelReviewGone(RoundGame g) => UIManager.I is { } ui && !ui.Get<PanelReview>().IsShow;
 }

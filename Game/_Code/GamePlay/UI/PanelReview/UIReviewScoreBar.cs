@@ -93,19 +93,22 @@ public class UIReviewScoreBar : Component
         _scorePlayer = Math.Clamp(newVal, 0, _maxScore);
         CheckReachedMilestoneGift(_scorePlayer);
         _tmpPlayerScore?.UpdateVal(newVal);
-        if (_imgFillBar is { } fill)
+        if (_imgFillBar is not null)
         {
             float to = _scorePlayer / (float)_maxScore;
             // One fill move, kept and restarted from where the fill is: taps can land closer together than it lasts.
-            if (_fillMove is null)
-                _fillMove = Tweens.To(() => fill.FillAmount, a => fill.FillAmount = a, to, 0.1f).SetTarget(fill).SetAutoKill(false);
+            if (_fillMove is null) _fillMove = FillMove(_imgFillBar, to);
             else
             {
-                _fillMove.ChangeValues(fill.FillAmount, to);
+                _fillMove.ChangeValues(_imgFillBar.FillAmount, to);
                 _fillMove.Restart();
             }
         }
     }
+
+    // Apart from UpdateScorePlayer: the captured fill would otherwise be allocated on every score.
+    private static Tweener<float> FillMove(Image fill, float to) =>
+        Tweens.To(() => fill.FillAmount, a => fill.FillAmount = a, to, 0.1f).SetTarget(fill).SetAutoKill(false);
 
     // At most one milestone per call: a gain past two reaches the second on the next call.
     private void CheckReachedMilestoneGift(int score)
