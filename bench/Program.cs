@@ -43,7 +43,7 @@ BenchCase[] cases =
     new WindowFrameCase("review: the same stream without the world", ReviewBench.BuildInterfaceOnly, warmup: ReviewBench.Warmup),
     new MillisCase("review: the photo", ReviewBench.Capture, 50),
     new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
-    new WindowFrameCase("collection: 1,000 saved looks, scrolling", CollectionBench.Build, dataFolder: CollectionBench.Folder),
+    new WindowFrameCase("collection: 1,000 saved looks, scrolling", CollectionBench.Build, dataFolder: CollectionBench.Folder, residentMemory: true),
     new MillisCase("collection: opening it", CollectionBench.Open, 100),
     new EngineUpdateCase(),
     new GameFrameCase(),
