@@ -30,15 +30,59 @@ public static class CollectionBench
         return folder;
     }
 
-    public static void Build(Scene scene)
+    /// <summary>Milliseconds from the tap that opens the collection (refilled with the 1,000 looks) to every photo in view shown.</summary>
+    public static (string, double) Open()
+    {
+        double best = double.MaxValue;
+        const int runs = 5;
+        int run = 0;
+        long t0 = 0;
+        PanelCollection? panel = null;
+        var options = new Velmora.Desktop.DesktopOptions
+        {
+            Title = "Velmora bench: opening the collection",
+            MaxFrames = 2000,
+            FrameRateOverride = 0,
+            VSyncOverride = false,
+            DataFolder = Folder(),
+            AfterFrame = f =>
+            {
+                if (panel is null || run > runs) return;
+                if (t0 == 0 && f % 60 == 59)
+                {
+                    panel.ForceHide();
+                    panel.BoardCollectionGrid!.ReleaseAll();
+                    t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    panel.BoardCollectionGrid!.LoadImageFromData();
+                    panel.Show(null);
+                }
+                else if (t0 != 0 && panel.BoardCollectionGrid!.PhotosInView)
+                {
+                    double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    if (run++ > 0) best = Math.Min(best, ms);
+                    t0 = 0;
+                }
+            },
+        };
+        Velmora.Desktop.DesktopHost.Run(runtime =>
+        {
+            Scenes.Register("collection open", _ => panel = BuildPanel());
+            runtime.StartFirstScene();
+        }, options);
+        return ("1,000 looks: refill, show, the photos in view loaded, best of 5", best);
+    }
+
+    public static void Build(Scene scene) =>
+        new SceneObject("Driver").AddComponent<CollectionScroller>()._panel = BuildPanel();
+
+    private static PanelCollection BuildPanel()
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().OrthographicSize = 5;
         new SceneObject("DataManager").AddComponent<DataManager>();
         var ui = new SceneObject("UI");
-        PanelCollection panel = HubScreens.BuildCollection(ui.Transform);
-        new SceneObject("Driver").AddComponent<CollectionScroller>()._panel = panel;
+        return HubScreens.BuildCollection(ui.Transform);
     }
 
 }

@@ -7,8 +7,11 @@ namespace Velmora.Bench;
 /// <summary>
 /// A scene drawn in a real window with vsync off and no frame cap: mean milliseconds per frame (the engine's
 /// whole frame, drawing and presenting included) and managed bytes allocated per frame on every thread, after a warm-up.
+/// With <paramref name="residentMemory"/> it also reports the bench process's resident memory at the last frame
+/// (alone, as with a filter argument, it is the case's own; after other cases it includes what they left).
 /// </summary>
-public sealed class WindowFrameCase(string name, Action<Scene> build, int frames = 600, int warmup = 120, Func<string>? dataFolder = null) : BenchCase(name)
+public sealed class WindowFrameCase(string name, Action<Scene> build, int frames = 600, int warmup = 120, Func<string>? dataFolder = null,
+    bool residentMemory = false) : BenchCase(name)
 {
     public override IEnumerable<Figure> Run()
     {
@@ -37,6 +40,8 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
         yield return new Figure(Name, "as frame rate", 1000.0 / ms, "fps");
         yield return new Figure(Name, "allocated", (double)m.Bytes / frames, "bytes/frame", Target.Zero);
         yield return new Figure(Name, "batch breaks", m.BatchBreaks, "per frame");
+        if (residentMemory)
+            yield return new Figure(Name, "resident memory of the bench at the last frame", m.ResidentBytes / (1024.0 * 1024.0), "MB", Target.Below(250));
     }
 
     /// <summary>VELMORA_BENCH_SHOTS=folder saves each window case's last unmeasured frame, to check what is measured.</summary>
@@ -50,6 +55,7 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
         public double Milliseconds;
         public long Bytes;
         public int BatchBreaks;
+        public long ResidentBytes;
         private long _t0, _a0;
 
         public void AfterFrame(int frame)
@@ -68,6 +74,7 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
                 Milliseconds = Stopwatch.GetElapsedTime(_t0).TotalMilliseconds;
                 Bytes = GC.GetTotalAllocatedBytes(precise: true) - _a0;
                 BatchBreaks = Renderer?.BatchBreaks ?? 0;
+                ResidentBytes = Environment.WorkingSet; // the resident set on Linux
             }
         }
     }

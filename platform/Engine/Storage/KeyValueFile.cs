@@ -24,6 +24,9 @@ public enum StoreFileState
 internal sealed class KeyValueFile
 {
     private readonly OrderedDictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
+    // The last good copy as it was when the file was first read: the run's first write replaces the copy on disk,
+    // so an entry found unusable later (a record that reads as no record) can still come back from here.
+    private readonly OrderedDictionary<string, byte[]> _copyAtLoad = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private bool _loaded;
     // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
@@ -79,6 +82,13 @@ internal sealed class KeyValueFile
     {
         EnsureLoaded();
         return _entries.TryGetValue(key, out raw!);
+    }
+
+    /// <summary>The entry as the last good copy held it when this file was first read (false when it held none).</summary>
+    public bool TryGetRawFromCopy(string key, out byte[] raw)
+    {
+        EnsureLoaded();
+        return _copyAtLoad.TryGetValue(key, out raw!);
     }
 
     /// <summary>Stores the entry in memory; the file is written at the next <see cref="Write"/>.</summary>
@@ -140,6 +150,7 @@ internal sealed class KeyValueFile
         switch (ReadFile(FilePath, _entries, out byte[]? bytes))
         {
             case ReadResult.Read:
+                if (File.Exists(PreviousPath) && ReadFile(PreviousPath, _copyAtLoad, out _) != ReadResult.Read) _copyAtLoad.Clear();
                 return;
             case ReadResult.Missing:
                 if (File.Exists(PreviousPath)) Recover(mainBroken: false, bytes: null);

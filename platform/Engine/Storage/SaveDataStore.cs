@@ -107,6 +107,17 @@ public sealed class SaveDataStore
         return _file.TryGetRaw(key, out byte[] raw) && TryReadFields(raw, out value, problems);
     }
 
+    /// <summary>
+    /// As <see cref="TryLoadFields"/>, from the last good copy as it was when the store was first read: for a record
+    /// that the file holds but that reads as no record at all.
+    /// </summary>
+    public bool TryLoadFieldsFromCopy<T>(string key, out T value, List<StoredFieldProblem> problems) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        value = null!;
+        return _file.TryGetRawFromCopy(key, out byte[] raw) && TryReadFields(raw, out value, problems);
+    }
+
     private static bool TryReadFields<T>(byte[] raw, out T value, List<StoredFieldProblem> problems) where T : class
     {
         value = null!;

@@ -88,6 +88,8 @@ public class DamagedRecordTests
         new("the file and its copy both unreadable", _ => "{ \"KEY_DATA_101\": { \"Level\": 7", _ => "garbage",
             r => Assert.Equal((0, 0L, "Player"), (r.Level, r.Coin, r.PlayerName)), ["no last good copy could be read"],
             [File, "savedata.previous.unreadable-*.json"], DataManager.ToastLost),
+        new("a record that is no record, with a good copy", f => f[..f.IndexOf("{\"Level\"")] + "\"garbage\"\n}\n", f => Level(f, 5),
+            PlayedBut(r => r.Level = 5), ["restored from the last good copy"], [Record], DataManager.ToastRestored),
         new("a record that is no record, no copy", f => f[..f.IndexOf("{\"Level\"")] + "null\n}\n", null,
             r => Assert.Equal((0, 0L), (r.Level, r.Coin)), ["starting a new one"], [Record], DataManager.ToastLost),
     };

@@ -60,8 +60,8 @@ public class DataManager : Singleton<DataManager>
 
     /// <summary>
     /// Loads the stored record field by field, or creates one with the defaults and writes it. A record that cannot
-    /// be read at all is kept aside and a new one starts; the player is told when progress came back from the store's
-    /// last good copy or was lost.
+    /// be read at all is kept aside and taken from the store's last good copy, else a new one starts; the player is
+    /// told when progress came back from the copy or was lost.
     /// </summary>
     public void Init()
     {
@@ -78,6 +78,15 @@ public class DataManager : Singleton<DataManager>
         {
             // Copied aside before the fresh one replaces it, so no progress is lost for good.
             string? aside = store.KeepAside(KEYDATA);
+            problems.Clear();
+            if (store.TryLoadFieldsFromCopy(KEYDATA, out SaveData copy, problems))
+            {
+                Debug.LogWarning($"The stored record could not be read; kept as '{aside}', restored from the last good copy '{store.PreviousPath}'.");
+                Keep(copy, problems, keepAside: false);
+                Toast(ToastRestored);
+                Save(); // the restored record replaces the unreadable one on disk
+                return;
+            }
             Debug.LogWarning($"The stored record could not be read; kept as '{aside}', starting a new one.");
         }
         if (hadRecord || store.FileState != StoreFileState.Read) Toast(ToastLost);

@@ -36,6 +36,9 @@ public class UIBoardCollectionGrid : Component
 
     public IReadOnlyList<UICellCollectionGrid> Cells => _uICells;
 
+    /// <summary>True once every cell in view has its photo (or is known to have none).</summary>
+    public bool PhotosInView => !_layoutDirty && !_pendingLoads && !float.IsNaN(_lastOffset);
+
     public void OnSceneReady() => LoadImageFromData();
 
     /// <summary>
