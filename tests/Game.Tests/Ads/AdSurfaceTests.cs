@@ -92,6 +92,36 @@ public class AdSurfaceTests
     }
 
     [Fact]
+    public void The_release_of_a_tap_that_began_before_the_card_showed_is_no_click_on_it()
+    {
+        using var g = new AdsGame("""{ "admob": { "countdownSeconds": 0 } }""");
+        Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
+        g.Admob.ShowInterstitial(null, "Close_Profile", false);
+        Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
+        g.Frames(1);
+        Vector2 picture = AdsGame.Centre(g.Overlay._cardView.Picture), close = AdsGame.Centre(g.Overlay._cardView.Close);
+        g.Tap(close);
+        Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is null && g.Admob.IsCanShowInterstitial()));
+        DeviceOverlay device = Scenes.FindAll<DeviceOverlay>(includeInactive: true).Single();
+        int clicks = g.NetworkCalls.Count(c => c.Call == "interstitial.clicked");
+
+        // The finger goes down on the game where the card's picture will be, the card comes up, the finger lifts.
+        g.H.Host.Input.Position = Screen.CanvasToScreen(picture);
+        g.H.Host.Input.Held = true;
+        g.H.Host.Frame();
+        g.Admob.ShowInterstitial(null, "Close_Profile", false);
+        Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
+        g.Frames(2);
+        g.H.Host.Input.Held = false;
+        g.Frames(2);
+        Assert.Equal(clicks, g.NetworkCalls.Count(c => c.Call == "interstitial.clicked"));
+        Assert.NotEqual(AdOverlay.AdvertiserToast(g.Overlay.CurrentCard!.Creative), device.CurrentToast);
+
+        g.Tap(picture); // a whole tap on the card is one
+        Assert.Equal(clicks + 1, g.NetworkCalls.Count(c => c.Call == "interstitial.clicked"));
+    }
+
+    [Fact]
     public void A_show_fails_cleanly_when_the_network_says_so_and_the_continuation_runs_once()
     {
         using var g = new AdsGame("""{ "remoteConfig": { "fetch": "Failure" }, "admob": { "latencyMs": 0, "interstitial": { "failShow": true } } }""");

@@ -29,6 +29,10 @@ public class AdOverlay : Component, IAdSurface
     private int _shownSecond = -1;
     private bool _countdownDone;
     private int _shownFrame = -1;
+    // A tap on the card or a view is a press and a release on it: the release of a tap that began on the game
+    // (the button that asked for the ad, a heart tapped as a view comes up) is not a click on the ad.
+    private bool _cardPressed;
+    private int _pressedView = -1;
 
     public IReadOnlyList<HouseAd> HouseAds => AdArt.HouseAds;
     public Texture? AdChoicesLogo => AdArt.AdChoices;
@@ -61,6 +65,7 @@ public class AdOverlay : Component, IAdSurface
         _cardView.SetCountdown(_countdownDone, Digits[Math.Min(99, (int)MathF.Ceiling(card.CountdownSeconds))]);
         _cardView.Root.SetActive(true);
         _shownFrame = Time.FrameCount; // the tap that asked for the ad is not a tap on it
+        _cardPressed = false;
         _audioHold ??= EngineRuntime.Current.HoldAudio();
     }
 
@@ -88,7 +93,10 @@ public class AdOverlay : Component, IAdSurface
             _elapsed += realDelta;
             if (_elapsed >= card.CountdownSeconds + card.AutoCloseSeconds) { EndCard(true); return; }
         }
-        if (!Input.PointerReleasedThisFrame || Time.FrameCount == _shownFrame) return;
+        if (Time.FrameCount == _shownFrame) return;
+        if (Input.PointerPressedThisFrame) _cardPressed = true;
+        if (!Input.PointerReleasedThisFrame || !_cardPressed) return;
+        _cardPressed = false;
         Vector2 p = Input.PointerCanvasPosition;
         if (_countdownDone && _cardView.Close.Contains(p)) EndCard(true);
         else if (!_countdownDone && card.Rewarded && _cardView.Skip.SceneObject.ActiveInHierarchy && _cardView.Skip.Contains(p)) EndCard(false);
@@ -140,6 +148,7 @@ public class AdOverlay : Component, IAdSurface
         if (i < 0) return;
         Destroy(_views[i].Root);
         _views.RemoveAt(i);
+        _pressedView = -1; // the indices moved
     }
 
     public void TrackClicks(SceneObject target, Action clicked) => _tracked.Add((target, clicked));
@@ -156,14 +165,18 @@ public class AdOverlay : Component, IAdSurface
     protected override void Update()
     {
         Refresh();
-        if (_card is not null) { CardFrame(_card); return; } // the card is above the views and takes every tap
+        if (_card is not null) { _pressedView = -1; CardFrame(_card); return; } // the card is above the views and takes every tap
+        if (Input.PointerPressedThisFrame) _pressedView = ViewAt(Input.PointerCanvasPosition);
         if (!Input.PointerReleasedThisFrame) return;
         Vector2 p = Input.PointerCanvasPosition;
+        int pressed = _pressedView;
+        _pressedView = -1;
         for (int i = _views.Count - 1; i >= 0; i--)
         {
             SceneObject root = _views[i].Root;
             if (root.ActiveInHierarchy && root.RectTransform!.Contains(p))
             {
+                if (pressed != i) return; // released on a view the tap did not start on
                 _views[i].View.Click();
                 ShowAdvertiserToast(_views[i].View.Creative);
                 return;
@@ -182,6 +195,13 @@ public class AdOverlay : Component, IAdSurface
                 return;
             }
         }
+    }
+
+    private int ViewAt(Vector2 p)
+    {
+        for (int i = _views.Count - 1; i >= 0; i--)
+            if (_views[i].Root.ActiveInHierarchy && _views[i].Root.RectTransform!.Contains(p)) return i;
+        return -1;
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)
