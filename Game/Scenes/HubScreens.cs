@@ -24,8 +24,8 @@ public static class HubScreens
         SceneWiring.On(SceneAssets.SceneReady, collection.BoardCollectionGrid!.OnSceneReady);
         HubScreen<PanelDailyReward>(ui, "Daily Gift", HubArt.Gift, "A new gift waits for you every day.");
         HubScreen<PanelLeaderBoard>(ui, "Ranking", HubArt.Trophy, "Win battles to climb the ranking.");
-        HubScreen<PanelSelectModel>(ui, "Models", HubArt.Dress, "Choose the model you dress up.");
-        HubScreen<PanelSelectBgRoom>(ui, "Rooms", HubArt.Room, "Choose the room your model poses in.");
+        RoomScreens.BuildModels(ui);
+        RoomScreens.BuildRooms(ui);
         return home;
     }
 
@@ -52,6 +52,10 @@ public static class HubScreens
         native.Transform.LocalScale = new Vector3(NativeScale, NativeScale, 1);
         native.SceneObject.SetActive(false);
         home._nativeAdHolder = native;
+
+        home._sprBGs = RoomArt.Home.Select(r => r.Backdrop).ToArray();
+        home._imgBG = RoomScreens.WorldRoom("Room Home", RoomScreens.HomeRoomOrder, home._sprBGs[0]);
+        HomeOptionStrip.Build(home, SceneAssets.Catalogue);
         return home;
     }
 
@@ -82,7 +86,7 @@ public static class HubScreens
     }
 
     /// <summary>The hub screens' header: the coral title ribbon and the close button at its left.</summary>
-    private static void TitleBar(Transform t, string title, out Button close)
+    internal static void TitleBar(Transform t, string title, out Button close)
     {
         Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(560, 120), new Vector2(0, -110), sliced: true);
         UiKit.Label(ribbon.Transform, "Title", title, 60, SKColors.White, UiKit.Centre, new Vector2(520, 100), new Vector2(0, 4), bold: true);

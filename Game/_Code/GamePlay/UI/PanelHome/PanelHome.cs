@@ -9,7 +9,8 @@ public class PanelHome : PanelBase
     public const float FirstRoundDelay = 0.05f;
 
     internal UIPopupFindOpponent? _uIPopupFindOpponent;
-    internal Image? _imgBG;
+    /// <summary>The home room: a world backdrop behind the model, since the screen's canvas draws over the world.</summary>
+    internal SpriteRenderer? _imgBG;
     internal Sprite[] _sprBGs = Array.Empty<Sprite>();
     internal NativeAdsUI? _nativeAdHolder;
 

@@ -1,0 +1,147 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmora.Engine;
+
+/// <summary>
+/// The home option strip's scene data: three round toggles at the sides of the home screen, each popping out a
+/// list of entries beside it (actions and styles to the right of the left column, pets to the left of the right
+/// column). Every entry's id is written here with the entry: moving or adding entries keeps the saved records.
+/// </summary>
+public static class HomeOptionStrip
+{
+    public static readonly Vector2 EntrySize = new(176, 220);
+    public const float ListHeight = 250, ListWidth = 860, Spacing = 14, Padding = 16;
+    public const float ToggleX = 110, ListGap = 95;
+    public const float ActionsY = -830, StylesY = -1080, PetsY = -1080;
+
+    /// <summary>The actions on offer: (id, animation, free).</summary>
+    public static readonly (int Id, string Anim, bool Free)[] Actions =
+    {
+        (0, "Wave", true), (1, "Cheer", true), (2, "BlowKiss", false), (3, "Curtsy", false),
+    };
+
+    /// <summary>The styles on offer: (id, index of the look in the desires asset, free).</summary>
+    public static readonly (int Id, int Desire, bool Free)[] Styles =
+    {
+        (0, 0, true), (1, 1, true), (2, 2, true), (3, 5, false), (4, 6, false), (5, 7, false),
+        (6, 10, false), (7, 13, false), (8, 18, false), (9, 24, false), (10, 25, false), (11, 26, false),
+    };
+
+    /// <summary>The first pet is free; the others come by a rewarded ad or from the round's pet offer.</summary>
+    public const int FreePetId = 0;
+
+    public static void Build(PanelHome home, CatalogueSO catalogue)
+    {
+        Transform t = home.Transform;
+        var entries = new List<BaseOptionItem>();
+
+        HorizontalView actions = List(t, "Actions", leftToRight: true, ActionsY, "Home_ShowActions");
+        foreach ((int id, string anim, bool free) in Actions)
+        {
+            ActionOptionItem item = Entry<ActionOptionItem>(actions, id, free, OptionArt.Action(anim), out Image _, out TextLabel label, out SceneObject ads);
+            item.animName = anim;
+            item.skeletonData = CharacterRig.Data;
+            item.tmpName = label;
+            item.imgAds = ads;
+            entries.Add(item);
+        }
+        Toggle(t, "Actions Toggle", OptionArt.ActionsToggle, "Actions", UiKit.TopLeft, ActionsY, actions);
+
+        HorizontalView styles = List(t, "Styles", leftToRight: true, StylesY, "Home_ShowStyles");
+        foreach ((int id, int desire, bool free) in Styles)
+        {
+            StyleOptionItem item = Entry<StyleOptionItem>(styles, id, free, null, out Image avatar, out TextLabel label, out SceneObject ads);
+            item.desireSO = catalogue.Desires;
+            item.indexInDesireAsset = desire;
+            item.avatar = avatar;
+            item.tmpName = label;
+            item.imgAds = ads;
+            entries.Add(item);
+        }
+        Toggle(t, "Styles Toggle", OptionArt.StylesToggle, "Styles", UiKit.TopLeft, StylesY, styles);
+
+        HorizontalView pets = List(t, "Pets", leftToRight: false, PetsY, "Home_ShowPets");
+        foreach (PetInfoSO pet in catalogue.Pets)
+        {
+            PetOptionItem item = Entry<PetOptionItem>(pets, pet.ID, pet.ID == FreePetId, pet.preview, out Image preview, out TextLabel label, out SceneObject ads);
+            item.pet = pet;
+            item.imgPreview = preview;
+            item.tmpName = label;
+            item.imgAds = ads;
+            entries.Add(item);
+        }
+        Toggle(t, "Pets Toggle", OptionArt.PetsToggle, "Pets", UiKit.TopRight, PetsY, pets);
+
+        // The scene sets the entries up once the model is dressed and the save record read.
+        BaseOptionItem[] all = entries.ToArray();
+        SceneWiring.On(SceneAssets.GameReady, () => { foreach (BaseOptionItem entry in all) entry.Setup(); });
+    }
+
+    private static void Toggle(Transform t, string name, Sprite icon, string label, Vector2 anchor, float y, HorizontalView view)
+    {
+        float x = anchor.X > 0.5f ? -ToggleX : ToggleX;
+        Button toggle = HubScreens.RoundIconButton(t, name, icon, label, anchor, new Vector2(x, y));
+        toggle.OnClick.AddListener(view.Toggle);
+        view.anchorPoint = toggle.SceneObject.RectTransform;
+    }
+
+    /// <summary>The list body: a white tray whose height scales from its middle, holding a sideways scroll.</summary>
+    private static HorizontalView List(Transform t, string name, bool leftToRight, float y, string logEvent)
+    {
+        Vector2 anchor = leftToRight ? UiKit.TopLeft : UiKit.TopRight;
+        float x = leftToRight ? ToggleX + ListGap : -(ToggleX + ListGap);
+        Image tray = UiKit.Image(t, name + " List", OptionArt.Tray, anchor, new Vector2(ListWidth, ListHeight), new Vector2(x, y), sliced: true);
+        tray.RectTransform.Place(anchor, new Vector2(ListWidth, ListHeight), new Vector2(x, y), new Vector2(leftToRight ? 0 : 1, 0.5f));
+
+        var viewport = SceneObject.CreateUI("Viewport", tray.Transform);
+        viewport.RectTransform!.Stretch(Padding, Padding, Padding, Padding);
+        viewport.AddComponent<RectMask>();
+        viewport.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        var content = SceneObject.CreateUI("Content", viewport.Transform);
+        content.RectTransform!.Place(leftToRight ? UiKit.Left : UiKit.Right, new Vector2(ListWidth - 2 * Padding, EntrySize.Y), Vector2.Zero);
+        HorizontalLayoutGroup row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Spacing;
+        row.ChildAlignment = TextAlign.MiddleLeft;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        ScrollRect scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = content.RectTransform;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+
+        HorizontalView view = tray.SceneObject.AddComponent<HorizontalView>();
+        view.main = tray.RectTransform;
+        view.scroll = scroll;
+        view.graphicRaycaster = tray.RectTransform;
+        view.leftToRight = leftToRight;
+        view.logEventOnShow = logEvent;
+        tray.SceneObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>An entry: its card and button, its picture, its label, its focus ring and its ad marker.</summary>
+    private static T Entry<T>(HorizontalView view, int id, bool free, Sprite? icon, out Image picture, out TextLabel label, out SceneObject ads)
+        where T : BaseOptionItem, new()
+    {
+        Transform content = view.scroll!.Content!;
+        Image card = UiKit.Image(content, "Entry " + id, OptionArt.EntryCard, UiKit.Left, EntrySize, Vector2.Zero, sliced: true);
+        T item = card.SceneObject.AddComponent<T>();
+        item.id = id;
+        item.isFree = free;
+        item.viewHolder = view;
+        item.button = card.SceneObject.AddComponent<Button>();
+        picture = UiKit.Image(card.Transform, "Picture", icon, UiKit.Top, new Vector2(136, 136), new Vector2(0, -14));
+        picture.RaycastTarget = false;
+        label = UiKit.Label(card.Transform, "Name", "", 28, Palette.Plum, UiKit.Bottom, new Vector2(EntrySize.X - 12, 44), new Vector2(0, 18), bold: true);
+        label.RaycastTarget = false;
+        Image ring = UiKit.Image(card.Transform, "Highlight", OptionArt.FocusRing, UiKit.Centre, EntrySize + new Vector2(8, 8), Vector2.Zero, sliced: true);
+        ring.RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+        item.highlight = ring.SceneObject;
+        Image badge = UiKit.Image(card.Transform, "Ads", PetSpotArt.VideoBadge, UiKit.TopRight, new Vector2(58, 58), new Vector2(-8, -8));
+        badge.RaycastTarget = false;
+        ads = badge.SceneObject;
+        return item;
+    }
+}
