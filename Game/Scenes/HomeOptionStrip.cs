@@ -10,8 +10,9 @@ using Velmora.Engine;
 public static class HomeOptionStrip
 {
     public static readonly Vector2 EntrySize = new(176, 220);
-    public const float ListHeight = 250, ListWidth = 860, Spacing = 14, Padding = 16;
-    public const float ToggleX = 110, ListGap = 95;
+    public const float ListHeight = 250, ListWidth = 770, Spacing = 14, Padding = 16;
+    /// <summary>The toggles stand in the side columns of the home buttons (corner at 110 in, 170 across).</summary>
+    public const float ToggleX = 110, ToggleSize = 170, ListGap = 18;
     public const float ActionsY = -830, StylesY = -1080, PetsY = -1080;
 
     /// <summary>The actions on offer: (id, animation, free).</summary>
@@ -61,7 +62,8 @@ public static class HomeOptionStrip
         Toggle(t, "Styles Toggle", OptionArt.StylesToggle, "Styles", UiKit.TopLeft, StylesY, styles);
 
         HorizontalView pets = List(t, "Pets", leftToRight: false, PetsY, "Home_ShowPets");
-        foreach (PetInfoSO pet in catalogue.Pets)
+        // The list opens leftwards from its toggle: its first pet is the nearest to it, at the right end.
+        foreach (PetInfoSO pet in catalogue.Pets.Reverse())
         {
             PetOptionItem item = Entry<PetOptionItem>(pets, pet.ID, pet.ID == FreePetId, pet.preview, out Image preview, out TextLabel label, out SceneObject ads);
             item.pet = pet;
@@ -89,9 +91,12 @@ public static class HomeOptionStrip
     private static HorizontalView List(Transform t, string name, bool leftToRight, float y, string logEvent)
     {
         Vector2 anchor = leftToRight ? UiKit.TopLeft : UiKit.TopRight;
-        float x = leftToRight ? ToggleX + ListGap : -(ToggleX + ListGap);
-        Image tray = UiKit.Image(t, name + " List", OptionArt.Tray, anchor, new Vector2(ListWidth, ListHeight), new Vector2(x, y), sliced: true);
-        tray.RectTransform.Place(anchor, new Vector2(ListWidth, ListHeight), new Vector2(x, y), new Vector2(leftToRight ? 0 : 1, 0.5f));
+        float x = leftToRight ? ToggleX + ToggleSize + ListGap : -(ToggleX + ToggleSize + ListGap);
+        y -= ToggleSize / 2; // level with the toggle's middle
+        // The holder stays active (the list starts, and watches for presses, from there); its tray pops in and out.
+        var holder = SceneObject.CreateUI(name + " List", t);
+        holder.RectTransform!.Place(anchor, new Vector2(ListWidth, ListHeight), new Vector2(x, y), new Vector2(leftToRight ? 0 : 1, 0.5f));
+        Image tray = UiKit.Image(holder.Transform, "Main", OptionArt.Tray, UiKit.Centre, new Vector2(ListWidth, ListHeight), Vector2.Zero, sliced: true);
 
         var viewport = SceneObject.CreateUI("Viewport", tray.Transform);
         viewport.RectTransform!.Stretch(Padding, Padding, Padding, Padding);
@@ -110,7 +115,7 @@ public static class HomeOptionStrip
         scroll.Vertical = false;
         scroll.MovementType = MovementType.Clamped;
 
-        HorizontalView view = tray.SceneObject.AddComponent<HorizontalView>();
+        HorizontalView view = holder.AddComponent<HorizontalView>();
         view.main = tray.RectTransform;
         view.scroll = scroll;
         view.graphicRaycaster = tray.RectTransform;

@@ -26,17 +26,16 @@ public class ActionOptionItem : BaseOptionItem
     public override void Use()
     {
         CharacterModel? model = PlayerController.I?.Model;
-        // An action the rig lacks would throw inside the animation state; the entry is then ignored (said once).
-        if (model?.AnimationState is { } state && state.Data.FindAnimation(animName) is { } animation)
+        if (model?.AnimationState is not { } state) return;
+        // An action the rig lacks would throw inside the animation state: the tap is ignored, and said once.
+        if (state.Data.FindAnimation(animName) is not { } animation)
         {
-            state.SetAnimation(0, animation, false);
-            model.AddAnim(AnimStateType.IdleBattle, true);
-        }
-        else if (!_missingLogged)
-        {
+            if (!_missingLogged) Debug.LogWarning($"[Option Item] the model has no animation '{animName}'; the action is ignored");
             _missingLogged = true;
-            Debug.LogWarning($"[Option Item] the model has no animation '{animName}'; the action is ignored");
+            return;
         }
+        state.SetAnimation(0, animation, false);
+        model.AddAnim(AnimStateType.IdleBattle, true);
         AdsManager.Instance?.ShowInterstitialImage(NothingAfterAd, UsePlacement);
     }
 
