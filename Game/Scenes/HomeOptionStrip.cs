@@ -28,8 +28,6 @@ public static class HomeOptionStrip
         (6, 10, false), (7, 13, false), (8, 18, false), (9, 24, false), (10, 25, false), (11, 26, false),
     };
 
-    /// <summary>The first pet is free; the others come by a rewarded ad or from the round's pet offer.</summary>
-    public const int FreePetId = 0;
 
     public static void Build(PanelHome home, CatalogueSO catalogue)
     {
@@ -65,7 +63,8 @@ public static class HomeOptionStrip
         // The list opens leftwards from its toggle: its first pet is the nearest to it, at the right end.
         foreach (PetInfoSO pet in catalogue.Pets.Reverse())
         {
-            PetOptionItem item = Entry<PetOptionItem>(pets, pet.ID, pet.ID == FreePetId, pet.preview, out Image preview, out TextLabel label, out SceneObject ads);
+            // Pets come by a rewarded ad here or from the round's pet offer, which then makes the won pet the home pet.
+            PetOptionItem item = Entry<PetOptionItem>(pets, pet.ID, false, pet.preview, out Image preview, out TextLabel label, out SceneObject ads);
             item.pet = pet;
             item.imgPreview = preview;
             item.tmpName = label;

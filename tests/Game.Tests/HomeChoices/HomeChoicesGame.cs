@@ -75,5 +75,12 @@ public sealed class HomeChoicesGame : IDisposable
         Analytics.Events.Where(e => e.Name == request)
             .Select(e => e.Parameters.FirstOrDefault(p => p.Name == "placement").Value ?? "").ToList();
 
+    /// <summary>Closes the game as the player does, so the record is written as at a real quit.</summary>
+    public void Quit()
+    {
+        Host.Runtime.RequestQuit();
+        Host.Frames(2);
+    }
+
     public void Dispose() => Game.Dispose();
 }

@@ -15,7 +15,7 @@ public class OptionStripTests
         using var g = new HomeChoicesGame();
         Assert.Equal(HomeOptionStrip.Actions.Where(a => a.Free).Select(a => a.Id), g.Save.ActionsUnlocked);
         Assert.Equal(HomeOptionStrip.Styles.Where(s => s.Free).Select(s => s.Id), g.Save.StyleUnlocked);
-        Assert.Equal(new[] { HomeOptionStrip.FreePetId }, g.Save.PetsUnlocked);
+        Assert.Empty(g.Save.PetsUnlocked);
         foreach ((string list, BaseOptionItem entry, SceneObject? ads) in Entries(g))
         {
             Assert.True(entry.Unlocked == !ads!.ActiveSelf, $"{list} {entry.Id}: the ad marker shows {ads.ActiveSelf} while unlocked is {entry.Unlocked}");
@@ -114,7 +114,7 @@ public class OptionStripTests
     {
         const int pet = 3;
         using var g = new HomeChoicesGame(extraRecord: $$"""
-            "PetUsing": {{pet}}, "PetsUnlocked": [{{pet}}], "StyleUsing": 1, "StyleUnlocked": [1]
+            "PetUsing": {{pet}}, "PetsUnlocked": [{{pet}}, 5], "StyleUsing": 1, "StyleUnlocked": [1]
             """);
         PetOptionItem entry = g.Entry<PetOptionItem>("Pets", pet);
         PetInfoSO info = entry.Pet!;
@@ -129,9 +129,9 @@ public class OptionStripTests
         Assert.Empty(g.Asked(ImageAsked));
 
         // Another owned pet: it replaces the first and is saved.
-        PetOptionItem free = g.Entry<PetOptionItem>("Pets", HomeOptionStrip.FreePetId);
+        PetOptionItem free = g.Entry<PetOptionItem>("Pets", 5);
         g.Use(free);
-        Assert.Equal(HomeOptionStrip.FreePetId, g.Save.PetUsing);
+        Assert.Equal(5, g.Save.PetUsing);
         Assert.True(HomePetController.I.Pets[free.Pet!].ActiveSelf);
         Assert.False(HomePetController.I.Pets[info].ActiveSelf);
         Assert.Same(free, free.ViewHolder!.CurrentItemFocus);

@@ -44,14 +44,15 @@ public class SaveRecordTests
         highRecordView = 120000,
         PetUsing = 1,
         StyleUsing = 2,
-        ActionsUnlocked = { 1, 4 },
+        // Holding the home strip's free entries and each room tab's default, which set-up would add.
+        ActionsUnlocked = { 0, 1, 4 },
         PetsUnlocked = { 1 },
-        StyleUnlocked = { 2 },
+        StyleUnlocked = { 0, 1, 2 },
         SkinUnlocked = { "Summer" },
         TrendingDesires = { },
         bgIngameUsing = 201,
         bgHomeUsing = 100,
-        BgsUnlocked = { 100, 201 },
+        BgsUnlocked = { 100, 200, 201 },
     };
 
     private static string StoredRecordJson(string folder)
@@ -216,8 +217,18 @@ public class SaveRecordTests
         StoreRaw(h, recordJson);
         StartAndSettle(h);
 
-        // A new player's body is put into the record when the gameplay scene is ready.
-        Assert.Equivalent(new SaveData { partSkinSelected = GameConfig.I!.NameDefaultSkin }, DataManager.I!.SaveData, strict: true);
+        // When the gameplay scene is ready a new player's record gets the body, the home strip's free entries and
+        // each room tab's default.
+        var fresh = new SaveData
+        {
+            partSkinSelected = GameConfig.I!.NameDefaultSkin,
+            ActionsUnlocked = HomeOptionStrip.Actions.Where(a => a.Free).Select(a => a.Id).ToList(),
+            StyleUnlocked = HomeOptionStrip.Styles.Where(a => a.Free).Select(a => a.Id).ToList(),
+            BgsUnlocked = { RoomScreens.HomeDefault, RoomScreens.RoundDefault },
+            bgHomeUsing = RoomScreens.HomeDefault,
+            bgIngameUsing = RoomScreens.RoundDefault,
+        };
+        Assert.Equivalent(fresh, DataManager.I!.SaveData, strict: true);
         string aside = Assert.Single(Directory.GetFiles(h.DataFolder, DataManager.KEYDATA + ".unreadable-*.json"));
         Assert.Equal(recordJson, File.ReadAllText(aside));
         Assert.Equal(DefaultRecordJson, StoredRecordJson(h.DataFolder));
