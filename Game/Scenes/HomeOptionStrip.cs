@@ -136,15 +136,15 @@ public static class HomeOptionStrip
         item.viewHolder = view;
         item.button = card.SceneObject.AddComponent<Button>();
         picture = UiKit.Image(card.Transform, "Picture", icon, UiKit.Top, new Vector2(136, 136), new Vector2(0, -14));
-        picture.RaycastTarget = false;
+        UiKit.NoTap(picture);
         label = UiKit.Label(card.Transform, "Name", "", 28, Palette.Plum, UiKit.Bottom, new Vector2(EntrySize.X - 12, 44), new Vector2(0, 18), bold: true);
-        label.RaycastTarget = false;
+        UiKit.NoTap(label);
         Image ring = UiKit.Image(card.Transform, "Highlight", OptionArt.FocusRing, UiKit.Centre, EntrySize + new Vector2(8, 8), Vector2.Zero, sliced: true);
-        ring.RaycastTarget = false;
+        UiKit.NoTap(ring);
         ring.SceneObject.SetActive(false);
         item.highlight = ring.SceneObject;
         Image badge = UiKit.Image(card.Transform, "Ads", PetSpotArt.VideoBadge, UiKit.TopRight, new Vector2(58, 58), new Vector2(-8, -8));
-        badge.RaycastTarget = false;
+        UiKit.NoTap(badge);
         ads = badge.SceneObject;
         return item;
     }

@@ -66,7 +66,7 @@ public class PanelSelectBgRoom : HubPanel
     {
         UIManager.I?.Show<PanelHome>(null);
         UIManager.I?.Hide<PanelSelectBgRoom>(null);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(NothingAfterAd, SavePlacement);
     }
 }

@@ -21,7 +21,7 @@ public class PanelSelectModel : HubPanel
     {
         UIManager.I?.Show<PanelHome>(null);
         UIManager.I?.Hide<PanelSelectModel>(null);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(PanelSelectBgRoom.NothingAfterAd, SavePlacement);
     }
 }

@@ -67,7 +67,7 @@ public class UICellModel : Component
             AdsManager.Instance?.ShowRewarded(OnRewarded, UnlockPlacement);
             AnalyticsManager.Instance?.LogEvent(UnlockPlacement);
         }
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
     }
 
     private void OnRewarded()
