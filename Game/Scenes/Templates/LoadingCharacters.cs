@@ -33,7 +33,7 @@ public static class LoadingCharacters
     {
         var holder = SceneObject.CreateUI("Model " + id, parent);
         holder.RectTransform!.Place(new Vector2(0.5f, 1f - FeetFromTop), Vector2.Zero, new Vector2(x, 0));
-        CharacterSkeletonConfigUI config = DressUpScreen.InterfaceCharacter(holder.Transform, "Character", scale, dance);
+        CharacterSkeletonConfigUI config = UiKit.InterfaceCharacter(holder.Transform, "Character", scale, dance);
         CharacterModel model = holder.AddComponent<CharacterModel>();
         model._skeletonConfigUI = config;
         foreach (var (type, at) in CharacterTemplate.AnchorsInRig)
