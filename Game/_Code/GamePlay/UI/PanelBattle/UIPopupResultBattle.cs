@@ -124,6 +124,6 @@ public class UIPopupResultBattle : PopUpBase
         GamePlayController.I?.ShowEnd(IsWin);
         SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
         HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
-        AdsManager.Instance?.ShowInterstitial(null, "Result_OK");
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, "Result_OK");
     }
 }

@@ -45,7 +45,7 @@ public class PanelCollection : PanelBase
         if (!IsShowByPopupCapture) UIManager.I?.Show<PanelHome>(null);
         IsShowByPopupCapture = false;
         ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(null, "Close_Collection");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Close_Collection");
     }
 
     /// <summary>The hub's click feedback: the click sound and a light haptic.</summary>

@@ -81,6 +81,6 @@ public class PanelFinal : PanelBase
         GamePlayManager.I?.ReloadGame();
         SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
         HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
     }
 }

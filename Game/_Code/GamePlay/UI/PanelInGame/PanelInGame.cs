@@ -228,7 +228,7 @@ public partial class PanelInGame : PanelBase
         GamePlayManager.I?.ReloadGame();
         SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
         HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
     }
 
     public void Setting_OnClick()

@@ -95,7 +95,7 @@ public partial class PanelReview
         GamePlayManager.I?.ReloadGame();
         SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
         HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
         if (Static.IsDIYMode) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
     }
 }
