@@ -22,6 +22,8 @@ public sealed class AdsOnRound : IDisposable
 
     public readonly HubGame Hub;
     public readonly TimedAnalytics Analytics = new();
+    /// <summary>What the ad networks recorded from the start of the test on.</summary>
+    public readonly List<string> NetworkCalls = new();
 
     public AdsOnRound()
     {
@@ -29,6 +31,7 @@ public sealed class AdsOnRound : IDisposable
         GameHarness.SetRemote(EnumRemoteVariable.inter_ad_capping_time_user_organic, 30);
         GameHarness.SetRemote(EnumRemoteVariable.native_inter_frequency_capping, 0);
         ServiceHub.Analytics = Analytics;
+        ServiceHub.Ads.Observer = (call, _) => NetworkCalls.Add(call);
     }
 
     public RoundGame Game => Hub.Game;
@@ -59,6 +62,16 @@ public sealed class AdsOnRound : IDisposable
         Game.When(() => Overlay.IsCountdownDone, 60 * 10);
         Game.Tap(Overlay._cardView.Close);
         Assert.Null(Overlay.CurrentCard);
+    }
+
+    /// <summary>A tap (press, then release a frame later) at a point of the 1080x1920 canvas.</summary>
+    public void Tap(System.Numerics.Vector2 canvasPoint)
+    {
+        Host.Input.Position = Screen.CanvasToScreen(canvasPoint);
+        Host.Input.Held = true;
+        Host.Frame();
+        Host.Input.Held = false;
+        Host.Frame();
     }
 
     public void Dispose() => Hub.Dispose();
