@@ -93,6 +93,7 @@ public class NativeAdsTests
         using var g = new AdsGame();
         g.Facade.ShowBanner();
         g.Frames(5);
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
         RectTransform rect = g.Overlay.RectOf(NativeAdOverlay.getInstance().View)!;
         Span<Vector2> c = stackalloc Vector2[4];
         rect.GetWorldCorners(c);
@@ -191,6 +192,7 @@ public class NativeAdsTests
         Assert.NotNull(ui._icon.Sprite);
 
         int clicks() => g.NetworkCalls.Count(c => c.Call == "native.clicked");
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
         g.Tap(AdsGame.Centre(ui._adHeadline.RectTransform));
         Assert.Equal(1, clicks());
         ui.SetCanClick(false);
