@@ -10,6 +10,8 @@ using Velmora.Engine;
 public static class HomeOptionStrip
 {
     public static readonly Vector2 EntrySize = new(176, 220);
+    /// <summary>A look's picture keeps the 2:3 of the desire pictures.</summary>
+    private static readonly Vector2 LookPicture = new(110, 165);
     public const float ListHeight = 250, ListWidth = 770, Spacing = 14, Padding = 16;
     /// <summary>The toggles stand in the side columns of the home buttons (corner at 110 in, 170 across).</summary>
     public const float ToggleX = 110, ToggleSize = 170, ListGap = 18;
@@ -44,12 +46,11 @@ public static class HomeOptionStrip
             item.imgAds = ads;
             entries.Add(item);
         }
-        Toggle(t, "Actions Toggle", OptionArt.ActionsToggle, "Actions", UiKit.TopLeft, ActionsY, actions);
 
         HorizontalView styles = List(t, "Styles", leftToRight: true, StylesY, "Home_ShowStyles");
         foreach ((int id, int desire, bool free) in Styles)
         {
-            StyleOptionItem item = Entry<StyleOptionItem>(styles, id, free, null, out Image avatar, out TextLabel label, out SceneObject ads);
+            StyleOptionItem item = Entry<StyleOptionItem>(styles, id, free, null, out Image avatar, out TextLabel label, out SceneObject ads, LookPicture);
             item.desireSO = catalogue.Desires;
             item.indexInDesireAsset = desire;
             item.avatar = avatar;
@@ -57,7 +58,6 @@ public static class HomeOptionStrip
             item.imgAds = ads;
             entries.Add(item);
         }
-        Toggle(t, "Styles Toggle", OptionArt.StylesToggle, "Styles", UiKit.TopLeft, StylesY, styles);
 
         HorizontalView pets = List(t, "Pets", leftToRight: false, PetsY, "Home_ShowPets");
         // The list opens leftwards from its toggle: its first pet is the nearest to it, at the right end.
@@ -71,7 +71,11 @@ public static class HomeOptionStrip
             item.imgAds = ads;
             entries.Add(item);
         }
+        Toggle(t, "Actions Toggle", OptionArt.ActionsToggle, "Actions", UiKit.TopLeft, ActionsY, actions);
+        Toggle(t, "Styles Toggle", OptionArt.StylesToggle, "Styles", UiKit.TopLeft, StylesY, styles);
         Toggle(t, "Pets Toggle", OptionArt.PetsToggle, "Pets", UiKit.TopRight, PetsY, pets);
+        // The lists go over the toggles: an open list lies over the home buttons until a press elsewhere.
+        foreach (HorizontalView view in new[] { actions, styles, pets }) view.Transform.SetAsLastSibling();
 
         // The scene sets the entries up once the model is dressed and the save record read.
         BaseOptionItem[] all = entries.ToArray();
@@ -125,7 +129,7 @@ public static class HomeOptionStrip
     }
 
     /// <summary>An entry: its card and button, its picture, its label, its focus ring and its ad marker.</summary>
-    private static T Entry<T>(HorizontalView view, int id, bool free, Sprite? icon, out Image picture, out TextLabel label, out SceneObject ads)
+    private static T Entry<T>(HorizontalView view, int id, bool free, Sprite? icon, out Image picture, out TextLabel label, out SceneObject ads, Vector2? pictureSize = null)
         where T : BaseOptionItem, new()
     {
         Transform content = view.scroll!.Content!;
@@ -135,7 +139,7 @@ public static class HomeOptionStrip
         item.isFree = free;
         item.viewHolder = view;
         item.button = card.SceneObject.AddComponent<Button>();
-        picture = UiKit.Image(card.Transform, "Picture", icon, UiKit.Top, new Vector2(136, 136), new Vector2(0, -14));
+        picture = UiKit.Image(card.Transform, "Picture", icon, UiKit.Top, pictureSize ?? new Vector2(136, 136), new Vector2(0, -10));
         UiKit.NoTap(picture);
         label = UiKit.Label(card.Transform, "Name", "", 28, Palette.Plum, UiKit.Bottom, new Vector2(EntrySize.X - 12, 44), new Vector2(0, 18), bold: true);
         UiKit.NoTap(label);

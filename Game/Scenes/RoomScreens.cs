@@ -44,8 +44,8 @@ public static class RoomScreens
         HubScreens.TitleBar(t, "Rooms", out Button close);
         panel._btnClose = close;
 
-        panel._btnTabHome = Tab(t, "Tab Home", "Home", -120, panel.ShowHomeTab);
-        panel._btnTabIngame = Tab(t, "Tab Round", "Dress-up", 120, panel.ShowIngameTab);
+        panel._btnTabHome = Tab(t, "Tab Home", "Home", -170, panel.ShowHomeTab);
+        panel._btnTabIngame = Tab(t, "Tab Round", "Dress-up", 170, panel.ShowIngameTab);
         panel._homeTab = TabContent(t, "Home Rooms");
         panel._ingameTab = TabContent(t, "Round Rooms");
         foreach ((int id, UITabBgType type, RoomArt.Room room) in Rooms())
@@ -60,7 +60,7 @@ public static class RoomScreens
 
     private static ButtonTab Tab(Transform t, string name, string text, float x, Action onClick)
     {
-        var size = new Vector2(230, UiKit.PillHeight);
+        var size = new Vector2(320, UiKit.PillHeight);
         var root = SceneObject.CreateUI(name, t);
         root.RectTransform!.Place(UiKit.Top, size, new Vector2(x, -250));
         Button on = UiKit.Pill(root.Transform, "On", UiArt.ButtonPrimary, text, SKColors.White, UiKit.Centre, size, Vector2.Zero);
@@ -168,5 +168,5 @@ public static class RoomScreens
     /// <summary>The model in that body, in her simplest look, drawn from the rig.</summary>
     public static Sprite BodyPicture(string path) =>
         GameArt.Get("body-" + path, 240, 360, (c, w, h) =>
-            RigPicture.Draw(c, w, h, RigPicture.Dressed(new[] { CharacterRig.BaseSkin, path, "Hair/Hair1", "Face/Face1" }), new SKRect(-1.0f, -0.2f, 1.0f, 6.7f)));
+            RigPicture.Draw(c, w, h, RigPicture.Dressed(new[] { CharacterRig.BaseSkin, path, "Hair/Hair1", "Face/Face1" }), new SKRect(-0.85f, -0.15f, 0.85f, 6.6f)));
 }
