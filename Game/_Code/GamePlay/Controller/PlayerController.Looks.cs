@@ -12,19 +12,22 @@ public partial class PlayerController
     /// <summary>
     /// Appends the look (numbered by the count of looks, or by a number no kept look holds), counts it as new and
     /// as played, writes its photo and reports it. The record is written at the end of the frame with all of it.
+    /// Returns the stored look.
     /// </summary>
-    public void SaveModel(Texture? screenshot, float countHeart, float countViewer)
+    public ModelData SaveModel(Texture? screenshot, float countHeart, float countViewer)
     {
         DataManager data = DataManager.I!;
         SaveData save = data.SaveData;
         int id = save.ModelDatas.Count;
         while (save.ModelDatas.Exists(m => m.ID == id)) id++;
-        data.AddLook(new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer });
+        var look = new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer };
+        data.AddLook(look);
         save.countNewModels++;
         if (screenshot is not null) SaveStore.SaveImage(PhotoName(id), screenshot, ImageFileFormat.Jpeg, 75);
         save.CountPlay++;
         AnalyticsManager.Instance?.LogEvent("Finish_DIY");
         if (save.CountPlay <= LastTrackedTurn)
             AnalyticsManager.Instance?.LogEvent("Tracking_Turn_" + save.CountPlay.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return look;
     }
 }
