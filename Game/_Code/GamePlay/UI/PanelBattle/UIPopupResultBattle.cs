@@ -127,6 +127,6 @@ public class UIPopupResultBattle : PopUpBase, IRoundScreen
         (_round ?? RoundResult.Current).IsWin = IsWin;
         GamePlayController.I?.ShowEnd(IsWin);
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, "Result_OK");
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, "Result_OK");
     }
 }

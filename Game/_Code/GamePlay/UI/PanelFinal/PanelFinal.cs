@@ -86,6 +86,6 @@ public class PanelFinal : PanelBase, IRoundScreen
         DataManager.I?.Save();
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
     }
 }

@@ -230,7 +230,7 @@ public partial class PanelInGame : PanelBase, IRoundScreen
     {
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
     }
 
     public void Setting_OnClick()

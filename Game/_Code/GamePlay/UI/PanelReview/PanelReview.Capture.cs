@@ -24,11 +24,6 @@ public partial class PanelReview
         Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
         Photo = photo;
         round.Photo = photo;
-        // The look is saved with what the stream showed.
-        round.Hearts = _scorePlayer;
-        round.Viewers = _viewerPlayer;
-        _countHeart = round.Hearts;
-        _countViewer = round.Viewers;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
         if (FlashController.I is { } flash) await flash.Task_Flash();
         round.Look = PlayerController.I?.SaveModel(photo, _countHeart, _countViewer);
@@ -96,7 +91,7 @@ public partial class PanelReview
         PlayerController.I?.StopAudioDance();
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
         if (Round.IsDIY) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
     }
 }

@@ -174,6 +174,12 @@ public partial class PanelReview : PanelBase, IRoundScreen
         _reviewScoreBar?.UpdateScorePlayer(_scorePlayer);
         _uiPlayerInfo?.SetCountHeart(_scorePlayer, true);
         _uiPlayerInfo?.SetCountViewer(_viewerPlayer, true);
+        // The look is saved with what its stream reached (a mend: these counts were left at 0).
+        RoundResult round = Round;
+        round.Hearts = _scorePlayer;
+        round.Viewers = _viewerPlayer;
+        _countHeart = round.Hearts;
+        _countViewer = round.Viewers;
     }
 
     private void OnReachedMilestone()
