@@ -4,6 +4,9 @@ using Velmora.Engine;
 /// <summary>The gameplay scene, loaded at start-up and again on every return home.</summary>
 public static class GameplayScene
 {
+    /// <summary>How long the desire bubble stays, long enough to read the outfit it shows.</summary>
+    public const float DesireSeconds = 5f;
+
     /// <summary>Where the player's model stands on the home screen.</summary>
     public static readonly Vector3 HomePosition = new(0, -1.6f, 0);
     public const float HomeScale = 0.3f;
@@ -78,6 +81,7 @@ public static class GameplayScene
 
         DesirePlayerController desire = new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>();
         desire.data = catalogue.Desires;
+        desire.durationShow = DesireSeconds;
         RoundWorld.BuildDesireBubble(desire);
         return desire;
     }
