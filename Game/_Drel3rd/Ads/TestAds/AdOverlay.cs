@@ -155,6 +155,31 @@ public class AdOverlay : Component, IAdSurface
 
     public void UntrackClicks(Action clicked) => _tracked.RemoveAll(t => t.Clicked == clicked);
 
+    /// <summary>
+    /// The top edge, in canvas space, of the highest placed view standing on the screen's bottom edge (a bottom
+    /// banner or overlay), or null when none is up or a full-screen card covers them.
+    /// </summary>
+    public float? BottomViewsTop()
+    {
+        if (_card is not null) return null;
+        Span<Vector2> c = stackalloc Vector2[4];
+        float screenBottom = float.MaxValue;
+        if (Transform is RectTransform self)
+        {
+            self.GetWorldCorners(c);
+            screenBottom = c[0].Y;
+        }
+        float? top = null;
+        foreach (var v in _views)
+        {
+            if (!v.Root.ActiveInHierarchy) continue;
+            v.Root.RectTransform!.GetWorldCorners(c);
+            if (c[0].Y > screenBottom + 2f) continue;
+            top = MathF.Max(top ?? float.MinValue, c[1].Y);
+        }
+        return top;
+    }
+
     /// <summary>The drawn rectangle of a view, when it is up.</summary>
     public RectTransform? RectOf(AdView view)
     {

@@ -51,7 +51,7 @@ public class PanelFinal : PanelBase
     private async Task Task_Capture()
     {
         await GameTask.Delay(CaptureDelayMs);
-        Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
+        Texture? photo = PhotoFraming.Capture(_captureWidth, _captureHeight, PhotoTextureName, PlayerController.I?.Model, EnemyController.I?.Model);
         Photo = photo;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
         if (FlashController.I is { } flash) await flash.Task_Flash();
