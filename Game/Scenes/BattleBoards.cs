@@ -45,17 +45,17 @@ public static class BattleBoards
         return board;
     }
 
-    private const float CompactInner = 134, CounterWidth = 146;
+    private const float CompactInner = 128, CounterWidth = 142;
 
     private static TextLabel Counter(Transform parent, string name, Sprite icon, Vector2 edge, Vector2 position, bool rival)
     {
         var o = SceneObject.CreateUI(name, parent);
         o.RectTransform!.Place(edge, new Vector2(CounterWidth, 56), position);
         UiKit.Image(o.Transform, "Icon", icon, UiKit.Left, new Vector2(40, 40), Vector2.Zero).RaycastTarget = false;
-        TextLabel count = UiKit.Label(o.Transform, "Count", "0", 32, rival ? RivalText : Palette.Plum, UiKit.Left, new Vector2(CounterWidth - 48, 50), new Vector2(48, 0), TextAlign.MiddleLeft, bold: true);
+        TextLabel count = UiKit.Label(o.Transform, "Count", "0", 30, rival ? RivalText : Palette.Plum, UiKit.Left, new Vector2(CounterWidth - 48, 50), new Vector2(48, 0), TextAlign.MiddleLeft, bold: true);
         count.AutoSize = true;
         count.FontSizeMin = 22;
-        count.FontSizeMax = 32;
+        count.FontSizeMax = 30;
         return count;
     }
 

@@ -11,7 +11,7 @@ using Velmora.Engine.Tweening;
 public static class ReviewScreen
 {
     public static readonly Vector2 BoardSize = new(600, 760);
-    public static readonly Vector2 CellSize = new(580, 124);
+    public static readonly Vector2 CellSize = new(580, 136);
     public const float CommentInterval = 1.4f, CommentSpeed = 100f;
 
     private static readonly Color[] SuperChats =
@@ -129,7 +129,7 @@ public static class ReviewScreen
         UiKit.Image(b, "Ring", StreamFrameArt.AvatarRing, UiKit.Left, new Vector2(94, 94), new Vector2(7, 0)).RaycastTarget = false;
         cell._tmpName = UiKit.Label(b, "Name", "", 28, SKColors.White, UiKit.TopLeft, new Vector2(width - 130, 38), new Vector2(110, -10), TextAlign.MiddleLeft, bold: true);
         cell._tmpName.Wrap = false;
-        cell._tmpCmt = UiKit.Label(b, "Comment", "", 30, SKColors.White, UiKit.TopLeft, new Vector2(width - 120, 66), new Vector2(110, -46), TextAlign.UpperLeft);
+        cell._tmpCmt = UiKit.Label(b, "Comment", "", 30, SKColors.White, UiKit.TopLeft, new Vector2(width - 120, 70), new Vector2(110, -46), TextAlign.UpperLeft);
         cell._tmpCmt.AutoSize = true;
         cell._tmpCmt.FontSizeMin = 22;
         cell._tmpCmt.FontSizeMax = 30;

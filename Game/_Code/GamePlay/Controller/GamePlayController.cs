@@ -16,7 +16,7 @@ public partial class GamePlayController : Singleton<GamePlayController>
     public const float EndLoserScale = 0.175f;
 
     internal List<TypeCategory> _stepOrders = new();
-    internal System.Numerics.Vector2 _mainCharChoosePosition = new(0, -2.45f);
+    internal System.Numerics.Vector2 _mainCharChoosePosition = new(0, -2.83f);
     internal float _mainCharChooseScale = 0.27f;
     internal System.Numerics.Vector2 _mainCharBattlePosition = new(-1, -0.225f);
     internal float _mainCharBattleScale = 0.225f;

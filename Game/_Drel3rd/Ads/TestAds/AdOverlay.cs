@@ -156,8 +156,8 @@ public class AdOverlay : Component, IAdSurface
     public void UntrackClicks(Action clicked) => _tracked.RemoveAll(t => t.Clicked == clicked);
 
     /// <summary>
-    /// The top edge, in canvas space, of the highest placed view standing on the screen's bottom edge (a bottom
-    /// banner or overlay), or null when none is up or a full-screen card covers them.
+    /// The top edge, in canvas space, of the highest banner standing on the screen's bottom edge, or null when none
+    /// is up or a full-screen card covers it. A medium rectangle is a tile, not a strip to stand on.
     /// </summary>
     public float? BottomViewsTop()
     {
@@ -172,7 +172,7 @@ public class AdOverlay : Component, IAdSurface
         float? top = null;
         foreach (var v in _views)
         {
-            if (!v.Root.ActiveInHierarchy) continue;
+            if (!v.Root.ActiveInHierarchy || v.View.Kind == AdViewKind.MediumRectangle) continue;
             v.Root.RectTransform!.GetWorldCorners(c);
             if (c[0].Y > screenBottom + 2f) continue;
             top = MathF.Max(top ?? float.MinValue, c[1].Y);
