@@ -48,7 +48,7 @@ public static class HubScreens
         Side(t, "Model Button", HubArt.Dress, "Models", UiKit.TopLeft, 0, home.Model_OnClick);
         Side(t, "Room Button", HubArt.Room, "Rooms", UiKit.TopLeft, 1, home.Room_OnClick);
 
-        NativeAdsUI native = NativeAdWidget.Create(t, UiKit.Bottom, new Vector2(0, NativeY));
+        NativeAdsUI native = NativeAdWidget.Create(t, UiKit.Top, new Vector2(0, -NativeY));
         native.Transform.LocalScale = new Vector3(NativeScale, NativeScale, 1);
         native.SceneObject.SetActive(false);
         home._nativeAdHolder = native;
@@ -56,10 +56,10 @@ public static class HubScreens
     }
 
     /// <summary>
-    /// The home's play buttons stand either side of the model's legs, and its native ad under her feet, above the
-    /// banner: nothing of the screen covers her below the knees.
+    /// The home's play buttons stand either side of the model's legs, and its native ad in the free band over her
+    /// head, above the side buttons: nothing of the screen covers her below the knees, and the banner has the foot.
     /// </summary>
-    internal const float PlayX = 300, PlayWidth = 400, PlayY = 410, NativeY = 156, NativeScale = 0.7f;
+    internal const float PlayX = 300, PlayWidth = 400, PlayY = 410, NativeY = 36, NativeScale = 0.78f;
 
     private static void Hint(Transform pill, string text) =>
         UiKit.Label(pill, "Hint", text, 30, Palette.Plum, UiKit.Bottom, new Vector2(PlayWidth, 50), new Vector2(0, -50));
