@@ -72,6 +72,7 @@ public static class ManagersScene
         screen.SetActive(false);
 
         UiKit.Cover(screen.Transform, "Backdrop", LoadingScreenArt.Backdrop, Color.White);
+        LoadingCharacters.Build(screen.Transform, SceneAssets.Catalogue.Desires);
 
         Vector2 barAt = new(0.5f, 0.22f);
         Image track = UiKit.Image(screen.Transform, "BarTrack", LoadingScreenArt.BarTrack, barAt, new Vector2(LoadingScreenArt.BarWidth, LoadingScreenArt.BarHeight), Vector2.Zero);
@@ -97,7 +98,7 @@ public static class ManagersScene
         coverObject.RectTransform!.Stretch();
         Image cover = coverObject.AddComponent<Image>();
         cover.Color = Color.Black.WithAlpha(0f);
-        cover.RaycastTarget = false; // a transparent cover must not swallow taps
+        UiKit.NoTap(cover); // a transparent cover must not swallow taps
         var fade = canvas.SceneObject.AddComponent<FadeManager>();
         fade._fadeChannelSO = SceneAssets.Fade;
         fade._imageComponent = cover;

@@ -41,6 +41,18 @@ public class DeviceOverlay : Component, IDeviceSurface
         _toast.SceneObject.SetActive(true);
     }
 
+    public void HideToast(string text)
+    {
+        if (_waiting.Contains(text))
+        {
+            string[] kept = _waiting.Where(t => t != text).ToArray();
+            _waiting.Clear();
+            foreach (string t in kept) _waiting.Enqueue(t);
+        }
+        // The one up now fades out from here.
+        if (_toastTime >= 0 && _toastFit.Label.Text == text) _toastTime = MathF.Max(_toastTime, FadeSeconds + HoldSeconds);
+    }
+
     protected override void Update()
     {
         if (_toastTime < 0) return;
@@ -105,7 +117,7 @@ public class DeviceOverlay : Component, IDeviceSurface
             int index = i;
             slot.SceneObject.AddComponent<Button>().OnClick.AddListener(() => overlay.LightStars(index));
             Image on = UiKit.Image(slot.Transform, "On", UiArt.Star, UiKit.Centre, new Vector2(100, 100), Vector2.Zero);
-            on.RaycastTarget = false;
+            UiKit.NoTap(on);
             overlay._reviewStarsOn.Add(on.SceneObject);
         }
         Vector2 size = new(330, UiKit.PillHeight);

@@ -54,9 +54,8 @@ public partial class GamePlayController
     public void StartBattle()
     {
         Task_StartBattle().Forget();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
-        AdsManager.Instance?.ShowInterstitial(null, "Start_Battle");
+        UiKit.ClickFeedback();
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, "Start_Battle");
     }
 
     /// <summary>From the review to the battle: at full white the screens swap and both models take their places.</summary>

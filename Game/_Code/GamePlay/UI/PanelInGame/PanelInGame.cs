@@ -151,8 +151,7 @@ public partial class PanelInGame : PanelBase
         if (_popupBundle is null) return;
         DoHideUIElements();
         _popupBundle.Show();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 
     private bool HasSpecialBundle() => _popupBundle?.config is not { } config || config.All.Exists(d => d.IsSpecialBundle);
@@ -228,16 +227,14 @@ public partial class PanelInGame : PanelBase
     public void Back_OnClick()
     {
         GamePlayManager.I?.ReloadGame();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        UiKit.ClickFeedback();
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
     }
 
     public void Setting_OnClick()
     {
         UIManager.I?.Show<PanelSetting>(null);
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 
     public static string StepTitle(TypeCategory type) => type switch
