@@ -151,7 +151,11 @@ public class CoreLoopLayoutTests
             foreach (Button b in home.GetComponentsInChildren<Button>())
                 Assert.False(ScreenRects.Of(b.RectTransform).Overlaps(legs), $"home: {b.SceneObject.Name} {ScreenRects.Of(b.RectTransform)} covers her legs {legs}");
             CanvasBox native = ScreenRects.Of(home._nativeAdHolder.RectTransform);
-            Assert.False(native.Overlaps(legs), $"home: the native ad {native} covers her legs {legs}");
+            Assert.False(native.Overlaps(ScreenRects.OfModel(model)), $"home: the native ad {native} covers her {ScreenRects.OfModel(model)}");
+            foreach (Button b in home.GetComponentsInChildren<Button>())
+                Assert.False(native.Overlaps(ScreenRects.Of(b.RectTransform)), $"home: the native ad {native} covers {b.SceneObject.Name}");
+            foreach (UIMoneyBoard coins in home.GetComponentsInChildren<UIMoneyBoard>(includeInactive: true))
+                Assert.False(native.Overlaps(ScreenRects.Of(coins.RectTransform)), $"home: the native ad {native} covers the coin board");
             h.Host.Frame();
         }
     }
