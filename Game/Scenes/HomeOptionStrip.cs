@@ -3,9 +3,9 @@ using SkiaSharp;
 using Velmora.Engine;
 
 /// <summary>
-/// The home option strip's scene data: three round toggles at the sides of the home screen, each popping out a
-/// list of entries beside it (actions and styles to the right of the left column, pets to the left of the right
-/// column). Every entry's id is written here with the entry: moving or adding entries keeps the saved records.
+/// The home option strip's scene data: three small round toggles down the left column under the hub buttons,
+/// each popping out a list of entries to its right (the right column's foot is left to the pet on the floor).
+/// Every entry's id is written here with the entry: moving or adding entries keeps the saved records.
 /// </summary>
 public static class HomeOptionStrip
 {
@@ -13,9 +13,9 @@ public static class HomeOptionStrip
     /// <summary>A look's picture keeps the 2:3 of the desire pictures.</summary>
     private static readonly Vector2 LookPicture = new(110, 165);
     public const float ListHeight = 250, ListWidth = 770, Spacing = 14, Padding = 16;
-    /// <summary>The toggles stand in the side columns of the home buttons (corner at 110 in, 170 across).</summary>
-    public const float ToggleX = 110, ToggleSize = 170, ListGap = 18;
-    public const float ActionsY = -830, StylesY = -1080, PetsY = -1080;
+    /// <summary>The toggles stand in the left column under the hub buttons, a size smaller, clear of the DIY button.</summary>
+    public const float ToggleX = 130, ToggleSize = 130, ListGap = 18;
+    public const float ActionsY = -830, StylesY = -1010, PetsY = -1190;
 
     /// <summary>The actions on offer: (id, animation, free).</summary>
     public static readonly (int Id, string Anim, bool Free)[] Actions =
@@ -59,9 +59,8 @@ public static class HomeOptionStrip
             entries.Add(item);
         }
 
-        HorizontalView pets = List(t, "Pets", leftToRight: false, PetsY, "Home_ShowPets");
-        // The list opens leftwards from its toggle: its first pet is the nearest to it, at the right end.
-        foreach (PetInfoSO pet in catalogue.Pets.Reverse())
+        HorizontalView pets = List(t, "Pets", leftToRight: true, PetsY, "Home_ShowPets");
+        foreach (PetInfoSO pet in catalogue.Pets)
         {
             // Pets come by a rewarded ad here or from the round's pet offer, which then makes the won pet the home pet.
             PetOptionItem item = Entry<PetOptionItem>(pets, pet.ID, false, pet.preview, out Image preview, out TextLabel label, out SceneObject ads);
@@ -73,7 +72,7 @@ public static class HomeOptionStrip
         }
         Toggle(t, "Actions Toggle", OptionArt.ActionsToggle, "Actions", UiKit.TopLeft, ActionsY, actions);
         Toggle(t, "Styles Toggle", OptionArt.StylesToggle, "Styles", UiKit.TopLeft, StylesY, styles);
-        Toggle(t, "Pets Toggle", OptionArt.PetsToggle, "Pets", UiKit.TopRight, PetsY, pets);
+        Toggle(t, "Pets Toggle", OptionArt.PetsToggle, "Pets", UiKit.TopLeft, PetsY, pets);
         // The lists go over the toggles: an open list lies over the home buttons until a press elsewhere.
         foreach (HorizontalView view in new[] { actions, styles, pets }) view.Transform.SetAsLastSibling();
 
@@ -82,12 +81,18 @@ public static class HomeOptionStrip
         SceneWiring.On(SceneAssets.GameReady, () => { foreach (BaseOptionItem entry in all) entry.Setup(); });
     }
 
+    /// <summary>A white disc with its icon and a small label under it, opening its list.</summary>
     private static void Toggle(Transform t, string name, Sprite icon, string label, Vector2 anchor, float y, HorizontalView view)
     {
-        float x = anchor.X > 0.5f ? -ToggleX : ToggleX;
-        Button toggle = HubScreens.RoundIconButton(t, name, icon, label, anchor, new Vector2(x, y));
+        var size = new Vector2(ToggleSize, ToggleSize);
+        Image disc = UiKit.Image(t, name, UiArt.RoundButton, anchor, size, new Vector2(ToggleX, y));
+        UiKit.NoTap(UiKit.Image(disc.Transform, "Icon", icon, UiKit.Centre, size * 0.6f, new Vector2(0, 3)));
+        TextLabel text = UiKit.NoTap(UiKit.Label(disc.Transform, "Label", label, 28, Palette.Plum, UiKit.Bottom, new Vector2(200, 40), new Vector2(0, -26), bold: true));
+        text.OutlineWidth = 3;
+        text.OutlineColor = Color.White;
+        Button toggle = disc.SceneObject.AddComponent<Button>();
         toggle.OnClick.AddListener(view.Toggle);
-        view.anchorPoint = toggle.SceneObject.RectTransform;
+        view.anchorPoint = disc.RectTransform;
     }
 
     /// <summary>The list body: a white tray whose height scales from its middle, holding a sideways scroll.</summary>
