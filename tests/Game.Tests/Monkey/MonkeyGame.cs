@@ -325,7 +325,7 @@ public sealed class MonkeyGame : IDisposable
         List<Selectable> live = Pressable();
         foreach (string label in TowardsHome)
             foreach (Selectable s in live)
-                if ((Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))
+                if (!IsTab(s) && (Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))
                     && Reachable(s))
                     return s;
         // A dress-up step: take either offered item.
@@ -333,6 +333,14 @@ public sealed class MonkeyGame : IDisposable
             foreach (UICellItem cell in inGame._cells)
                 if (cell.SceneObject.ActiveInHierarchy && cell._btn is { } b && b.IsInteractable() && Reachable(b)) return b;
         return null; // nothing to press yet: a timeline is playing
+    }
+
+    /// <summary>A tab header (the room screen's "Home" tab) switches the screen's page; it is no way home.</summary>
+    private static bool IsTab(Selectable s)
+    {
+        for (Transform? t = s.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ButtonTab>() is not null) return true;
+        return false;
     }
 
     /// <summary>Whether a tap on the control's centre reaches it (nothing drawn over it takes the pointer).</summary>
