@@ -10,15 +10,14 @@ public partial class PlayerController
     public static string PhotoName(int id) => PhotoPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg";
 
     /// <summary>
-    /// Appends the look (numbered by the count of looks, or by a number no kept look holds), counts it as new and
+    /// Appends the look (numbered by the data manager's rule for new looks), counts it as new and
     /// as played, writes its photo and reports it. The record is written at the end of the frame with all of it.
     /// </summary>
     public void SaveModel(Texture? screenshot, float countHeart, float countViewer)
     {
         DataManager data = DataManager.I!;
         SaveData save = data.SaveData;
-        int id = save.ModelDatas.Count;
-        while (save.ModelDatas.Exists(m => m.ID == id)) id++;
+        int id = data.NewLookId();
         data.AddLook(new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer });
         save.countNewModels++;
         if (screenshot is not null) SaveStore.SaveImage(PhotoName(id), screenshot, ImageFileFormat.Jpeg, 75);
