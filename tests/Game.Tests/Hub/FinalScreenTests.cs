@@ -2,17 +2,13 @@ using System.Text.Json;
 using Velmora.Engine;
 using Velmora.Game.Tests.Review;
 using Velmora.Game.Tests.Round;
+using static Velmora.Game.Tests.Timing;
 
 namespace Velmora.Game.Tests.Hub;
 
 /// <summary>The end screen's timeline and the capture popup's counter, record badge, gallery save and share.</summary>
 public class FinalScreenTests
 {
-    private const double Frame = 1 / 60.0;
-
-    private static void At(double expected, double actual, string what) =>
-        Assert.True(Math.Abs(actual - expected) <= 2 * Frame + 1e-6, $"{what}: at {actual:0.000} s, expected {expected:0.000} s");
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -86,7 +86,7 @@ public class HomeTests
         var models = Enumerable.Range(0, looks).Select(i => new { ID = i }).ToArray();
         File.WriteAllText(Path.Combine(h.DataFolder, SaveDataStore.FileName),
             $"{{ \"{DataManager.KEYDATA}\": {JsonSerializer.Serialize(new { countPlayDIY, ModelDatas = models })} }}");
-        // The reward's own rules come with its screen; here it only says whether one waits, before game ready asks.
+        // Whether a reward waits is set here, before game ready asks.
         SceneAssets.SceneReady.OnEventRaised += () =>
         {
             if (UIManager.I is { } ui) ((PanelDailyReward)ui._mapper[nameof(PanelDailyReward)])._canGetReward = rewardWaits;

@@ -1,4 +1,4 @@
-/// <summary>The daily reward screen; its days and claims come with their own screen.</summary>
+/// <summary>The daily reward screen: a hub card with the way back home, and whether a reward waits.</summary>
 public class PanelDailyReward : HubPanel
 {
     internal bool _canGetReward;

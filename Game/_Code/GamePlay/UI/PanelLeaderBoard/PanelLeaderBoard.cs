@@ -1,4 +1,4 @@
-/// <summary>The leaderboard screen; its ranking comes with its own screen.</summary>
+/// <summary>The leaderboard screen: a hub card with the way back home.</summary>
 public class PanelLeaderBoard : HubPanel
 {
 }
