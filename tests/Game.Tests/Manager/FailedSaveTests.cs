@@ -71,6 +71,7 @@ public class FailedSaveTests
             shown.AddRange(WatchToasts(h, () => false, 30));
         }
         PlayerController.I!.SaveModel(Texture.Solid("photo", Color.White), 1f, 2f);
+        Assert.True(h.Host.RunUntil(() => DataManager.I!.SaveData.ModelDatas.Count == 1, 600), "the look was never stored");
         h.Host.Frame();
 
         Assert.DoesNotContain(shown, t => t.StartsWith("Progress can't be saved", StringComparison.Ordinal));

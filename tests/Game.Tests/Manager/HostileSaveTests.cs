@@ -178,7 +178,7 @@ public class HostileSaveTests
 
         PlayerController.I!.SaveModel(Texture.Solid("photo", Color.White), 1f, 2f);
         PlayerController.I!.SaveModel(Texture.Solid("photo", Color.White), 1f, 2f);
-        h.Host.Frame();
+        Assert.True(h.Host.RunUntil(() => DataManager.I!.SaveData.ModelDatas.Count == 2, 600), "the looks were never stored");
 
         Assert.Equal(new[] { 2, 4 }, DataManager.I!.SaveData.ModelDatas.Select(m => m.ID).ToArray());
         foreach (int id in new[] { 0, 1, 3 })

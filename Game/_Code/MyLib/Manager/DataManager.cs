@@ -149,14 +149,15 @@ public class DataManager : Singleton<DataManager>
     }
 
     /// <summary>
-    /// The identifier of a new look: the count of looks, or the next number that no kept look holds and that has no
-    /// photo file, so a photo of a look kept aside with a damaged record is never written over.
+    /// The identifier of a new look: the count of looks, or the next number that no kept look holds, whose photo is
+    /// not being written and that has no photo file, so a photo of a look kept aside with a damaged record is never
+    /// written over.
     /// </summary>
     public int NewLookId()
     {
         List<ModelData> looks = SaveData.ModelDatas;
         int id = looks.Count;
-        while (looks.Exists(m => m.ID == id) || SaveStore.ImageExists(PlayerController.PhotoName(id))) id++;
+        while (looks.Exists(m => m.ID == id) || LookPhotos.IsPending(id) || SaveStore.ImageExists(PlayerController.PhotoName(id))) id++;
         return id;
     }
 
