@@ -52,8 +52,8 @@ public partial class GamePlayController
         SoundManager.I?.PlaySFX(TypeSound.SFX_Result);
         await GameTask.Delay(ReviewShowMs);
         if (IsDestroyed) return;
-        ui.Show<PanelReview>(null);
-        if (Static.IsDIYMode) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
+        ShowRoundScreen<PanelReview>();
+        if (Result.IsDIY) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
     }
 
     /// <summary>Starts the battle transition, with click feedback and an interstitial beside it.</summary>
@@ -73,9 +73,8 @@ public partial class GamePlayController
         await FlashController.I!.Task_Fade(() =>
         {
             if (IsDestroyed) return;
-            UIManager ui = UIManager.I!;
-            ui.Hide<PanelReview>(null);
-            ui.Show<PanelBattle>(null);
+            UIManager.I!.Hide<PanelReview>(null);
+            ShowRoundScreen<PanelBattle>();
             BGController.I?.SetActiveBGLiveStream(false);
             PetController.I?.MoveXPetShowing(BattlePetShift);
             model.PlayAnim(AnimStateType.IdleBattle, 0f);
@@ -105,9 +104,8 @@ public partial class GamePlayController
 
     private async Task Task_ShowEnd(bool isWin)
     {
-        UIManager ui = UIManager.I!;
-        ui.Hide<PanelBattle>(null);
-        ui.Show<PanelFinal>(null);
+        UIManager.I!.Hide<PanelBattle>(null);
+        PanelFinal end = ShowRoundScreen<PanelFinal>();
         CharacterModel player = PlayerController.I!.Model!;
         CharacterModel enemy = EnemyController.I!.Model!;
         CharacterModel winner = isWin ? player : enemy, loser = isWin ? enemy : player;
@@ -116,6 +114,6 @@ public partial class GamePlayController
         loser.Scale(EndLoserScale, EndMoveSeconds);
         await GameTask.Delay(EndSetupMs);
         if (IsDestroyed) return;
-        ui.Get<PanelFinal>().Setup(isWin);
+        end.Setup(isWin);
     }
 }

@@ -12,14 +12,15 @@ public partial class PlayerController
     /// <summary>
     /// Saves the finished look, numbered by the data manager's rule for new looks. Once its photo is on disk (at once
     /// without one) it is appended, counted as new and as played, and reported; the record is written at the end of
-    /// that frame with all of it.
+    /// that frame with all of it. Returns the look.
     /// </summary>
-    public void SaveModel(Texture? screenshot, float countHeart, float countViewer)
+    public ModelData SaveModel(Texture? screenshot, float countHeart, float countViewer)
     {
         int id = DataManager.I!.NewLookId();
         var look = new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer };
         if (screenshot is null) StoreLook(look);
         else LookPhotos.Write(id, screenshot, () => StoreLook(look));
+        return look;
     }
 
     private static void StoreLook(ModelData look)
