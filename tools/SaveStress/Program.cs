@@ -87,7 +87,7 @@ static bool Change(SaveData r, string change)
         case "StyleUnlocked": r.StyleUnlocked.Add(1); break;
         case "SkinUnlocked": r.SkinUnlocked.Add("Bundle1"); break;
         case "BgsUnlocked": r.BgsUnlocked.Add(4); break;
-        case "removeLook": DataManager.I!.RemoveLook(r.ModelDatas[0]); break;
+        case "removeLook": DataManager.I!.Album.Remove(r.ModelDatas[0]); break;
         default:
             Console.Error.WriteLine("unknown change " + change);
             return false;

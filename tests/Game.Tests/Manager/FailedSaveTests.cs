@@ -79,7 +79,7 @@ public class FailedSaveTests
         SaveData stored = new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!);
         Assert.Equal(300, stored.Coin);
         int id = Assert.Single(stored.ModelDatas).ID;
-        Assert.True(SaveStore.ImageExists(PlayerController.PhotoName(id)));
+        Assert.True(SaveStore.ImageExists(Album.PhotoName(id)));
         Assert.Equal(new[] { "preferences.json.tmp", "preferences.previous.json.tmp", "savedata.json.tmp", "savedata.previous.json.tmp" },
             Temporaries(h.DataFolder));
     }

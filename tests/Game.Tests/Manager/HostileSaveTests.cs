@@ -169,7 +169,7 @@ public class HostileSaveTests
         File.WriteAllText(main, File.ReadAllText(main).Replace("\"ModelDatas\":[", "\"ModelDatas\":{\"ID\":3},\"x\":["));
         string photos = Path.Combine(h.DataFolder, PictureStore.FolderName);
         Directory.CreateDirectory(photos);
-        foreach (int id in new[] { 0, 1, 3 }) File.WriteAllText(Path.Combine(photos, PlayerController.PhotoName(id)), "kept look " + id);
+        foreach (int id in new[] { 0, 1, 3 }) File.WriteAllText(Path.Combine(photos, Album.PhotoName(id)), "kept look " + id);
 
         h.Start();
         Assert.True(h.RunUntilEvent("game-ready"));
@@ -182,7 +182,7 @@ public class HostileSaveTests
 
         Assert.Equal(new[] { 2, 4 }, DataManager.I!.SaveData.ModelDatas.Select(m => m.ID).ToArray());
         foreach (int id in new[] { 0, 1, 3 })
-            Assert.Equal("kept look " + id, File.ReadAllText(Path.Combine(photos, PlayerController.PhotoName(id))));
-        Assert.True(File.Exists(Path.Combine(photos, PlayerController.PhotoName(2))));
+            Assert.Equal("kept look " + id, File.ReadAllText(Path.Combine(photos, Album.PhotoName(id))));
+        Assert.True(File.Exists(Path.Combine(photos, Album.PhotoName(2))));
     }
 }

@@ -2,8 +2,9 @@ using Velmora.Engine;
 
 /// <summary>
 /// Owns the save record: loaded (or created and written) once, changed in memory by everyone, and written back whole
-/// when the application is paused, loses focus or quits, and at the end of a frame that saved or removed a look or
-/// changed what a player would miss after a crash (the best view count, the rank, the battle count, an unlock).
+/// when the application is paused, loses focus or quits, at the end of a frame in which the album changed, and at the
+/// end of a frame that changed what a player would miss after a crash (the best view count, the rank, the battle
+/// count, an unlock).
 /// </summary>
 public class DataManager : Singleton<DataManager>
 {
@@ -137,37 +138,10 @@ public class DataManager : Singleton<DataManager>
         SaveStore.Save(KEYDATA, _saveData);
     }
 
-    /// <summary>
-    /// The round's save point: adds the finished look to the saved looks and saves the record at the end of this
-    /// frame, so every other change of the round made in the same frame (counters, outfit) goes with it.
-    /// </summary>
-    public void AddLook(ModelData look)
-    {
-        ArgumentNullException.ThrowIfNull(look);
-        SaveData.ModelDatas.Add(look);
-        SaveAtEndOfFrame();
-    }
+    private Album? _album;
 
-    /// <summary>
-    /// The identifier of a new look: the count of looks, or the next number that no kept look holds, whose photo is
-    /// not being written and that has no photo file, so a photo of a look kept aside with a damaged record is never
-    /// written over.
-    /// </summary>
-    public int NewLookId()
-    {
-        List<ModelData> looks = SaveData.ModelDatas;
-        int id = looks.Count;
-        while (looks.Exists(m => m.ID == id) || LookPhotos.IsPending(id) || SaveStore.ImageExists(PlayerController.PhotoName(id))) id++;
-        return id;
-    }
-
-    /// <summary>Takes a look out of the saved looks (its photo stays) and saves the record at the end of this frame.</summary>
-    public bool RemoveLook(ModelData look)
-    {
-        if (!SaveData.ModelDatas.Remove(look)) return false;
-        SaveAtEndOfFrame();
-        return true;
-    }
+    /// <summary>The saved looks' owner: every addition and removal of a look goes through it.</summary>
+    public Album Album => _album ??= new Album(this);
 
     /// <summary>Saves the record once at the end of this frame, however often it is asked for in the frame.</summary>
     public void SaveAtEndOfFrame()
