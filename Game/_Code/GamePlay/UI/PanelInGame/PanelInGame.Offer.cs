@@ -114,6 +114,9 @@ public partial class PanelInGame
     private void OnSelectItem(TypeCategory type, string path)
     {
         _btnNewOption?.SetActive(false);
+        // The item left behind bursts with its step, so it never stands beside the next step's title.
+        foreach (UICellItem cell in _cells)
+            if (cell.SceneObject.ActiveSelf && cell.IsBubbleShown) cell.DelayExplosion(0f);
         StopTutorial();
         HideHands();
         _countSelectItem++;

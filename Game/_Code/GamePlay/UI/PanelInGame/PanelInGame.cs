@@ -106,6 +106,8 @@ public partial class PanelInGame : PanelBase, IRoundScreen
         }
         _typeCategory = type;
         if (_title is not null) _title.Text = StepTitle(type);
+        // Whatever the last step left (its cards, a bubble still bursting) goes before this step's offer.
+        foreach (UICellItem cell in _cells) cell.SceneObject.SetActive(false);
         RandomItem(type, Array.Empty<string>()).Forget();
         TryShowSpecialBundle();
     }
