@@ -46,7 +46,7 @@ public static class DailyRewardScreen
         Transform c = bg.Transform;
         cell._tmpDay = NoTap(UiKit.Label(c, "Day", "Day " + (d + 1), 44, Palette.Plum, UiKit.Top, new Vector2(240, 60), new Vector2(0, -22), bold: true));
         float pictureSize = wide ? 210 : 170;
-        NoTap(UiKit.Image(c, "Picture", picture, UiKit.Centre, new Vector2(pictureSize, pictureSize), new Vector2(0, 0)));
+        NoTap(UiKit.Image(c, "Picture", picture, UiKit.Centre, new Vector2(pictureSize, pictureSize), new Vector2(0, 12)));
         if (wide)
         {
             Sparkles(c);
@@ -67,11 +67,11 @@ public static class DailyRewardScreen
         cell._goAds = NoTap(UiKit.Image(c, "Ads", DressUpArt.AdBadge, UiKit.Bottom, new Vector2(168, 84), new Vector2(0, 22))).SceneObject;
 
         var hand = SceneObject.CreateUI("HandTUT", c);
-        hand.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), new Vector2(40, -60));
-        Image img = NoTap(UiKit.Image(hand.Transform, "Hand", DressUpArt.Hand, UiKit.Centre, new Vector2(140, 140), Vector2.Zero));
-        img.RectTransform.Place(UiKit.Centre, new Vector2(140, 140), Vector2.Zero, new Vector2(0.425f, 0.91f));
+        hand.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), new Vector2(44, 24));
+        Image img = NoTap(UiKit.Image(hand.Transform, "Hand", DressUpArt.Hand, UiKit.Centre, new Vector2(120, 120), Vector2.Zero));
+        img.RectTransform.Place(UiKit.Centre, new Vector2(120, 120), Vector2.Zero, new Vector2(0.425f, 0.91f));
         RectTransform hr = img.RectTransform;
-        Tweens.To(() => hr.AnchoredPosition.Y, y => hr.AnchoredPosition = hr.AnchoredPosition with { Y = y }, -24f, 0.45f)
+        Tweens.To(() => hr.AnchoredPosition.Y, y => hr.AnchoredPosition = hr.AnchoredPosition with { Y = y }, -16f, 0.45f)
             .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetTarget(hr);
         cell._goHandTUT = hand;
 

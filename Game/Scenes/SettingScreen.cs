@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Drel.GoogleMobileAds;
 using Velmora.Engine;
 
 /// <summary>
@@ -8,7 +9,7 @@ using Velmora.Engine;
 /// </summary>
 public static class SettingScreen
 {
-    public static readonly Vector2 CardSize = new(860, 820);
+    public static readonly Vector2 CardSize = new(860, 760);
     public static readonly Vector2 BoardSize = new(780, 330);
     private const float RowHeight = 150, RowsTop = -110;
 
@@ -34,7 +35,8 @@ public static class SettingScreen
         Image row = Row(c, 3);
         NoTap(UiKit.Image(row.Transform, "Icon", ConsentArt.Shield, UiKit.Left, new Vector2(100, 100), new Vector2(24, 0)));
         NoTap(UiKit.Label(row.Transform, "Label", "Privacy", 48, Palette.Plum, UiKit.Left, new Vector2(360, 70), new Vector2(150, 0), TextAlign.MiddleLeft, bold: true)).Wrap = false;
-        Image chevron = NoTap(UiKit.Image(row.Transform, "Chevron", HubScreenArt.Chevron, UiKit.Right, new Vector2(80, 80), new Vector2(-50, 0)));
+        Image chevron = NoTap(UiKit.Image(row.Transform, "Chevron", HubScreenArt.Chevron, UiKit.Right, new Vector2(80, 80), Vector2.Zero));
+        chevron.RectTransform.Place(UiKit.Right, new Vector2(80, 80), new Vector2(-90, 0), new Vector2(0.5f, 0.5f));
         Button open = row.SceneObject.AddComponent<Button>();
         open.OnClick.AddListener(board.Setting_OnClick);
         open.OnClick.AddListener(() => chevron.Transform.LocalRotation = board.IsShow ? 180f : 0f);
@@ -72,9 +74,15 @@ public static class SettingScreen
         UISettingBoard board = o.AddComponent<UISettingBoard>();
         Image back = NoTap(UiKit.Image(o.Transform, "Card", UiArt.CardCream, UiKit.Top, BoardSize, Vector2.Zero, sliced: true));
         Transform b = back.Transform;
-        NoTap(UiKit.Text(b, "Line", "Choose how ads may use your data.", 36, Palette.PlumSoft, new Vector2(700, 60), new Vector2(0, -70)));
+        SceneObject choose = NoTap(UiKit.Text(b, "Line", "Choose how ads may use your data.", 36, Palette.PlumSoft, new Vector2(700, 60), new Vector2(0, -70))).SceneObject;
+        SceneObject none = NoTap(UiKit.Text(b, "No Choice", "Where you play, ads need no privacy choice from you.", 36, Palette.PlumSoft, new Vector2(640, 120), new Vector2(0, -110))).SceneObject;
         SceneObject privacy = Templates.Instantiate(PrivacyOptionsTemplate.Name, b)!;
         privacy.RectTransform!.Place(UiKit.Top, PrivacyOptionsTemplate.Size, new Vector2(0, -150));
+        // The consent service decides whether privacy options exist; the board says so either way.
+        ButtonPrivacyOptionChecker checker = privacy.GetComponent<ButtonPrivacyOptionChecker>()!;
+        checker._onButtonStatusOn.AddListener(() => { choose.SetActive(true); none.SetActive(false); });
+        checker._onButtonStatusOff.AddListener(() => { choose.SetActive(false); none.SetActive(true); });
+        choose.SetActive(false);
         return board;
     }
 
