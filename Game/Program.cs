@@ -3,6 +3,9 @@ using Velmora.Desktop;
 DesktopOptions options = DesktopOptions.FromEnvironment();
 bool loadingOn = false, loadingTraced = false, screenUp = false;
 Velmora.Services.Ads.FullScreenCard? card = null;
+// VELMORA_STATS_SECONDS=n (with VELMORA_TRACE=1) prints a census of the game's objects every n seconds (tools/soak.sh).
+double statsEvery = double.TryParse(Environment.GetEnvironmentVariable("VELMORA_STATS_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 0;
+double nextStats = statsEvery;
 if (options.Trace)
 {
     options = options with
@@ -14,6 +17,11 @@ if (options.Trace)
             if (up != screenUp) { screenUp = up; DesktopHost.Trace(up ? "loading-screen on" : "loading-screen off"); }
             Velmora.Services.Ads.FullScreenCard? now = (ServiceHub.AdSurface as AdOverlay)?.CurrentCard;
             if (now != card) { card = now; DesktopHost.Trace(now is null ? "ad-card off" : "ad-card " + now.Format); }
+            if (statsEvery > 0 && Velmora.Engine.Time.UnscaledTime >= nextStats)
+            {
+                nextStats += statsEvery;
+                DesktopHost.Trace(GameStats.Line());
+            }
             // Printed after the first presented frame that drew the loading screen (the benchmark's start-up figure).
             if (!loadingOn || loadingTraced) return;
             loadingTraced = true;

@@ -2,12 +2,11 @@ using SkiaSharp;
 using Velmora.Engine;
 
 /// <summary>
-/// Sprites made from the art recipes, built once per run and shared. Rasterising happens when a texture is
-/// first drawn, so a headless run pays only for what it shows.
+/// Sprites made from the art recipes, built once per process and shared by every run (the art is immutable).
+/// Rasterising happens when a texture is first drawn, so a headless run pays only for what it shows.
 /// </summary>
 public static class GameArt
 {
-    // Process-wide: caches of immutable art and faces, shared by every run.
     private static readonly Dictionary<string, Sprite> Sprites = new();
     private static readonly Dictionary<bool, SKTypeface> Faces = new();
 

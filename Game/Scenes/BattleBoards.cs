@@ -17,10 +17,11 @@ public static class BattleBoards
     {
         Image disc = UiKit.Image(parent, "Avatar Disc", UiArt.RoundButton, anchor, new Vector2(size, size) * 1.02f, position);
         disc.SceneObject.RectTransform!.Place(anchor, new Vector2(size, size) * 1.02f, position, UiKit.Centre);
-        disc.RaycastTarget = false;
+        UiKit.NoTap(disc);
         Image avatar = UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(size, size) * 0.78f, new Vector2(0, 4));
         Image frame = UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(size, size), new Vector2(0, 2));
-        avatar.RaycastTarget = frame.RaycastTarget = false;
+        UiKit.NoTap(avatar);
+        UiKit.NoTap(frame);
         return (avatar, frame);
     }
 
@@ -29,7 +30,7 @@ public static class BattleBoards
     {
         Vector2 anchor = rival ? UiKit.TopRight : UiKit.TopLeft;
         Image card = UiKit.Image(parent, name, rival ? BattleArt.RivalCard : BattleArt.PlayerCard, anchor, CompactSize, position, sliced: true);
-        card.RaycastTarget = false;
+        UiKit.NoTap(card);
         UICharacterBoardBattle board = card.SceneObject.AddComponent<UICharacterBoardBattle>();
         float side = rival ? -1 : 1;
         Vector2 edge = rival ? UiKit.Right : UiKit.Left;
@@ -45,7 +46,7 @@ public static class BattleBoards
     {
         var o = SceneObject.CreateUI(name, parent);
         o.RectTransform!.Place(edge, new Vector2(140, 56), position);
-        UiKit.Image(o.Transform, "Icon", icon, UiKit.Left, new Vector2(44, 44), Vector2.Zero).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(o.Transform, "Icon", icon, UiKit.Left, new Vector2(44, 44), Vector2.Zero));
         TextLabel count = UiKit.Label(o.Transform, "Count", "0", 34, rival ? RivalText : Palette.Plum, UiKit.Left, new Vector2(96, 50), new Vector2(48, 0), TextAlign.MiddleLeft, bold: true);
         return count;
     }
@@ -55,13 +56,13 @@ public static class BattleBoards
     {
         Vector2 size = counters ? TallSize : new Vector2(TallSize.X, 420);
         Image card = UiKit.Image(parent, name, rival ? BattleArt.RivalCard : BattleArt.PlayerCard, anchor, size, position, sliced: true);
-        card.RaycastTarget = false;
+        UiKit.NoTap(card);
         UICharacterBoardBattle board = card.SceneObject.AddComponent<UICharacterBoardBattle>();
         (board._imgAvatar, board._imgAvatarFrame) = Avatar(card.Transform, UiKit.Top, 200, new Vector2(0, -165));
         board._tmpName = UiKit.Label(card.Transform, "Name", "", 46, Palette.Plum, UiKit.Top, new Vector2(380, 64), new Vector2(0, -282), bold: true);
         SKColor accent = rival ? RivalText : Palette.Outline(Palette.Coral);
         TextLabel tag = UiKit.Label(card.Transform, "Side", rival ? "RIVAL" : "YOU", 30, accent, UiKit.Top, new Vector2(380, 40), new Vector2(0, -18), bold: true);
-        tag.RaycastTarget = false;
+        UiKit.NoTap(tag);
         if (!counters) return board;
         Image rank = UiKit.Image(card.Transform, "Rank", UiArt.CardCream, UiKit.Top, new Vector2(220, 70), new Vector2(0, -356), sliced: true);
         board._tmpRanking = UiKit.Label(rank.Transform, "Value", "", 38, accent, UiKit.Centre, new Vector2(200, 60), new Vector2(0, 2), bold: true);
@@ -74,7 +75,7 @@ public static class BattleBoards
     public static SceneObject Mark(Transform parent, bool winner)
     {
         Image mark = UiKit.Image(parent, winner ? "Winner" : "Loser", winner ? BattleArt.WinnerMark : BattleArt.LoserMark, UiKit.Top, new Vector2(300, 125), Vector2.Zero);
-        mark.RaycastTarget = false;
+        UiKit.NoTap(mark);
         TextLabel word = UiKit.Label(mark.Transform, "Word", winner ? "WINNER" : "LOSER", 44, SKColors.White, UiKit.Bottom, new Vector2(280, 70), new Vector2(0, winner ? 16 : 24), bold: true);
         word.OutlineWidth = 3;
         word.OutlineColor = Palette.ToColor(Palette.Outline(winner ? Palette.Gold : Palette.LavenderAction));

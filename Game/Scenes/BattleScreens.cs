@@ -29,16 +29,16 @@ public static class BattleScreens
         for (int i = 0; i < slots.Length; i++)
         {
             slots[i] = UiKit.Image(mask.Transform, "Slot " + i, null, UiKit.Centre, SlotSize, new Vector2(0, i * UIPopupFindOpponent.SlotHeight));
-            slots[i].RaycastTarget = false;
+            UiKit.NoTap(slots[i]);
         }
         popup._imgAnims = slots;
         popup._imgEnemyAvatarFrame = UiKit.Image(window.Transform, "Frame", null, UiKit.Centre, new Vector2(280, 280), Vector2.Zero);
         Image flash = UiKit.Image(window.Transform, "Overlay", BattleArt.SlotFlash, UiKit.Centre, new Vector2(290, 290), Vector2.Zero, sliced: true);
-        flash.RaycastTarget = false;
+        UiKit.NoTap(flash);
         flash.SceneObject.SetActive(false);
         popup._imgOverlayer = flash;
-        UiKit.Image(card.Transform, "Sparkle L", UiArt.Star, UiKit.Top, new Vector2(70, 70), new Vector2(-220, -150)).RaycastTarget = false;
-        UiKit.Image(card.Transform, "Sparkle R", UiArt.Star, UiKit.Top, new Vector2(54, 54), new Vector2(215, -330)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(card.Transform, "Sparkle L", UiArt.Star, UiKit.Top, new Vector2(70, 70), new Vector2(-220, -150)));
+        UiKit.NoTap(UiKit.Image(card.Transform, "Sparkle R", UiArt.Star, UiKit.Top, new Vector2(54, 54), new Vector2(215, -330)));
 
         popup._tmpNameEnemy = UiKit.Label(card.Transform, "Name", "", 60, Palette.Plum, UiKit.Top, new Vector2(700, 90), new Vector2(0, -440), bold: true);
         UiKit.Label(card.Transform, "Hint", "Who will you face today?", 34, Palette.PlumSoft, UiKit.Top, new Vector2(700, 50), new Vector2(0, -530));
@@ -63,7 +63,7 @@ public static class BattleScreens
         panel._imgAvatarEnemy = rival._imgAvatar;
         panel._imgAvatarFrameEnemy = rival._imgAvatarFrame;
         Image badge = UiKit.Image(t, "VS", BattleArt.VersusBadge, UiKit.Centre, new Vector2(300, 300), Vector2.Zero);
-        badge.RaycastTarget = false;
+        UiKit.NoTap(badge);
         TextLabel title = UiKit.Label(t, "Title", "Battle time!", 80, SKColors.White, UiKit.Top, new Vector2(900, 120), new Vector2(0, -260), bold: true);
         title.OutlineWidth = 4;
         title.OutlineColor = Palette.ToColor(Palette.Outline(Palette.Coral));
@@ -86,7 +86,7 @@ public static class BattleScreens
         panel._uiPlayerInfo = BattleBoards.Compact(t, "Player Info", rival: false, new Vector2(20, -24));
         panel._uiEnemyInfo = BattleBoards.Compact(t, "Rival Info", rival: true, new Vector2(-20, -24));
         Image timer = UiKit.Image(t, "Time", BattleArt.TimerPill, UiKit.Top, new Vector2(176, 88), new Vector2(0, -50), sliced: true);
-        timer.RaycastTarget = false;
+        UiKit.NoTap(timer);
         panel._tmpLeftTime = UiKit.Label(timer.Transform, "Left", "0:10", 44, SKColors.White, UiKit.Centre, new Vector2(160, 76), new Vector2(0, 4), bold: true);
         panel._uIBattleScoreBar = ScoreBar(t, out RectTransform end);
         panel._fxScoreEnd = end;
@@ -100,7 +100,7 @@ public static class BattleScreens
         start.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), new Vector2(0, 10));
         panel._fxScoreStart = start.RectTransform;
         Image hand = UiKit.Image(heart.Transform, "Hand", BattleArt.Hand, UiKit.Centre, new Vector2(130, 146), new Vector2(90, -90));
-        hand.RaycastTarget = false;
+        UiKit.NoTap(hand);
         panel._handTut = hand.SceneObject;
         UiKit.Label(heart.Transform, "Tap", "Tap!", 40, Palette.Coral, UiKit.Top, new Vector2(200, 50), new Vector2(0, 54), bold: true).OutlineWidth = 0;
         heart.SceneObject.SetActive(false);
@@ -108,7 +108,7 @@ public static class BattleScreens
         var count = SceneObject.CreateUI("CountDown", t);
         count.RectTransform!.Stretch();
         Image plate = UiKit.Image(count.Transform, "Plate", BattleArt.CountPlate, UiKit.Centre, new Vector2(380, 380), new Vector2(0, 120));
-        plate.RaycastTarget = false;
+        UiKit.NoTap(plate);
         TextLabel number = UiKit.Label(plate.Transform, "Text", "3", 200, Palette.Coral, UiKit.Centre, new Vector2(600, 300), new Vector2(0, 8), bold: true);
         number.OutlineWidth = 6;
         number.OutlineColor = Color.White;
@@ -133,17 +133,18 @@ public static class BattleScreens
     private static UIBattleScoreBar ScoreBar(Transform t, out RectTransform playerEnd)
     {
         Image track = UiKit.Image(t, "Score Bar", BattleArt.BarTrack, UiKit.Top, new Vector2(BattleArt.BarWidth + 16, BattleArt.BarHeight + 16), new Vector2(0, -204), sliced: true);
-        track.RaycastTarget = false;
+        UiKit.NoTap(track);
         UIBattleScoreBar bar = track.SceneObject.AddComponent<UIBattleScoreBar>();
         float half = UIBattleScoreBar.FullWidth / 2;
         Image playerFill = UiKit.Image(track.Transform, "Player Fill", BattleArt.BarPlayer, UiKit.Left, new Vector2(half, BattleArt.BarHeight), new Vector2(8, 1), sliced: true);
         Image rivalFill = UiKit.Image(track.Transform, "Rival Fill", BattleArt.BarRival, UiKit.Right, new Vector2(half, BattleArt.BarHeight), new Vector2(-8, 1), sliced: true);
-        playerFill.RaycastTarget = rivalFill.RaycastTarget = false;
+        UiKit.NoTap(playerFill);
+        UiKit.NoTap(rivalFill);
         bar._rectPlayerFill = playerFill.SceneObject.RectTransform;
         bar._rectEnemyFill = rivalFill.SceneObject.RectTransform;
         Image spark = UiKit.Image(playerFill.Transform, "Spark", BattleArt.BarSpark, UiKit.Right, new Vector2(84, 84), new Vector2(42, 0));
         spark.SceneObject.RectTransform!.Place(UiKit.Right, new Vector2(84, 84), Vector2.Zero, UiKit.Centre);
-        spark.RaycastTarget = false;
+        UiKit.NoTap(spark);
         SKColor coralDark = Palette.Outline(Palette.Coral), lavenderDark = Palette.Outline(Palette.LavenderAction);
         bar._tmpPlayerScore = ReviewWidgets.Number(track.Transform, "Player Score", 36, SKColors.White, coralDark, UiKit.Left, new Vector2(300, 50), new Vector2(30, 2), TextAlign.MiddleLeft);
         bar._tmpEnemyScore = ReviewWidgets.Number(track.Transform, "Rival Score", 36, SKColors.White, lavenderDark, UiKit.Right, new Vector2(300, 50), new Vector2(-30, 2), TextAlign.MiddleRight);

@@ -31,7 +31,7 @@ public static class BundlePopup
         popup._timeDelayHide = 0.2f;
 
         UiKit.Text(card.Transform, "Hint", "A whole look at once: wear it and go live", 34, Palette.PlumSoft, new Vector2(760, 50), new Vector2(0, -90));
-        UiKit.Image(card.Transform, "Stage", DressUpArt.Stage, UiKit.Centre, new Vector2(520, 150), new Vector2(0, -330)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(card.Transform, "Stage", DressUpArt.Stage, UiKit.Centre, new Vector2(520, 150), new Vector2(0, -330)));
         var holder = SceneObject.CreateUI("Models", card.Transform);
         holder.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), new Vector2(0, -340));
         popup.modelsHolder = holder.Transform;
@@ -43,16 +43,16 @@ public static class BundlePopup
         next.OnClick.AddListener(popup.NextOnClick);
 
         TextLabel page = UiKit.Label(card.Transform, "Page", "", 34, Palette.PlumSoft, UiKit.Bottom, new Vector2(300, 50), new Vector2(0, 40), bold: true);
-        page.RaycastTarget = false;
+        UiKit.NoTap(page);
         popup._page = page;
-        popup._lock = DressUpScreen.NoTap(UiKit.Image(card.Transform, "Lock", DressUpArt.Lock, UiKit.Centre, new Vector2(96, 96), new Vector2(230, 160))).SceneObject;
+        popup._lock = UiKit.NoTap(UiKit.Image(card.Transform, "Lock", DressUpArt.Lock, UiKit.Centre, new Vector2(96, 96), new Vector2(230, 160))).SceneObject;
 
         Button select = UiKit.Pill(card.Transform, "Select", UiArt.ButtonPrimary, "Wear it", SKColors.White, UiKit.Bottom, new Vector2(440, UiKit.PillHeight), new Vector2(0, 110));
         select.OnClick.AddListener(popup.SelectOnClick);
         popup.selectBtn = select.SceneObject;
         Button unlock = UiKit.Pill(card.Transform, "Unlock", UiArt.ButtonGold, "Unlock", Palette.Plum, UiKit.Bottom, new Vector2(440, UiKit.PillHeight), new Vector2(0, 110), out TextLabel unlockText);
         unlockText.RectTransform.Place(UiKit.Centre, new Vector2(220, 90), new Vector2(60, 5));
-        DressUpScreen.NoTap(UiKit.Image(unlock.Transform, "Ad", DressUpArt.AdBadge, UiKit.Left, new Vector2(128, 64), new Vector2(40, 8)));
+        UiKit.NoTap(UiKit.Image(unlock.Transform, "Ad", DressUpArt.AdBadge, UiKit.Left, new Vector2(128, 64), new Vector2(40, 8)));
         unlock.OnClick.AddListener(popup.Click_OnGetIt);
         popup.unlockBtn = unlock.SceneObject;
 
@@ -70,7 +70,7 @@ public static class BundlePopup
         var o = SceneObject.CreateUI("Bundle", holder);
         o.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), Vector2.Zero);
         UISkinBundle card = o.AddComponent<UISkinBundle>();
-        CharacterSkeletonConfigUI character = DressUpScreen.InterfaceCharacter(o.Transform, "Character", CardSkeletonScale, "IdleChoose");
+        CharacterSkeletonConfigUI character = UiKit.InterfaceCharacter(o.Transform, "Character", CardSkeletonScale, "IdleChoose");
         card.skeletonConfig = character;
         card.danceSfx = AudioAssets.Cue(TypeSound.SFX_Dance2);
         o.SetActive(false);

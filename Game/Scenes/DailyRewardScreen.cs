@@ -44,31 +44,31 @@ public static class DailyRewardScreen
         Image bg = UiKit.Image(card, "Day " + (d + 1), UiArt.Cell, UiKit.Top, size, at, sliced: true);
         UIDailyRewardCell cell = bg.SceneObject.AddComponent<UIDailyRewardCell>();
         Transform c = bg.Transform;
-        cell._tmpDay = NoTap(UiKit.Label(c, "Day", "Day " + (d + 1), 44, Palette.Plum, UiKit.Top, new Vector2(240, 60), new Vector2(0, -22), bold: true));
+        cell._tmpDay = UiKit.NoTap(UiKit.Label(c, "Day", "Day " + (d + 1), 44, Palette.Plum, UiKit.Top, new Vector2(240, 60), new Vector2(0, -22), bold: true));
         float pictureSize = wide ? 210 : 170;
-        NoTap(UiKit.Image(c, "Picture", picture, UiKit.Centre, new Vector2(pictureSize, pictureSize), new Vector2(0, 12)));
+        UiKit.NoTap(UiKit.Image(c, "Picture", picture, UiKit.Centre, new Vector2(pictureSize, pictureSize), new Vector2(0, 12)));
         if (wide)
         {
             Sparkles(c);
         }
 
-        Image veil = NoTap(UiKit.Image(c, "Pass", UiArt.Cell, UiKit.Centre, size, Vector2.Zero, sliced: true));
+        Image veil = UiKit.NoTap(UiKit.Image(c, "Pass", UiArt.Cell, UiKit.Centre, size, Vector2.Zero, sliced: true));
         veil.Color = new Color(1, 1, 1, 0.55f);
         cell._goPass = veil.SceneObject;
 
         var current = SceneObject.CreateUI("Current", c);
         current.RectTransform!.Stretch(-8, -8, -8, -8);
-        NoTap(UiKit.Cover(current.Transform, "Frame", HubScreenArt.CurrentFrame, Color.White)).Type = ImageType.Sliced;
-        Image today = NoTap(UiKit.Image(current.Transform, "Today", UiArt.Ribbon, UiKit.Bottom, new Vector2(180, 64), new Vector2(0, 30), sliced: true));
-        NoTap(UiKit.Label(today.Transform, "Text", "Today", 34, SKColors.White, UiKit.Centre, new Vector2(160, 54), new Vector2(0, 2), bold: true));
+        UiKit.NoTap(UiKit.Cover(current.Transform, "Frame", HubScreenArt.CurrentFrame, Color.White)).Type = ImageType.Sliced;
+        Image today = UiKit.NoTap(UiKit.Image(current.Transform, "Today", UiArt.Ribbon, UiKit.Bottom, new Vector2(180, 64), new Vector2(0, 30), sliced: true));
+        UiKit.NoTap(UiKit.Label(today.Transform, "Text", "Today", 34, SKColors.White, UiKit.Centre, new Vector2(160, 54), new Vector2(0, 2), bold: true));
         cell._goCurrent = current;
 
-        cell._goReceived = NoTap(UiKit.Image(c, "Received", DressUpArt.DoneCheck, UiKit.Centre, new Vector2(120, 120), new Vector2(0, -10))).SceneObject;
-        cell._goAds = NoTap(UiKit.Image(c, "Ads", DressUpArt.AdBadge, UiKit.Bottom, new Vector2(168, 84), new Vector2(0, 22))).SceneObject;
+        cell._goReceived = UiKit.NoTap(UiKit.Image(c, "Received", DressUpArt.DoneCheck, UiKit.Centre, new Vector2(120, 120), new Vector2(0, -10))).SceneObject;
+        cell._goAds = UiKit.NoTap(UiKit.Image(c, "Ads", DressUpArt.AdBadge, UiKit.Bottom, new Vector2(168, 84), new Vector2(0, 22))).SceneObject;
 
         var hand = SceneObject.CreateUI("HandTUT", c);
         hand.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), new Vector2(44, 24));
-        Image img = NoTap(UiKit.Image(hand.Transform, "Hand", DressUpArt.Hand, UiKit.Centre, new Vector2(120, 120), Vector2.Zero));
+        Image img = UiKit.NoTap(UiKit.Image(hand.Transform, "Hand", DressUpArt.Hand, UiKit.Centre, new Vector2(120, 120), Vector2.Zero));
         img.RectTransform.Place(UiKit.Centre, new Vector2(120, 120), Vector2.Zero, new Vector2(0.425f, 0.91f));
         RectTransform hr = img.RectTransform;
         Tweens.To(() => hr.AnchoredPosition.Y, y => hr.AnchoredPosition = hr.AnchoredPosition with { Y = y }, -16f, 0.45f)
@@ -83,15 +83,9 @@ public static class DailyRewardScreen
     /// <summary>The last day's cell is the big one: sparkles beside its gift.</summary>
     private static void Sparkles(Transform c)
     {
-        NoTap(UiKit.Image(c, "Star Left", UiArt.Star, UiKit.Centre, new Vector2(90, 90), new Vector2(-230, 20)));
-        NoTap(UiKit.Image(c, "Star Right", UiArt.Star, UiKit.Centre, new Vector2(70, 70), new Vector2(220, -30)));
-        NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Centre, new Vector2(70, 70), new Vector2(-190, -80)));
-        NoTap(UiKit.Image(c, "Crown", UiArt.Crown, UiKit.Centre, new Vector2(90, 90), new Vector2(250, 70)));
-    }
-
-    private static T NoTap<T>(T graphic) where T : Graphic
-    {
-        graphic.RaycastTarget = false;
-        return graphic;
+        UiKit.NoTap(UiKit.Image(c, "Star Left", UiArt.Star, UiKit.Centre, new Vector2(90, 90), new Vector2(-230, 20)));
+        UiKit.NoTap(UiKit.Image(c, "Star Right", UiArt.Star, UiKit.Centre, new Vector2(70, 70), new Vector2(220, -30)));
+        UiKit.NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Centre, new Vector2(70, 70), new Vector2(-190, -80)));
+        UiKit.NoTap(UiKit.Image(c, "Crown", UiArt.Crown, UiKit.Centre, new Vector2(90, 90), new Vector2(250, 70)));
     }
 }

@@ -16,7 +16,6 @@ public static class DressUpScreen
     public const float InstructorScale = 100f;
     public static readonly Vector2 InstructorFeet = new(215, 175);
     public static readonly Vector2 RerollAt = new(-30, 175), BundleAt = new(-70, 350);
-    public const string InstructorBody = "Body/Body2";
     public const int InstructorLook = 3;
 
     public static PanelInGame Build(Transform ui, CatalogueSO? catalogue)
@@ -27,7 +26,7 @@ public static class DressUpScreen
         Transform t = panel.Transform;
 
         Image bg = UiKit.Cover(t, "Background", null, Color.White with { A = 0f });
-        bg.RaycastTarget = false;
+        UiKit.NoTap(bg);
         panel._imgBg = bg;
 
         var anims = new List<UIElementAnim>();
@@ -54,7 +53,7 @@ public static class DressUpScreen
 
     private static CharacterSkeletonConfigUI Instructor(Transform parent, CatalogueSO? catalogue, PanelInGame panel)
     {
-        CharacterSkeletonConfigUI instructor = InterfaceCharacter(parent, "Instructor", InstructorScale, "IdleDeliver");
+        CharacterSkeletonConfigUI instructor = UiKit.InterfaceCharacter(parent, "Instructor", InstructorScale, "IdleDeliver");
         instructor.RectTransform.Place(UiKit.BottomLeft, new Vector2(10, 10), InstructorFeet);
         if (catalogue is { } c && c.Desires.All.Count > InstructorLook)
         {
@@ -79,23 +78,6 @@ public static class DressUpScreen
         return scale;
     }
 
-    /// <summary>A character drawn in the interface, every animation state configured, in the interface body.</summary>
-    internal static CharacterSkeletonConfigUI InterfaceCharacter(Transform parent, string name, float skeletonScale, string startingAnimation)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.Place(UiKit.Centre, Vector2.Zero, Vector2.Zero);
-        SkeletonUIRenderer renderer = o.AddComponent<SkeletonUIRenderer>();
-        renderer.SkeletonData = CharacterRig.Data;
-        renderer.SkeletonScale = skeletonScale;
-        renderer.StartingAnimation = startingAnimation;
-        CharacterSkeletonConfigUI character = o.AddComponent<CharacterSkeletonConfigUI>();
-        character.uiSkeleton = renderer;
-        character.skeletonData = CharacterRig.Data;
-        character.dictAnimStateConfig = CharacterTemplate.AnimStates();
-        character.skinEquiped = InstructorBody;
-        return character;
-    }
-
     private static UICategoryBoard BuildBoard(Transform parent)
     {
         Image board = UiKit.Image(parent, "UICategoryBoard", DressUpArt.Board, UiKit.Top, new Vector2(BoardWidth, BoardHeight), new Vector2(0, BoardY), sliced: true);
@@ -109,16 +91,16 @@ public static class DressUpScreen
             UICategoryCell cell = o.AddComponent<UICategoryCell>();
             Transform ct = o.Transform;
             Vector2 disc = new(0, 22);
-            NoTap(UiKit.Image(ct, "Slot", DressUpArt.CategorySlot, UiKit.Centre, new Vector2(112, 112), disc));
-            cell._imgIcon = NoTap(UiKit.Image(ct, "Icon", null, UiKit.Centre, new Vector2(80, 80), disc));
-            Image current = NoTap(UiKit.Image(ct, "Current", DressUpArt.CurrentRing, UiKit.Centre, new Vector2(128, 128), disc));
+            UiKit.NoTap(UiKit.Image(ct, "Slot", DressUpArt.CategorySlot, UiKit.Centre, new Vector2(112, 112), disc));
+            cell._imgIcon = UiKit.NoTap(UiKit.Image(ct, "Icon", null, UiKit.Centre, new Vector2(80, 80), disc));
+            Image current = UiKit.NoTap(UiKit.Image(ct, "Current", DressUpArt.CurrentRing, UiKit.Centre, new Vector2(128, 128), disc));
             current.SceneObject.SetActive(false);
             cell._goCurrent = current.SceneObject;
-            Image done = NoTap(UiKit.Image(ct, "Done", DressUpArt.DoneCheck, UiKit.Centre, new Vector2(48, 48), disc + new Vector2(40, 38)));
+            Image done = UiKit.NoTap(UiKit.Image(ct, "Done", DressUpArt.DoneCheck, UiKit.Centre, new Vector2(48, 48), disc + new Vector2(40, 38)));
             done.SceneObject.SetActive(false);
             cell._goPassed = done.SceneObject;
             TextLabel name = UiKit.Label(ct, "Name", "", 24, Palette.Plum, UiKit.Centre, new Vector2(BoardCellWidth - 4, 34), new Vector2(0, -60), bold: true);
-            name.RaycastTarget = false;
+            UiKit.NoTap(name);
             cell._tmpName = name;
             cell._fxDone = Burst(ct, disc, 6, 80f, Palette.Gold);
             categoryBoard._uICategoryCells.Add(cell);
@@ -133,9 +115,9 @@ public static class DressUpScreen
         panel._btnHome = home.SceneObject;
         Button settings = RoundIcon(parent, "Settings", UiArt.Gear, UiKit.TopRight, new Vector2(-96, -318));
         settings.OnClick.AddListener(panel.Setting_OnClick);
-        Image ribbon = NoTap(UiKit.Image(parent, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(600, UiKit.RibbonHeight), new Vector2(0, -318), sliced: true));
+        Image ribbon = UiKit.NoTap(UiKit.Image(parent, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(600, UiKit.RibbonHeight), new Vector2(0, -318), sliced: true));
         TextLabel title = UiKit.Label(ribbon.Transform, "Title", "", 48, SKColors.White, UiKit.Centre, new Vector2(560, 90), new Vector2(0, 4), bold: true);
-        title.RaycastTarget = false;
+        UiKit.NoTap(title);
         panel._title = title;
         anims.Add(Pop(home.SceneObject));
         anims.Add(Pop(settings.SceneObject));
@@ -145,7 +127,7 @@ public static class DressUpScreen
     private static Button RoundIcon(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 at)
     {
         Image disc = UiKit.Image(parent, name, UiArt.RoundButton, anchor, new Vector2(128, 128), at);
-        NoTap(UiKit.Image(disc.Transform, "Icon", icon, UiKit.Centre, new Vector2(68, 68), new Vector2(0, 4)));
+        UiKit.NoTap(UiKit.Image(disc.Transform, "Icon", icon, UiKit.Centre, new Vector2(68, 68), new Vector2(0, 4)));
         Button b = disc.SceneObject.AddComponent<Button>();
         b.TargetGraphic = disc;
         return b;
@@ -164,13 +146,13 @@ public static class DressUpScreen
         cell._isRight = right;
         cell._btn = button;
 
-        Image bubbleImage = NoTap(UiKit.Image(o.Transform, "Bubble", DressUpArt.Bubble, UiKit.Centre, new Vector2(BubbleSize, BubbleSize), new Vector2(0, 6)));
+        Image bubbleImage = UiKit.NoTap(UiKit.Image(o.Transform, "Bubble", DressUpArt.Bubble, UiKit.Centre, new Vector2(BubbleSize, BubbleSize), new Vector2(0, 6)));
         UIBubble bubble = bubbleImage.SceneObject.AddComponent<UIBubble>();
         cell._uiBubble = bubble;
         cell._imgIcon = Preview(bubbleImage.Transform, "Preview", PreviewScale);
         bubble._fxExplosion = Burst(o.Transform, new Vector2(0, 6), 8, 170f, Palette.Lavender);
 
-        Image badge = NoTap(UiKit.Image(o.Transform, "Ad Badge", DressUpArt.AdBadge, UiKit.TopRight, new Vector2(132, 66), new Vector2(-10, -10)));
+        Image badge = UiKit.NoTap(UiKit.Image(o.Transform, "Ad Badge", DressUpArt.AdBadge, UiKit.TopRight, new Vector2(132, 66), new Vector2(-10, -10)));
         badge.SceneObject.SetActive(false);
         cell._goAds = badge.SceneObject;
         o.SetActive(false);
@@ -194,11 +176,11 @@ public static class DressUpScreen
         Button reroll = UiKit.Pill(bottom.Transform, "New Option", UiArt.ButtonSecondary, "New items", SKColors.White, UiKit.Centre, new Vector2(360, UiKit.PillHeight), Vector2.Zero, out TextLabel label);
         label.RectTransform.Place(UiKit.Centre, new Vector2(240, 90), new Vector2(46, 5));
         label.FontSize = 38;
-        NoTap(UiKit.Image(reroll.Transform, "Icon", DressUpArt.Reroll, UiKit.Left, new Vector2(72, 72), new Vector2(28, 6)));
+        UiKit.NoTap(UiKit.Image(reroll.Transform, "Icon", DressUpArt.Reroll, UiKit.Left, new Vector2(72, 72), new Vector2(28, 6)));
         reroll.OnClick.AddListener(panel.NewOption_OnClick);
         panel._btnNewOption = reroll.SceneObject;
         panel._newOptionButton = reroll;
-        Image ad = NoTap(UiKit.Image(reroll.Transform, "Reward Look", DressUpArt.AdBadge, UiKit.TopRight, new Vector2(112, 56), new Vector2(-30, 8)));
+        Image ad = UiKit.NoTap(UiKit.Image(reroll.Transform, "Reward Look", DressUpArt.AdBadge, UiKit.TopRight, new Vector2(112, 56), new Vector2(-30, 8)));
         panel._newOptionReward = ad.SceneObject;
         var inters = SceneObject.CreateUI("Inters Look", reroll.Transform);
         inters.RectTransform!.Place(UiKit.Centre, Vector2.Zero, Vector2.Zero);
@@ -212,7 +194,7 @@ public static class DressUpScreen
         TextLabel caption = UiKit.Label(bundle.Transform, "Caption", "Bundles", 34, Palette.Plum, UiKit.Bottom, new Vector2(220, 44), new Vector2(0, -14), bold: true);
         caption.OutlineWidth = 5;
         caption.OutlineColor = Color.White;
-        caption.RaycastTarget = false;
+        UiKit.NoTap(caption);
         UIScale scale = Pop(bundle.SceneObject);
         anims.Add(scale);
         panel._btnBundle = scale;
@@ -225,7 +207,7 @@ public static class DressUpScreen
     {
         var o = SceneObject.CreateUI(name, parent);
         o.RectTransform!.Place(UiKit.Centre, new Vector2(10, 10), Vector2.Zero);
-        Image img = NoTap(UiKit.Image(o.Transform, "Hand", DressUpArt.Hand, UiKit.Centre, new Vector2(150, 150), Vector2.Zero));
+        Image img = UiKit.NoTap(UiKit.Image(o.Transform, "Hand", DressUpArt.Hand, UiKit.Centre, new Vector2(150, 150), Vector2.Zero));
         img.RectTransform.Place(UiKit.Centre, new Vector2(150, 150), new Vector2(10, -40), new Vector2(0.425f, 0.91f));
         o.SetActive(false);
         return o;
@@ -241,16 +223,10 @@ public static class DressUpScreen
         burst._sparks = new Image[count];
         for (int i = 0; i < count; i++)
         {
-            Image s = NoTap(UiKit.Image(o.Transform, "Spark", EffectArt.Sparkle, UiKit.Centre, new Vector2(46, 46), Vector2.Zero));
+            Image s = UiKit.NoTap(UiKit.Image(o.Transform, "Spark", EffectArt.Sparkle, UiKit.Centre, new Vector2(46, 46), Vector2.Zero));
             s.Color = Palette.ToColor(i % 2 == 0 ? colour : Palette.Gold);
             burst._sparks[i] = s;
         }
         return burst;
-    }
-
-    internal static Image NoTap(Image image)
-    {
-        image.RaycastTarget = false;
-        return image;
     }
 }

@@ -12,9 +12,9 @@ public static class FinalScreen
         panel._title = UiKit.Label(ribbon.Transform, "Title", "", 56, SKColors.White, UiKit.Centre, new Vector2(700, 100), new Vector2(0, 4), bold: true);
 
         Button home = UiKit.Pill(t, "Home", UiArt.ButtonPrimary, "Home", SKColors.White, UiKit.Bottom, new Vector2(440, UiKit.PillHeight), new Vector2(0, 470));
-        UiKit.Image(home.Transform, "Icon", UiArt.Home, UiKit.Left, new Vector2(84, 84), new Vector2(40, 4)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(home.Transform, "Icon", UiArt.Home, UiKit.Left, new Vector2(84, 84), new Vector2(40, 4)));
         panel._home = home;
-        UIScale pop = ReviewWidgets.PopIn(home.SceneObject);
+        UIScale pop = UiKit.PopIn(home.SceneObject);
         panel._animBtnHome = pop;
         home.SceneObject.SetActive(false);
 
@@ -47,13 +47,13 @@ public static class FinalScreen
         Image views = UiKit.Image(c, "Views", UiArt.CardCream, UiKit.Bottom, new Vector2(400, 110), new Vector2(0, 440), sliced: true);
         views.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         views.RectTransform.AnchoredPosition = new Vector2(0, 495);
-        UiKit.Image(views.Transform, "Eye", StreamFrameArt.Eye, UiKit.Left, new Vector2(70, 70), new Vector2(40, 0)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(views.Transform, "Eye", StreamFrameArt.Eye, UiKit.Left, new Vector2(70, 70), new Vector2(40, 0)));
         popup._tmpViewCount = UiKit.Label(views.Transform, "Count", "0", 52, Palette.Plum, UiKit.Centre, new Vector2(240, 90), new Vector2(30, 2), bold: true);
         Image badge = UiKit.Image(views.Transform, "NewRecord", UiArt.ButtonGold, UiKit.TopRight, new Vector2(260, 72), new Vector2(20, 22), sliced: true);
         badge.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         badge.Transform.LocalRotation = 7f;
         UiKit.Label(badge.Transform, "Text", "New record!", 30, SKColors.White, UiKit.Centre, new Vector2(240, 56), new Vector2(0, 3), bold: true);
-        popup._goNewRecord = ReviewWidgets.PopIn(badge.SceneObject);
+        popup._goNewRecord = UiKit.PopIn(badge.SceneObject);
         badge.SceneObject.SetActive(false);
 
         popup._btnSave = HubScreens.RoundIconButton(c, "Save", UiArt.Camera, "Save", UiKit.Bottom, new Vector2(-150, 240));
@@ -72,7 +72,7 @@ public static class FinalScreen
         popup._btnNext = next.SceneObject;
         next.SceneObject.SetActive(false);
         popup._onRemoveModel = HubScreens.RemoveModel;
-        popup._anims = new UIElementAnim[] { ReviewWidgets.PopIn(card.SceneObject) };
+        popup._anims = new UIElementAnim[] { UiKit.PopIn(card.SceneObject) };
         root.SetActive(false);
         return popup;
     }

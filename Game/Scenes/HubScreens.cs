@@ -79,8 +79,8 @@ public static class HubScreens
         TitleBar(t, title, out Button close);
         panel._btnClose = close;
         Image card = UiKit.Card(t, "Card", new Vector2(860, 760), new Vector2(0, 80));
-        UiKit.Image(card.Transform, "Picture", icon, UiKit.Top, new Vector2(300, 300), new Vector2(0, -90)).RaycastTarget = false;
-        UiKit.Text(card.Transform, "Line", line, 44, Palette.Plum, new Vector2(740, 200), new Vector2(0, -440)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(card.Transform, "Picture", icon, UiKit.Top, new Vector2(300, 300), new Vector2(0, -90)));
+        UiKit.NoTap(UiKit.Text(card.Transform, "Line", line, 44, Palette.Plum, new Vector2(740, 200), new Vector2(0, -440)));
         return panel;
     }
 
@@ -96,7 +96,7 @@ public static class HubScreens
     public static Button RoundIconButton(Transform parent, string name, Sprite icon, string label, Vector2 anchor, Vector2 position)
     {
         Image disc = UiKit.Image(parent, name, UiArt.RoundButton, anchor, new Vector2(170, 170), position);
-        UiKit.Image(disc.Transform, "Icon", icon, UiKit.Centre, new Vector2(104, 104), new Vector2(0, 4)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(disc.Transform, "Icon", icon, UiKit.Centre, new Vector2(104, 104), new Vector2(0, 4)));
         TextLabel text = UiKit.Label(disc.Transform, "Label", label, 32, Palette.Plum, UiKit.Bottom, new Vector2(240, 48), new Vector2(0, -34), bold: true);
         text.OutlineWidth = 3;
         text.OutlineColor = Color.White;
@@ -128,7 +128,7 @@ public static class HubScreens
         scroll.Content = content.RectTransform;
         scroll.Viewport = viewport.RectTransform;
         TextLabel empty = UiKit.Text(window.Transform, "Empty", "No looks yet.\nFinish a DIY round and its photo lands here.", 40, Palette.PlumSoft, new Vector2(800, 200), new Vector2(0, -520));
-        empty.RaycastTarget = false;
+        UiKit.NoTap(empty);
 
         UIBoardCollectionGrid grid = window.SceneObject.AddComponent<UIBoardCollectionGrid>();
         grid._container = content.RectTransform;
@@ -152,14 +152,14 @@ public static class HubScreens
         Image frame = UiKit.Image(parent, "Cell", HubArt.PhotoFrame, UiKit.Top, CellSize, Vector2.Zero, sliced: true);
         UICellCollectionGrid cell = frame.SceneObject.AddComponent<UICellCollectionGrid>();
         Image placeholder = UiKit.Image(frame.Transform, "Placeholder", HubArt.Placeholder, UiKit.Centre, new Vector2(150, 150), Vector2.Zero);
-        placeholder.RaycastTarget = false;
+        UiKit.NoTap(placeholder);
         cell._placeholder = placeholder.SceneObject;
         var holder = SceneObject.CreateUI("Photo", frame.Transform);
         holder.RectTransform!.Stretch(16, 22, 16, 16);
         var photo = SceneObject.CreateUI("RawImage", holder.Transform);
         photo.RectTransform!.Stretch();
         cell._imgIcon = photo.AddComponent<RawImage>();
-        cell._imgIcon.RaycastTarget = false;
+        UiKit.NoTap(cell._imgIcon);
         cell._arfIcon = photo.AddComponent<AspectRatioFitter>();
         cell._arfIcon.Mode = AspectMode.FitInParent;
         photo.SetActive(false);
@@ -189,7 +189,7 @@ public static class HubScreens
         popup._btnShare = RoundIconButton(c, "Share", HubArt.Share, "Share", UiKit.Bottom, new Vector2(0, 100));
         popup._btnRemove = RoundIconButton(c, "Remove", HubArt.Bin, "Remove", UiKit.Bottom, new Vector2(250, 100));
         popup._btnClose = UiKit.Image(c, "Close", UiArt.Close, UiKit.TopRight, new Vector2(120, 120), new Vector2(-10, 10)).SceneObject.AddComponent<Button>();
-        popup._anims = new UIElementAnim[] { ReviewWidgets.PopIn(card.SceneObject) };
+        popup._anims = new UIElementAnim[] { UiKit.PopIn(card.SceneObject) };
         root.SetActive(false);
         return popup;
     }

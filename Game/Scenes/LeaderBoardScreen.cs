@@ -37,7 +37,7 @@ public static class LeaderBoardScreen
 
         Button pk = UiKit.Pill(t, "PK Button", UiArt.ButtonPrimary, "Battle", SKColors.White, UiKit.Bottom, new Vector2(520, UiKit.PillHeight + 10), new Vector2(0, 170));
         pk.OnClick.AddListener(panel.PK_OnClick);
-        NoTap(UiKit.Image(pk.Transform, "Trophy", HubArt.Trophy, UiKit.Left, new Vector2(96, 96), new Vector2(40, 4)));
+        UiKit.NoTap(UiKit.Image(pk.Transform, "Trophy", HubArt.Trophy, UiKit.Left, new Vector2(96, 96), new Vector2(40, 4)));
 
         SceneWiring.On(SceneAssets.GameReady, panel.SetupUI);
         return panel;
@@ -58,14 +58,14 @@ public static class LeaderBoardScreen
             Image card = UiKit.Card(t, "Top " + (i + 1), new Vector2(320, 320 - dy), new Vector2(xs[i], ys[i]), UiKit.Top);
             Transform c = card.Transform;
             UIItemRank row = card.SceneObject.AddComponent<UIItemRank>();
-            Image disc = NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Top, new Vector2(150, 150), new Vector2(0, -24 + dy)));
-            row._imgAvatar = NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(110, 110), new Vector2(0, 2)));
-            row._imgAvatarFrame = NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(130, 130), new Vector2(0, 2)));
-            if (i == 0) NoTap(UiKit.Image(c, "Crown", UiArt.Crown, UiKit.Top, new Vector2(100, 100), new Vector2(0, 56)));
-            NoTap(UiKit.Image(c, "Medal", medals[i], UiKit.TopLeft, new Vector2(76, 76), new Vector2(16, -14)));
+            Image disc = UiKit.NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Top, new Vector2(150, 150), new Vector2(0, -24 + dy)));
+            row._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(110, 110), new Vector2(0, 2)));
+            row._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(130, 130), new Vector2(0, 2)));
+            if (i == 0) UiKit.NoTap(UiKit.Image(c, "Crown", UiArt.Crown, UiKit.Top, new Vector2(100, 100), new Vector2(0, 56)));
+            UiKit.NoTap(UiKit.Image(c, "Medal", medals[i], UiKit.TopLeft, new Vector2(76, 76), new Vector2(16, -14)));
             row._tmpRank = OneLine(UiKit.Label(c, "Rank", "#" + (i + 1), 30, Palette.Plum, UiKit.TopLeft, new Vector2(76, 40), new Vector2(16, -92), bold: true));
             row._tmpName = OneLine(UiKit.Label(c, "Name", TopNames[i], 40, Palette.Plum, UiKit.Top, new Vector2(290, 56), new Vector2(0, -180 + dy), bold: true));
-            NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Top, new Vector2(46, 46), new Vector2(-62, -246 + dy)));
+            UiKit.NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Top, new Vector2(46, 46), new Vector2(-62, -246 + dy)));
             row._tmpScore = OneLine(UiKit.Label(c, "Score", "0", 38, Palette.Coral, UiKit.Top, new Vector2(150, 52), new Vector2(28, -243 + dy), TextAlign.MiddleLeft, bold: true));
             int a = catalogue.Avatars.Length, f = catalogue.Frames.Length;
             avatars[i] = a == 0 ? null : catalogue.Avatars[(i * 5 + 2) % a].SprIcon;
@@ -82,19 +82,19 @@ public static class LeaderBoardScreen
 
     private static UIItemRank Row(Transform list, string name, int slot, Sprite sprite, SKColor rankColour)
     {
-        Image bg = NoTap(UiKit.Image(list, name, sprite, UiKit.Top, RowSize, new Vector2(0, -14 - slot * (RowSize.Y + RowGap)), sliced: true));
+        Image bg = UiKit.NoTap(UiKit.Image(list, name, sprite, UiKit.Top, RowSize, new Vector2(0, -14 - slot * (RowSize.Y + RowGap)), sliced: true));
         Transform r = bg.Transform;
         UIItemRank row = bg.SceneObject.AddComponent<UIItemRank>();
         row._tmpRank = OneLine(UiKit.Label(r, "Rank", "#0", 40, rankColour, UiKit.Left, new Vector2(170, 60), new Vector2(24, 0), TextAlign.MiddleLeft, bold: true));
-        Image disc = NoTap(UiKit.Image(r, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(110, 110), new Vector2(194, 0)));
-        row._imgAvatar = NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(80, 80), new Vector2(0, 2)));
-        row._imgAvatarFrame = NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(96, 96), new Vector2(0, 2)));
+        Image disc = UiKit.NoTap(UiKit.Image(r, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(110, 110), new Vector2(194, 0)));
+        row._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(80, 80), new Vector2(0, 2)));
+        row._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(96, 96), new Vector2(0, 2)));
         TextLabel label = OneLine(UiKit.Label(r, "Name", "", 40, Palette.Plum, UiKit.Left, new Vector2(360, 60), new Vector2(326, 0), TextAlign.MiddleLeft, bold: true));
         label.AutoSize = true;
         label.FontSizeMin = 24;
         label.FontSizeMax = 40;
         row._tmpName = label;
-        NoTap(UiKit.Image(r, "Heart", UiArt.Heart, UiKit.Right, new Vector2(54, 54), new Vector2(-180, 0)));
+        UiKit.NoTap(UiKit.Image(r, "Heart", UiArt.Heart, UiKit.Right, new Vector2(54, 54), new Vector2(-180, 0)));
         row._tmpScore = OneLine(UiKit.Label(r, "Score", "0", 40, Palette.Coral, UiKit.Right, new Vector2(150, 60), new Vector2(-24, 0), TextAlign.MiddleRight, bold: true));
         return row;
     }
@@ -102,12 +102,6 @@ public static class LeaderBoardScreen
     private static TextLabel OneLine(TextLabel label)
     {
         label.Wrap = false;
-        return NoTap(label);
-    }
-
-    private static T NoTap<T>(T graphic) where T : Graphic
-    {
-        graphic.RaycastTarget = false;
-        return graphic;
+        return UiKit.NoTap(label);
     }
 }

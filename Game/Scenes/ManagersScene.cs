@@ -97,7 +97,7 @@ public static class ManagersScene
         coverObject.RectTransform!.Stretch();
         Image cover = coverObject.AddComponent<Image>();
         cover.Color = Color.Black.WithAlpha(0f);
-        cover.RaycastTarget = false; // a transparent cover must not swallow taps
+        UiKit.NoTap(cover); // a transparent cover must not swallow taps
         var fade = canvas.SceneObject.AddComponent<FadeManager>();
         fade._fadeChannelSO = SceneAssets.Fade;
         fade._imageComponent = cover;

@@ -34,24 +34,24 @@ public static class ProfileScreen
     {
         Image card = UiKit.Card(t, "Card", new Vector2(980, 500), new Vector2(0, -270), UiKit.Top);
         Transform c = card.Transform;
-        Image disc = NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(330, 330), new Vector2(50, 0)));
-        panel._imgAvatar = NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(250, 250), new Vector2(0, 4)));
-        panel._imgAvatarFrame = NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(292, 292), new Vector2(0, 4)));
+        Image disc = UiKit.NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(330, 330), new Vector2(50, 0)));
+        panel._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(250, 250), new Vector2(0, 4)));
+        panel._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(292, 292), new Vector2(0, 4)));
 
-        NoTap(UiKit.Label(c, "Name Caption", "Your name", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(520, 50), new Vector2(410, -70), TextAlign.MiddleLeft, bold: true));
+        UiKit.NoTap(UiKit.Label(c, "Name Caption", "Your name", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(520, 50), new Vector2(410, -70), TextAlign.MiddleLeft, bold: true));
         Image field = UiKit.Image(c, "Name Field", ServiceArt.Field, UiKit.TopLeft, new Vector2(520, 120), new Vector2(400, -125), sliced: true);
         TextLabel typed = UiKit.Label(field.Transform, "Text", "", 32, Palette.Plum, UiKit.Left, new Vector2(410, 100), new Vector2(28, 0), TextAlign.MiddleLeft, bold: true);
         TextLabel hint = UiKit.Label(field.Transform, "Placeholder", "Type a name", 36, Palette.PlumSoft, UiKit.Left, new Vector2(410, 100), new Vector2(28, 0), TextAlign.MiddleLeft);
-        NoTap(UiKit.Image(field.Transform, "Pencil", HubScreenArt.Pencil, UiKit.Right, new Vector2(64, 64), new Vector2(-24, 0)));
+        UiKit.NoTap(UiKit.Image(field.Transform, "Pencil", HubScreenArt.Pencil, UiKit.Right, new Vector2(64, 64), new Vector2(-24, 0)));
         TextField input = field.SceneObject.AddComponent<TextField>();
         input.TextComponent = typed;
         input.Placeholder = hint;
         input.CharacterLimit = NameLimit;
         panel._inputFieldName = input;
 
-        NoTap(UiKit.Label(c, "Rank Caption", "Ranking", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(520, 50), new Vector2(410, -285), TextAlign.MiddleLeft, bold: true));
-        NoTap(UiKit.Image(c, "Trophy", HubArt.Trophy, UiKit.TopLeft, new Vector2(96, 96), new Vector2(400, -340)));
-        panel._tmpRanking = NoTap(UiKit.Label(c, "Ranking", "#3000", 60, Palette.Coral, UiKit.TopLeft, new Vector2(400, 96), new Vector2(510, -340), TextAlign.MiddleLeft, bold: true));
+        UiKit.NoTap(UiKit.Label(c, "Rank Caption", "Ranking", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(520, 50), new Vector2(410, -285), TextAlign.MiddleLeft, bold: true));
+        UiKit.NoTap(UiKit.Image(c, "Trophy", HubArt.Trophy, UiKit.TopLeft, new Vector2(96, 96), new Vector2(400, -340)));
+        panel._tmpRanking = UiKit.NoTap(UiKit.Label(c, "Ranking", "#3000", 60, Palette.Coral, UiKit.TopLeft, new Vector2(400, 96), new Vector2(510, -340), TextAlign.MiddleLeft, bold: true));
         panel._tmpRanking.Wrap = false;
     }
 
@@ -64,9 +64,9 @@ public static class ProfileScreen
         {
             var size = new Vector2(440, UiKit.PillHeight);
             Image pill = UiKit.Image(t, captions[i] + " Tab", HubScreenArt.PillWhite, UiKit.Top, size, new Vector2(i == 0 ? -235 : 235, -810), sliced: true);
-            Image on = NoTap(UiKit.Image(pill.Transform, "Selected", UiArt.ButtonPrimary, UiKit.Centre, size, Vector2.Zero, sliced: true));
+            Image on = UiKit.NoTap(UiKit.Image(pill.Transform, "Selected", UiArt.ButtonPrimary, UiKit.Centre, size, Vector2.Zero, sliced: true));
             selected[i] = on.SceneObject;
-            labels[i] = NoTap(UiKit.Label(pill.Transform, "Caption", captions[i], 48, SKColors.White, UiKit.Centre, size - new Vector2(40, 30), new Vector2(0, 5), bold: true));
+            labels[i] = UiKit.NoTap(UiKit.Label(pill.Transform, "Caption", captions[i], 48, SKColors.White, UiKit.Centre, size - new Vector2(40, 30), new Vector2(0, 5), bold: true));
             int id = i;
             pill.SceneObject.AddComponent<Button>().OnClick.AddListener(() => panel.Tab_OnClick(id));
         }
@@ -90,7 +90,7 @@ public static class ProfileScreen
         {
             (Image bg, Image icon, SceneObject marker) = GridCell(parent, "Frame", at, 176);
             // A plain disc inside the ring, so a frame reads as a frame.
-            Image disc = NoTap(UiKit.Image(bg.Transform, "Disc", UiArt.RoundButton, UiKit.Centre, new Vector2(140, 140), new Vector2(0, 2)));
+            Image disc = UiKit.NoTap(UiKit.Image(bg.Transform, "Disc", UiArt.RoundButton, UiKit.Centre, new Vector2(140, 140), new Vector2(0, 2)));
             disc.Transform.SetSiblingIndex(icon.Transform.GetSiblingIndex());
             UIItemAvatarFrame item = bg.SceneObject.AddComponent<UIItemAvatarFrame>();
             item._imgIcon = icon;
@@ -131,11 +131,11 @@ public static class ProfileScreen
     {
         Image bg = UiKit.Image(parent, name, UiArt.Cell, UiKit.Top, GridCellSize, at, sliced: true);
         bg.RectTransform.Place(UiKit.Top, GridCellSize, at, new Vector2(0.5f, 1));
-        Image icon = NoTap(UiKit.Image(bg.Transform, "Icon", null, UiKit.Centre, new Vector2(iconSize, iconSize), new Vector2(0, 2)));
+        Image icon = UiKit.NoTap(UiKit.Image(bg.Transform, "Icon", null, UiKit.Centre, new Vector2(iconSize, iconSize), new Vector2(0, 2)));
         var marker = SceneObject.CreateUI("Selected", bg.Transform);
         marker.RectTransform!.Stretch(-8, -8, -8, -8);
-        NoTap(UiKit.Cover(marker.Transform, "Frame", HubScreenArt.CurrentFrame, Color.White)).Type = ImageType.Sliced;
-        NoTap(UiKit.Image(marker.Transform, "Check", DressUpArt.DoneCheck, UiKit.TopRight, new Vector2(64, 64), new Vector2(4, 4)));
+        UiKit.NoTap(UiKit.Cover(marker.Transform, "Frame", HubScreenArt.CurrentFrame, Color.White)).Type = ImageType.Sliced;
+        UiKit.NoTap(UiKit.Image(marker.Transform, "Check", DressUpArt.DoneCheck, UiKit.TopRight, new Vector2(64, 64), new Vector2(4, 4)));
         marker.SetActive(false);
         return (bg, icon, marker);
     }
@@ -149,27 +149,21 @@ public static class ProfileScreen
         Image card = UiKit.Image(parent, "UIPlayerInfo", UiArt.Card, anchor, new Vector2(470, 170), position, sliced: true);
         Transform c = card.Transform;
         UIPlayerInfo info = card.SceneObject.AddComponent<UIPlayerInfo>();
-        Image disc = NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(150, 150), new Vector2(14, 0)));
-        info._imgAvatar = NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(112, 112), new Vector2(0, 2)));
-        info._imgAvatarFrame = NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(132, 132), new Vector2(0, 2)));
-        TextLabel name = NoTap(UiKit.Label(c, "Name", "Player", 40, Palette.Plum, UiKit.TopLeft, new Vector2(280, 56), new Vector2(170, -30), TextAlign.MiddleLeft, bold: true));
+        Image disc = UiKit.NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(150, 150), new Vector2(14, 0)));
+        info._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(112, 112), new Vector2(0, 2)));
+        info._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(132, 132), new Vector2(0, 2)));
+        TextLabel name = UiKit.NoTap(UiKit.Label(c, "Name", "Player", 40, Palette.Plum, UiKit.TopLeft, new Vector2(280, 56), new Vector2(170, -30), TextAlign.MiddleLeft, bold: true));
         name.Wrap = false;
         name.AutoSize = true;
         name.FontSizeMin = 22;
         name.FontSizeMax = 40;
         info._tmpName = name;
-        NoTap(UiKit.Image(c, "Trophy", HubArt.Trophy, UiKit.TopLeft, new Vector2(52, 52), new Vector2(168, -94)));
-        TextLabel rank = NoTap(UiKit.Label(c, "Ranking", "#3000", 38, Palette.Coral, UiKit.TopLeft, new Vector2(220, 52), new Vector2(226, -94), TextAlign.MiddleLeft, bold: true));
+        UiKit.NoTap(UiKit.Image(c, "Trophy", HubArt.Trophy, UiKit.TopLeft, new Vector2(52, 52), new Vector2(168, -94)));
+        TextLabel rank = UiKit.NoTap(UiKit.Label(c, "Ranking", "#3000", 38, Palette.Coral, UiKit.TopLeft, new Vector2(220, 52), new Vector2(226, -94), TextAlign.MiddleLeft, bold: true));
         rank.Wrap = false;
         info._tmpRanking = rank;
         info._onGameReady = SceneAssets.GameReady;
         card.SceneObject.AddComponent<Button>().OnClick.AddListener(info.Profile_OnClick);
         return info;
-    }
-
-    private static T NoTap<T>(T graphic) where T : Graphic
-    {
-        graphic.RaycastTarget = false;
-        return graphic;
     }
 }

@@ -30,11 +30,11 @@ public static class ReviewScreen
 
         Image frame = UiKit.Image(t, "StreamFrame", StreamFrameArt.Frame, UiKit.Centre, Vector2.Zero, Vector2.Zero, sliced: true);
         frame.RectTransform.Stretch();
-        frame.RaycastTarget = false;
+        UiKit.NoTap(frame);
 
         panel._uiPlayerInfo = PlayerBoard(t);
         Image live = UiKit.Image(t, "Live", UiArt.Ribbon, UiKit.TopRight, new Vector2(200, 84), new Vector2(-44, -64), sliced: true);
-        live.RaycastTarget = false;
+        UiKit.NoTap(live);
         UiKit.Image(live.Transform, "Dot", StreamArt.LiveDot, UiKit.Left, new Vector2(36, 36), new Vector2(18, 0));
         UiKit.Label(live.Transform, "Label", "LIVE", 40, SKColors.White, UiKit.Centre, new Vector2(120, 70), new Vector2(16, 3), bold: true);
 
@@ -50,7 +50,7 @@ public static class ReviewScreen
         panel._fxEmoji = EmojiFountain(t, new Vector2(-250, 640));
         // On the heart button, so it goes with it when the stream stops.
         Image hand = UiKit.Image(heart.Transform, "HandTut", StreamFrameArt.TapHand, UiKit.Top, new Vector2(110, 128), new Vector2(0, 138));
-        hand.RaycastTarget = false;
+        UiKit.NoTap(hand);
         RectTransform hr = hand.RectTransform;
         Tweens.To(() => hr.AnchoredPosition.Y, y => hr.AnchoredPosition = hr.AnchoredPosition with { Y = y }, hr.AnchoredPosition.Y - 30, 0.45f)
             .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetTarget(hr);
@@ -68,7 +68,7 @@ public static class ReviewScreen
     private static UICharacterBoardBattle PlayerBoard(Transform t)
     {
         Image glass = UiKit.Image(t, "UIPlayerInfo", StreamFrameArt.Glass, UiKit.TopLeft, new Vector2(480, 150), new Vector2(40, -40), sliced: true);
-        glass.RaycastTarget = false;
+        UiKit.NoTap(glass);
         UICharacterBoardBattle board = glass.SceneObject.AddComponent<UICharacterBoardBattle>();
         Transform g = glass.Transform;
         board._imgAvatar = UiKit.Image(g, "Avatar", null, UiKit.Left, new Vector2(118, 118), new Vector2(19, 0));
@@ -76,9 +76,9 @@ public static class ReviewScreen
         board._tmpName = UiKit.Label(g, "Name", "", 36, SKColors.White, UiKit.Left, new Vector2(300, 54), new Vector2(156, 34), TextAlign.MiddleLeft, bold: true);
         board._tmpName.OutlineWidth = 2;
         board._tmpName.OutlineColor = Palette.ToColor(Palette.Plum);
-        UiKit.Image(g, "HeartIcon", UiArt.Heart, UiKit.Left, new Vector2(46, 46), new Vector2(156, -30)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(g, "HeartIcon", UiArt.Heart, UiKit.Left, new Vector2(46, 46), new Vector2(156, -30)));
         board._tmpCountHeart = BoardCount(g, "CountHeart", new Vector2(90, 50), new Vector2(206, -30));
-        UiKit.Image(g, "EyeIcon", StreamFrameArt.Eye, UiKit.Left, new Vector2(46, 46), new Vector2(300, -30)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(g, "EyeIcon", StreamFrameArt.Eye, UiKit.Left, new Vector2(46, 46), new Vector2(300, -30)));
         board._tmpCountViewer = BoardCount(g, "CountViewer", new Vector2(120, 50), new Vector2(350, -30));
         return board;
     }
@@ -116,12 +116,12 @@ public static class ReviewScreen
         root.RectTransform!.Place(UiKit.Bottom, CellSize, Vector2.Zero);
         UICellComment cell = root.AddComponent<UICellComment>();
         Image body = UiKit.Image(root.Transform, "Body", StreamFrameArt.CommentBubble, UiKit.Centre, CellSize - new Vector2(0, 12), Vector2.Zero, sliced: true);
-        body.RaycastTarget = false;
+        UiKit.NoTap(body);
         Transform b = body.Transform;
         cell._body = body.SceneObject;
         cell._imgIcon = UiKit.Image(b, "Icon", null, UiKit.Left, new Vector2(84, 84), new Vector2(12, 0));
-        cell._imgIcon.RaycastTarget = false;
-        UiKit.Image(b, "Ring", StreamFrameArt.AvatarRing, UiKit.Left, new Vector2(94, 94), new Vector2(7, 0)).RaycastTarget = false;
+        UiKit.NoTap(cell._imgIcon);
+        UiKit.NoTap(UiKit.Image(b, "Ring", StreamFrameArt.AvatarRing, UiKit.Left, new Vector2(94, 94), new Vector2(7, 0)));
         cell._tmpName = UiKit.Label(b, "Name", "", 28, SKColors.White, UiKit.TopLeft, new Vector2(450, 38), new Vector2(110, -10), TextAlign.MiddleLeft, bold: true);
         cell._tmpName.Wrap = false;
         cell._tmpCmt = UiKit.Label(b, "Comment", "", 30, SKColors.White, UiKit.TopLeft, new Vector2(460, 66), new Vector2(110, -46), TextAlign.UpperLeft);
@@ -143,7 +143,7 @@ public static class ReviewScreen
         for (int i = 0; i < picks.Length; i++)
         {
             rise._emoji[i] = UiKit.Image(o.Transform, "Emoji" + i, EmojiArt.Sprites[picks[i]], UiKit.Bottom, new Vector2(72, 72), Vector2.Zero);
-            rise._emoji[i].RaycastTarget = false;
+            UiKit.NoTap(rise._emoji[i]);
         }
         return o;
     }
@@ -151,7 +151,7 @@ public static class ReviewScreen
     private static void PhotoFrame(Transform t, PanelReview panel)
     {
         Image outline = UiKit.Card(t, "CaptureOutline", new Vector2(640, 1080), new Vector2(0, 60));
-        outline.RaycastTarget = false;
+        UiKit.NoTap(outline);
         var holder = SceneObject.CreateUI("Photo", outline.Transform);
         holder.RectTransform!.Place(UiKit.Centre, new Vector2(580, 1010), new Vector2(0, 8));
         var photo = SceneObject.CreateUI("RawImage", holder.Transform);
@@ -167,7 +167,7 @@ public static class ReviewScreen
     {
         var holder = SceneObject.CreateUI("ButtonsBottom", t);
         holder.RectTransform!.Place(UiKit.Bottom, new Vector2(1000, UiKit.PillHeight + 40), new Vector2(0, 420));
-        UIScale pop = ReviewWidgets.PopIn(holder);
+        UIScale pop = UiKit.PopIn(holder);
         Button home = UiKit.Pill(holder.Transform, "BtnHome", UiArt.ButtonSecondary, "Home", SKColors.White, UiKit.Centre, new Vector2(440, UiKit.PillHeight), new Vector2(-240, 0));
         Button battle = UiKit.Pill(holder.Transform, "BtnBattle", UiArt.ButtonPrimary, "Battle", SKColors.White, UiKit.Centre, new Vector2(440, UiKit.PillHeight), new Vector2(240, 0));
         home.OnClick.AddListener(panel.Home_OnClick);

@@ -33,9 +33,9 @@ public static class SettingScreen
         UISettingBoard board = Board(t, new Vector2(at.X, at.Y - CardSize.Y / 2 + 40));
         board.Transform.SetSiblingIndex(card.Transform.GetSiblingIndex());
         Image row = Row(c, 3);
-        NoTap(UiKit.Image(row.Transform, "Icon", ConsentArt.Shield, UiKit.Left, new Vector2(100, 100), new Vector2(24, 0)));
-        NoTap(UiKit.Label(row.Transform, "Label", "Privacy", 48, Palette.Plum, UiKit.Left, new Vector2(360, 70), new Vector2(150, 0), TextAlign.MiddleLeft, bold: true)).Wrap = false;
-        Image chevron = NoTap(UiKit.Image(row.Transform, "Chevron", HubScreenArt.Chevron, UiKit.Right, new Vector2(80, 80), Vector2.Zero));
+        UiKit.NoTap(UiKit.Image(row.Transform, "Icon", ConsentArt.Shield, UiKit.Left, new Vector2(100, 100), new Vector2(24, 0)));
+        UiKit.NoTap(UiKit.Label(row.Transform, "Label", "Privacy", 48, Palette.Plum, UiKit.Left, new Vector2(360, 70), new Vector2(150, 0), TextAlign.MiddleLeft, bold: true)).Wrap = false;
+        Image chevron = UiKit.NoTap(UiKit.Image(row.Transform, "Chevron", HubScreenArt.Chevron, UiKit.Right, new Vector2(80, 80), Vector2.Zero));
         chevron.RectTransform.Place(UiKit.Right, new Vector2(80, 80), new Vector2(-90, 0), new Vector2(0.5f, 0.5f));
         Button open = row.SceneObject.AddComponent<Button>();
         open.OnClick.AddListener(board.Setting_OnClick);
@@ -51,9 +51,9 @@ public static class SettingScreen
 
     private static ToogleSoundHapticSprite Toggle(Transform card, int index, Sprite icon, string label, TypeToogle type, FloatEventChannelSO? channel)
     {
-        Image row = NoTap(Row(card, index));
-        NoTap(UiKit.Image(row.Transform, "Icon", icon, UiKit.Left, new Vector2(100, 100), new Vector2(24, 0)));
-        NoTap(UiKit.Label(row.Transform, "Label", label, 48, Palette.Plum, UiKit.Left, new Vector2(360, 70), new Vector2(150, 0), TextAlign.MiddleLeft, bold: true)).Wrap = false;
+        Image row = UiKit.NoTap(Row(card, index));
+        UiKit.NoTap(UiKit.Image(row.Transform, "Icon", icon, UiKit.Left, new Vector2(100, 100), new Vector2(24, 0)));
+        UiKit.NoTap(UiKit.Label(row.Transform, "Label", label, 48, Palette.Plum, UiKit.Left, new Vector2(360, 70), new Vector2(150, 0), TextAlign.MiddleLeft, bold: true)).Wrap = false;
         Image knob = UiKit.Image(row.Transform, "Switch", HubScreenArt.SwitchOn, UiKit.Right, new Vector2(180, 100), new Vector2(-30, 0));
         ToogleSoundHapticSprite toggle = knob.SceneObject.AddComponent<ToogleSoundHapticSprite>();
         toggle._type = type;
@@ -72,10 +72,10 @@ public static class SettingScreen
         RectMask mask = o.AddComponent<RectMask>();
         mask.Padding = new Borders(-20, BoardSize.Y, -20, -10);
         UISettingBoard board = o.AddComponent<UISettingBoard>();
-        Image back = NoTap(UiKit.Image(o.Transform, "Card", UiArt.CardCream, UiKit.Top, BoardSize, Vector2.Zero, sliced: true));
+        Image back = UiKit.NoTap(UiKit.Image(o.Transform, "Card", UiArt.CardCream, UiKit.Top, BoardSize, Vector2.Zero, sliced: true));
         Transform b = back.Transform;
-        SceneObject choose = NoTap(UiKit.Text(b, "Line", "Choose how ads may use your data.", 36, Palette.PlumSoft, new Vector2(700, 60), new Vector2(0, -70))).SceneObject;
-        SceneObject none = NoTap(UiKit.Text(b, "No Choice", "Where you play, ads need no privacy choice from you.", 36, Palette.PlumSoft, new Vector2(640, 120), new Vector2(0, -110))).SceneObject;
+        SceneObject choose = UiKit.NoTap(UiKit.Text(b, "Line", "Choose how ads may use your data.", 36, Palette.PlumSoft, new Vector2(700, 60), new Vector2(0, -70))).SceneObject;
+        SceneObject none = UiKit.NoTap(UiKit.Text(b, "No Choice", "Where you play, ads need no privacy choice from you.", 36, Palette.PlumSoft, new Vector2(640, 120), new Vector2(0, -110))).SceneObject;
         SceneObject privacy = Templates.Instantiate(PrivacyOptionsTemplate.Name, b)!;
         privacy.RectTransform!.Place(UiKit.Top, PrivacyOptionsTemplate.Size, new Vector2(0, -150));
         // The consent service decides whether privacy options exist; the board says so either way.
@@ -84,11 +84,5 @@ public static class SettingScreen
         checker._onButtonStatusOff.AddListener(() => { choose.SetActive(false); none.SetActive(true); });
         choose.SetActive(false);
         return board;
-    }
-
-    private static T NoTap<T>(T graphic) where T : Graphic
-    {
-        graphic.RaycastTarget = false;
-        return graphic;
     }
 }

@@ -95,7 +95,7 @@ public class DeviceOverlay : Component, IDeviceSurface
             int index = i;
             slot.SceneObject.AddComponent<Button>().OnClick.AddListener(() => overlay.LightStars(index));
             Image on = UiKit.Image(slot.Transform, "On", UiArt.Star, UiKit.Centre, new Vector2(100, 100), Vector2.Zero);
-            on.RaycastTarget = false;
+            UiKit.NoTap(on);
             overlay._reviewStarsOn.Add(on.SceneObject);
         }
         Vector2 size = new(330, UiKit.PillHeight);

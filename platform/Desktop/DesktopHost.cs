@@ -44,6 +44,9 @@ public static class DesktopHost
         bool vsync = o.VSyncOverride ?? false;
         // Always run: a minimised window keeps its frame loop (raylib would otherwise block until it is restored).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        // The display can still fail between the probe and here (its server ending or resetting), and raylib does
+        // not stop at a window layer that failed to start: it is started first, so that failure is ours to report.
+        if (WindowLayer.Start() == false) throw new NoDisplayException();
         Raylib.InitWindow(o.Width, o.Height, o.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game

@@ -22,8 +22,14 @@ internal static unsafe partial class DisplayLink
     private static Action? s_lost;
     private static nint s_previous;
     private static bool s_set;
+    private static readonly Dictionary<string, nint> Held = new();
 
-    /// <summary>False on Linux when the display named by DISPLAY cannot be opened, or none is named.</summary>
+    /// <summary>
+    /// False on Linux when the display named by DISPLAY cannot be opened, or none is named. The first connection
+    /// to each display stays open for the rest of the process: a server that resets when its last client leaves
+    /// (Xvfb without -noreset) would otherwise reset between two windows, and the next window's connection,
+    /// arriving during the reset, fails.
+    /// </summary>
     public static bool CanOpen()
     {
         if (!OperatingSystem.IsLinux()) return true;
@@ -31,7 +37,12 @@ internal static unsafe partial class DisplayLink
         {
             nint display = XOpenDisplay(null); // reads DISPLAY from the process's own environment, as the window layer does
             if (display == 0) return false;
-            XCloseDisplay(display);
+            string name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+            lock (Held)
+            {
+                // A held connection is never used, so a server that went away cannot raise an error through it.
+                if (!Held.TryAdd(name, display)) XCloseDisplay(display);
+            }
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -117,7 +117,7 @@ public static class CharacterTemplate
         bubble.RectTransform!.Place(Vector2.Zero, new Vector2(ChatArt.Width, ChatArt.Height), Vector2.Zero, new Vector2(0.3f, 0f));
         Image bubbleImage = bubble.AddComponent<Image>();
         bubbleImage.Sprite = ChatArt.Bubble;
-        bubbleImage.RaycastTarget = false; // a tap through the bubble still reaches the character
+        UiKit.NoTap(bubbleImage); // a tap through the bubble still reaches the character
         FollowWorldPoint follow = bubble.AddComponent<FollowWorldPoint>();
         follow._target = head.Transform;
         follow._offset = new Vector2(30, -24);
@@ -140,7 +140,7 @@ public static class CharacterTemplate
         Image boardImage = board.AddComponent<Image>();
         boardImage.Sprite = UiArt.Ribbon;
         boardImage.Type = ImageType.Sliced;
-        boardImage.RaycastTarget = false;
+        UiKit.NoTap(boardImage);
         FollowWorldPoint boardFollow = board.AddComponent<FollowWorldPoint>();
         boardFollow._target = head.Transform;
         var nameObject = SceneObject.CreateUI("Name", board.Transform);

@@ -60,18 +60,18 @@ public static class PetScene
         {
             Image s = UiKit.Image(fx.Transform, "Sparkle", EffectArt.Sparkle, UiKit.Centre, new Vector2(size, size), at);
             s.Color = Palette.ToColor(Palette.Gold);
-            s.RaycastTarget = false;
+            UiKit.NoTap(s);
         }
         var offer = bubble.SceneObject.AddComponent<UIPet>();
         foreach (PetInfoSO pet in pets)
         {
             Image picture = UiKit.Image(t, pet.Name, pet.preview, UiKit.Centre, OfferSize * 0.78f, new Vector2(0, -4));
-            picture.RaycastTarget = false;
+            UiKit.NoTap(picture);
             picture.SceneObject.SetActive(false);
             offer._petDict[pet] = picture.SceneObject;
         }
         Image badge = UiKit.Image(t, "Ads", PetSpotArt.VideoBadge, UiKit.Centre, new Vector2(88, 88), new Vector2(88, 88));
-        badge.RaycastTarget = false;
+        UiKit.NoTap(badge);
         offer._goAds = badge.SceneObject;
         offer._goFx = fx;
         offer._rangeMoveX = new Vector2(-Screen.ReferenceWidth / 2 - OfferSize.X, Screen.ReferenceWidth / 2 + OfferSize.X);

@@ -53,7 +53,7 @@ public static class RatePopupTemplate
             int index = i;
             b.OnClick.AddListener(() => manager.OnStarClick(index));
             Image on = UiKit.Image(slot.Transform, "On", UiArt.Star, UiKit.Centre, new Vector2(136, 136), Vector2.Zero);
-            on.RaycastTarget = false;
+            UiKit.NoTap(on);
             on.SceneObject.SetActive(false);
             manager.starsOn.Add(on.SceneObject);
         }

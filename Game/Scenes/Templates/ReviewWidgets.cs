@@ -20,7 +20,7 @@ public static class ReviewWidgets
     {
         Image burst = UiKit.Image(parent, name + "Fx", EffectArt.Glow, anchor, new Vector2(box.Y, box.Y) * 1.6f, position);
         burst.Color = Palette.ToColor(Palette.GoldHighlight);
-        burst.RaycastTarget = false;
+        UiKit.NoTap(burst);
         UIFxPulse fx = burst.SceneObject.AddComponent<UIFxPulse>();
         TextLabel label = UiKit.Label(parent, name, "0", size, color, anchor, box, position, align, bold: true);
         label.Wrap = false;
@@ -36,28 +36,28 @@ public static class ReviewWidgets
     public static UIReviewScoreBar ScoreBar(Transform parent, ReviewMilestonesSO tables, Vector2 anchor, Vector2 position)
     {
         Image panel = UiKit.Image(parent, "UIReviewScoreBar", UiArt.CardCream, anchor, BarPanelSize, position, sliced: true);
-        panel.RaycastTarget = false;
+        UiKit.NoTap(panel);
         Transform p = panel.Transform;
         UIReviewScoreBar bar = panel.SceneObject.AddComponent<UIReviewScoreBar>();
 
-        UiKit.Image(p, "Heart", UiArt.Heart, UiKit.Left, new Vector2(140, 140), new Vector2(30, -6)).RaycastTarget = false;
+        UiKit.NoTap(UiKit.Image(p, "Heart", UiArt.Heart, UiKit.Left, new Vector2(140, 140), new Vector2(30, -6)));
         bar._tmpPlayerScore = Number(p, "Score", 46, SKColors.White, CoralDark, UiKit.Left, new Vector2(110, 60), new Vector2(45, -4));
 
         Image track = UiKit.Image(p, "BGBar", ReviewArt.Track, UiKit.Left, new Vector2(ReviewArt.BarWidth, ReviewArt.BarHeight), new Vector2(200, -8));
-        track.RaycastTarget = false;
+        UiKit.NoTap(track);
         track.RectTransform.Pivot = new Vector2(0, 0.5f);
         Image fill = UiKit.Image(track.Transform, "Fill", ReviewArt.Fill, UiKit.Centre, new Vector2(ReviewArt.BarWidth, ReviewArt.BarHeight), Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        fill.RaycastTarget = false;
+        UiKit.NoTap(fill);
 
         // The best-score pin under the bar pointing up at it, "Best" and the number below; all travel along the bar.
         var best = SceneObject.CreateUI("HighScorePoint", track.Transform);
         best.RectTransform!.Place(UiKit.Left, new Vector2(44, 56), Vector2.Zero);
         Image pin = UiKit.Image(best.Transform, "Pin", ReviewArt.BestPin, UiKit.Centre, new Vector2(34, 42), new Vector2(0, -40));
         pin.Transform.LocalRotation = 180f;
-        pin.RaycastTarget = false;
+        UiKit.NoTap(pin);
         UiKit.Label(best.Transform, "BestTitle", "Best", 26, Palette.PlumSoft, UiKit.Centre, new Vector2(80, 34), new Vector2(-42, -80), TextAlign.MiddleRight, bold: true);
         bar._tmpHighScore = Number(best.Transform, "HighScore", 30, Palette.Plum, Palette.Cream, UiKit.Centre, new Vector2(90, 36), new Vector2(52, -80), TextAlign.MiddleLeft);
 
@@ -75,11 +75,12 @@ public static class ReviewWidgets
     public static ICMilestoneGift MilestoneGift(Transform bar)
     {
         Image disc = UiKit.Image(bar, "ICMilestoneGift", ReviewArt.GiftGrey, UiKit.Left, GiftSize, new Vector2(0, 6));
-        disc.RaycastTarget = false;
+        UiKit.NoTap(disc);
         ICMilestoneGift ic = disc.SceneObject.AddComponent<ICMilestoneGift>();
         ic.imgGift = UiKit.Image(disc.Transform, "Gift", ReviewArt.GiftGold, UiKit.Centre, GiftSize * 1.08f, Vector2.Zero);
         ic.imgHeart = UiKit.Image(disc.Transform, "Heart", UiArt.Heart, UiKit.Centre, GiftSize * 0.42f, new Vector2(-30, -30));
-        ic.imgGift.RaycastTarget = ic.imgHeart.RaycastTarget = false;
+        UiKit.NoTap(ic.imgGift);
+        UiKit.NoTap(ic.imgHeart);
         return ic;
     }
 
@@ -105,20 +106,9 @@ public static class ReviewWidgets
         UIRewardReview popup = root.AddComponent<UIRewardReview>();
         claim.OnClick.AddListener(popup.OnClaim);
         popup.imageSkeleton = preview;
-        popup._anims = new UIElementAnim[] { PopIn(card) };
+        popup._anims = new UIElementAnim[] { UiKit.PopIn(card) };
         root.SetActive(false);
         return popup;
-    }
-
-    /// <summary>The popups' arrival: from 0.6 to full size over 0.3 s, easing out past it and back.</summary>
-    public static UIScale PopIn(SceneObject card)
-    {
-        UIScale pop = card.AddComponent<UIScale>();
-        pop._hidePos = new Vector3(0.6f);
-        pop._showPos = Vector3.One;
-        pop._ease = Ease.OutBack;
-        pop.Duration = 0.3f;
-        return pop;
     }
 
     /// <summary>A single-item preview in the interface, as the option cells show one.</summary>

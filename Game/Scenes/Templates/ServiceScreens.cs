@@ -61,7 +61,7 @@ public static class ServiceScreens
         {
             Image star = UiKit.Image(parent, "Sparkle", UiArt.Star, anchor, new Vector2(size, size), Vector2.Zero);
             star.Color = Color.White.WithAlpha(0.55f);
-            star.RaycastTarget = false;
+            UiKit.NoTap(star);
         }
     }
 }

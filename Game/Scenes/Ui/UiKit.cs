@@ -1,10 +1,13 @@
 using System.Numerics;
 using SkiaSharp;
 using Velmora.Engine;
+using Velmora.Engine.Skeletal;
+using Velmora.Engine.Tweening;
 
 /// <summary>
-/// The game's own interface builders: covers and dims, cards, pill buttons, ribbon headers, labels, wrapped text and
-/// the toast pill. Every screen builds its widgets here, so they share one look.
+/// The game's own interface builders: covers and dims, cards, pill buttons, ribbon headers, labels, wrapped text,
+/// the toast pill, the pop-in, the interface character, and the press feedback. Every screen builds its widgets
+/// here, so they share one look and one feel.
 /// </summary>
 public static class UiKit
 {
@@ -96,14 +99,59 @@ public static class UiKit
     public static ToastFit Toast(Transform parent, string name = "Toast")
     {
         Image pill = Image(parent, name, ServiceArt.ToastPill, Bottom, new Vector2(ToastFit.MaxWidth, ToastFit.MinHeight), new Vector2(0, ToastFit.Bottom), sliced: true);
-        pill.RaycastTarget = false;
+        UiKit.NoTap(pill);
         TextLabel text = Label(pill.Transform, "Text", "", ToastFit.FontSize, SKColors.White, Centre, new Vector2(ToastFit.MaxWidth - 2 * ToastFit.PadX, ToastFit.MinHeight), Vector2.Zero);
         text.Wrap = true;
-        text.RaycastTarget = false;
+        UiKit.NoTap(text);
         ToastFit fit = pill.SceneObject.AddComponent<ToastFit>();
         fit._pill = pill.RectTransform;
         fit._text = text;
         pill.SceneObject.SetActive(false);
         return fit;
+    }
+
+    /// <summary>Lets taps pass through <paramref name="graphic"/> to whatever lies under it.</summary>
+    public static T NoTap<T>(T graphic) where T : Graphic
+    {
+        graphic.RaycastTarget = false;
+        return graphic;
+    }
+
+    /// <summary>The feedback of a press: the click sound and a light haptic.</summary>
+    public static void ClickFeedback()
+    {
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
+        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+    }
+
+    /// <summary>The popups' arrival: from 0.6 to full size over 0.3 s, easing out past it and back.</summary>
+    public static UIScale PopIn(SceneObject card)
+    {
+        UIScale pop = card.AddComponent<UIScale>();
+        pop._hidePos = new Vector3(0.6f);
+        pop._showPos = Vector3.One;
+        pop._ease = Ease.OutBack;
+        pop.Duration = 0.3f;
+        return pop;
+    }
+
+    /// <summary>The body the interface characters wear.</summary>
+    public const string InterfaceBody = "Body/Body2";
+
+    /// <summary>A character drawn in the interface, every animation state configured, in the interface body.</summary>
+    public static CharacterSkeletonConfigUI InterfaceCharacter(Transform parent, string name, float skeletonScale, string startingAnimation)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.RectTransform!.Place(Centre, Vector2.Zero, Vector2.Zero);
+        SkeletonUIRenderer renderer = o.AddComponent<SkeletonUIRenderer>();
+        renderer.SkeletonData = CharacterRig.Data;
+        renderer.SkeletonScale = skeletonScale;
+        renderer.StartingAnimation = startingAnimation;
+        CharacterSkeletonConfigUI character = o.AddComponent<CharacterSkeletonConfigUI>();
+        character.uiSkeleton = renderer;
+        character.skeletonData = CharacterRig.Data;
+        character.dictAnimStateConfig = CharacterTemplate.AnimStates();
+        character.skinEquiped = InterfaceBody;
+        return character;
     }
 }

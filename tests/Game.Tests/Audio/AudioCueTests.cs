@@ -3,21 +3,6 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Tests.Audio;
 
-/// <summary>Answers integer draws from a script, and records the ranges asked for.</summary>
-internal sealed class ScriptedRandom(params int[] draws) : IRandomSource
-{
-    private readonly Queue<int> _draws = new(draws);
-    public readonly List<(int Min, int Max)> Asked = new();
-
-    public int NextInt(int min, int maxExclusive)
-    {
-        Asked.Add((min, maxExclusive));
-        return _draws.Dequeue();
-    }
-
-    public float NextUnit() => 0f;
-}
-
 public class AudioCueTests : IDisposable
 {
     private readonly IRandomSource _savedRandom = Rng.Source;

@@ -2,26 +2,6 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Tests.Catalogue;
 
-/// <summary>Random draws taken from a script (then the lowest value), each checked against its bounds.</summary>
-public sealed class ScriptedRandom : IRandomSource
-{
-    private readonly Queue<int> _ints;
-    public readonly List<(int Min, int Max)> Asked = new();
-
-    public ScriptedRandom(params int[] ints) => _ints = new Queue<int>(ints);
-
-    public int NextInt(int min, int maxExclusive)
-    {
-        Asked.Add((min, maxExclusive));
-        if (_ints.Count == 0) return min;
-        int v = _ints.Dequeue();
-        if (v < min || v >= maxExclusive) throw new InvalidOperationException($"scripted {v} outside [{min}, {maxExclusive})");
-        return v;
-    }
-
-    public float NextUnit() => 0f;
-}
-
 /// <summary>
 /// The real game started on a headless host, its scene's catalogue replaced by a small authored fixture when
 /// a test gives one; remote flags set live; the random source restored on dispose.

@@ -48,13 +48,3 @@ public sealed class DressedGame : IDisposable
 
     public void Dispose() => Harness.Dispose();
 }
-
-/// <summary>A random source that answers from scripts, then falls back to the lowest values.</summary>
-public sealed class ScriptedRandom : IRandomSource
-{
-    public readonly Queue<int> Ints = new();
-    public readonly Queue<float> Units = new();
-
-    public int NextInt(int min, int maxExclusive) => Ints.Count > 0 ? Ints.Dequeue() : min;
-    public float NextUnit() => Units.Count > 0 ? Units.Dequeue() : 0f;
-}

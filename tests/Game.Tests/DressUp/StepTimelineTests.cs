@@ -2,17 +2,13 @@ using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Skeletal;
 using Velmora.Game.Tests.Round;
+using static Velmora.Game.Tests.Timing;
 
 namespace Velmora.Game.Tests.DressUp;
 
 /// <summary>One dress-up step of a first launch on the virtual clock, from its start to the next step's offer.</summary>
 public class StepTimelineTests
 {
-    private const double Frame = 1 / 60.0;
-
-    private static void At(double expected, double actual, string what) =>
-        Assert.True(Math.Abs(actual - expected) <= 2 * Frame + 1e-6, $"{what}: at {actual:0.000} s, expected {expected:0.000} s");
-
     [Fact]
     public void The_first_step_delivers_shows_the_cells_runs_the_hands_and_a_pick_flies_to_the_board_before_the_next_step()
     {
@@ -60,12 +56,12 @@ public class StepTimelineTests
         TrackEntry hand = g.Model.AnimationState!.GetCurrent(0)!;
         Assert.Equal("HandRight", hand.Animation.Name);
         Assert.Equal(UICellItem.HandStart, hand.AnimationStart);
-        Assert.InRange(hand.TrackTime, UICellItem.HandTrackTime - 1e-4f, UICellItem.HandTrackTime + 2 * (float)Frame);
-        Assert.InRange(hand.AnimationTime, MathF.Min(2.7f, hand.AnimationEnd) - 1e-3f, 2.7f + 2 * (float)Frame); // the gesture at 2.7 s
+        Assert.InRange(hand.TrackTime, UICellItem.HandTrackTime - 1e-4f, UICellItem.HandTrackTime + 2 * (float)Timing.Frame);
+        Assert.InRange(hand.AnimationTime, MathF.Min(2.7f, hand.AnimationEnd) - 1e-3f, 2.7f + 2 * (float)Timing.Frame); // the gesture at 2.7 s
         Assert.False(panel.IsTutorialRunning);
 
         UIBubble bubble = left._uiBubble!;
-        g.When(() => Time.GameTime >= tap + UIBubble.SwellSeconds + Frame / 2);
+        g.When(() => Time.GameTime >= tap + UIBubble.SwellSeconds + Timing.Frame / 2);
         Assert.Equal(bubble._defaultScale.X * UIBubble.SwellScale, bubble.Transform.LocalScale.X, 3);
         double burst = g.When(() => !left._imgIcon!.SceneObject.ActiveInHierarchy);
         At(tap + 0.52, burst, "burst and flight start");

@@ -2,17 +2,13 @@ using System.Text.Json;
 using Velmora.Engine;
 using Velmora.Game.Tests.Review;
 using Velmora.Game.Tests.Round;
+using static Velmora.Game.Tests.Timing;
 
 namespace Velmora.Game.Tests.Hub;
 
 /// <summary>The end screen's timeline and the capture popup's counter, record badge, gallery save and share.</summary>
 public class FinalScreenTests
 {
-    private const double Frame = 1 / 60.0;
-
-    private static void At(double expected, double actual, string what) =>
-        Assert.True(Math.Abs(actual - expected) <= 2 * Frame + 1e-6, $"{what}: at {actual:0.000} s, expected {expected:0.000} s");
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -52,7 +48,8 @@ public class FinalScreenTests
         Assert.Equal(looks, g.Save.ModelDatas.Count); // the end photo is not a saved look
 
         g.Tap(final._home.RectTransform!);
-        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && ui.Get<PanelHome>().IsShow && !ui.Get<PanelFinal>().IsShow, 600), "home never came back");
+        // Back home the scene loads again; with a look saved, a waiting daily gift takes home's place.
+        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && (ui.Get<PanelHome>().IsShow || ui.Get<PanelDailyReward>().IsShow) && !ui.Get<PanelFinal>().IsShow, 600), "home never came back");
     }
 
     public static TheoryData<int, int, bool, int> Records => new()

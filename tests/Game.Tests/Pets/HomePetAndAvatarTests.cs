@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine;
-using ScriptedRandom = Velmora.Game.Tests.Character.ScriptedRandom;
 
 namespace Velmora.Game.Tests.Pets;
 

@@ -2,23 +2,6 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Tests.Review;
 
-/// <summary>A random source that hands out scripted integers and records the bounds each draw asked for.</summary>
-public sealed class RecordingRandom : IRandomSource
-{
-    public readonly Queue<int> Ints = new();
-    public readonly List<(int Min, int Max)> Draws = new();
-
-    public int NextInt(int min, int maxExclusive)
-    {
-        Draws.Add((min, maxExclusive));
-        int v = Ints.Count > 0 ? Ints.Dequeue() : min;
-        Assert.InRange(v, min, maxExclusive - 1);
-        return v;
-    }
-
-    public float NextUnit() => 0f;
-}
-
 public class CommentBoardTests
 {
     private static UICommentBoard Board(ReviewKit k)
@@ -126,7 +109,7 @@ public class CommentBoardTests
         AvatarInfoSO[] avatars = AvatarController.I!.AvatarInfoSOs;
         Assert.NotEmpty(avatars);
 
-        var random = new RecordingRandom();
+        var random = new ScriptedRandom();
         foreach (int v in script) random.Ints.Enqueue(v);
         int tintRoll = script[script[0] + 1];
         random.Ints.Enqueue(avatars.Length - 1); // avatar
@@ -146,7 +129,7 @@ public class CommentBoardTests
         expectedBounds.Add((0, avatars.Length));
         expectedBounds.Add((0, UtilGame.NAMES.Length));
         expectedBounds.Add((0, 2));
-        Assert.Equal(expectedBounds, random.Draws);
+        Assert.Equal(expectedBounds, random.Asked);
 
         Assert.Equal("Iconic look" + tags, cell._tmpCmt!.Text);
         Assert.Equal(UtilGame.NAMES[2], cell._tmpName!.Text);

@@ -1,16 +1,12 @@
 using Velmora.Engine;
 using Velmora.Game.Tests.Round;
+using static Velmora.Game.Tests.Timing;
 
 namespace Velmora.Game.Tests.Review;
 
 /// <summary>The review of a played round on the virtual clock: stream, taps, milestones, gift, photo and the ways on.</summary>
 public class ReviewTimelineTests
 {
-    private const double Frame = 1 / 60.0;
-
-    private static void At(double expected, double actual, string what) =>
-        Assert.True(Math.Abs(actual - expected) <= 2 * Frame + 1e-6, $"{what}: at {actual:0.000} s, expected {expected:0.000} s");
-
     internal static PanelReview PlayToReview(RoundGame g)
     {
         for (int i = 0; i < g.Round.StepOrders.Count; i++)
@@ -54,7 +50,7 @@ public class ReviewTimelineTests
         for (int i = 0; i < 8; i++)
         {
             g.Tap(r._btnHeart.RectTransform); // two frames
-            tapTimes.Add(Time.GameTime - Frame);
+            tapTimes.Add(Time.GameTime - Timing.Frame);
             samples.Add(new Sample(Time.GameTime, board.CurInterval, r.ScorePlayer, r.ViewerPlayer));
             Step();
         }

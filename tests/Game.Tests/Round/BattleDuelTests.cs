@@ -39,7 +39,7 @@ public class BattleDuelTests
         search.Ready_OnClick();
         g.Host.RunSeconds(1.2);
         Keep(g, renderer, "battle-versus");
-        Rng.Source = new LowestRandom();
+        Rng.Source = new ScriptedRandom { Unit = 0.5f };
         PanelBattle panel = g.Panel<PanelBattle>();
         g.When(() => panel._uiCountDown!.ActiveSelf, 300);
         return g;

@@ -2,13 +2,6 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Tests.Round;
 
-/// <summary>A random source whose integers are always the lower bound and whose reals are one fixed value.</summary>
-public sealed class LowestRandom(float unit = 0.5f) : IRandomSource
-{
-    public int NextInt(int min, int maxExclusive) => min;
-    public float NextUnit() => unit;
-}
-
 /// <summary>Ways into the battle for its tests.</summary>
 public static class BattleRun
 {

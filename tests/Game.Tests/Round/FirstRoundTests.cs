@@ -1,17 +1,13 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.Skeletal;
+using static Velmora.Game.Tests.Timing;
 
 namespace Velmora.Game.Tests.Round;
 
 /// <summary>A first launch, from game ready through every dress-up step to the review, on the virtual clock.</summary>
 public class FirstRoundTests
 {
-    private const double Frame = 1 / 60.0;
-
-    private static void At(double expected, double actual, string what) =>
-        Assert.True(Math.Abs(actual - expected) <= 2 * Frame + 1e-6, $"{what}: at {actual:0.000} s, expected {expected:0.000} s");
-
     private static readonly TypeCategory[] AllSteps =
         { TypeCategory.Hair, TypeCategory.Face, TypeCategory.Shirt, TypeCategory.Skirt, TypeCategory.Shoe, TypeCategory.Accesssory, TypeCategory.Hat };
 

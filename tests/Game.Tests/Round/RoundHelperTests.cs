@@ -194,8 +194,9 @@ public sealed class RoundHelperTests
         using DressedGame game = NewGame();
         PlayerController player = PlayerController.I!;
         game.Save.countPlayDIY = played;
-        var asked = new List<(int Min, int Max)>();
-        Rng.Source = new RecordingRandom(asked);
+        var random = new ScriptedRandom();
+        Rng.Source = random;
+        List<(int Min, int Max)> asked = random.Asked;
         AudioCueSO forced = AudioAssets.Cue(TypeSound.SFX_Win);
         if (bundle) player.UpdateSkin(new Dictionary<TypeCategory, string>(), forced);
         player.PlayDanceAnim(AnimStateType.Dance2);
@@ -204,17 +205,6 @@ public sealed class RoundHelperTests
         else Assert.True(asked.Count == 1 && asked[0] == (from, player._danceSfxs.Length), $"{name}: asked {string.Join(", ", asked)}");
         Assert.True(player._danceAudioCueKey != AudioCueKey.Invalid, name + ": no dance sound playing");
         player.StopAudioDance();
-    }
-
-    private sealed class RecordingRandom(List<(int, int)> asked) : IRandomSource
-    {
-        public int NextInt(int min, int maxExclusive)
-        {
-            asked.Add((min, maxExclusive));
-            return min;
-        }
-
-        public float NextUnit() => 0f;
     }
 
     [Fact]

@@ -13,16 +13,11 @@ namespace Velmora.Game.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class DressUpWindowTests
 {
-    private const int Width = 540, Height = 960;
-
     [XvfbFact]
     public void A_step_is_clicked_with_the_mouse_and_the_next_step_shows_both_previews_in_their_cells()
     {
-        using var display = VirtualDisplay.Start();
-        string dir = Path.Combine(Path.GetTempPath(), "velmora-dressup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "services.json"), """{ "remoteConfig": { "fetch": "Failure" }, "consent": { "latencyMs": 0 } }""");
-        string shot = Path.Combine(dir, "step2.png");
+        using var box = new WindowSandbox("dressup", services: """{ "remoteConfig": { "fetch": "Failure" }, "consent": { "latencyMs": 0 } }""");
+        string shot = box.Path("step2.png");
         var shots = new List<Screenshot>();
         var ends = new List<TypeCategory>();
         int phase = 0, clickAt = -1, shotAt = -1;
@@ -30,13 +25,9 @@ public class DressUpWindowTests
         var cellRects = new (Vector2 Min, Vector2 Max)[2];
         EngineRuntime? run = null;
 
-        var options = new DesktopOptions
+        var options = box.Options with
         {
-            Width = Width,
-            Height = Height,
             MaxFrames = 60 * 40,
-            FrameRateOverride = 60,
-            DataFolder = dir,
             Screenshots = shots,
             AfterFrame = f =>
             {
@@ -46,14 +37,14 @@ public class DressUpWindowTests
                 {
                     case 0 when panel.IsOfferReady:
                         picked = panel.Offer[0];
-                        display.Move(Window(Centre(panel._cells[0].RectTransform)));
+                        box.Display.Move(Window(Centre(panel._cells[0].RectTransform)));
                         clickAt = f;
                         phase = 1;
                         break;
-                    case 1 when f == clickAt + 2: display.Button(true); break;
-                    case 1 when f == clickAt + 4: display.Button(false); phase = 2; break;
+                    case 1 when f == clickAt + 2: box.Display.Button(true); break;
+                    case 1 when f == clickAt + 4: box.Display.Button(false); phase = 2; break;
                     case 2 when ends.Count == 1 && panel.IsOfferReady && Grown(panel):
-                        display.Move(new Vector2(5, 5));
+                        box.Display.Move(new Vector2(5, 5));
                         for (int i = 0; i < 2; i++) cellRects[i] = Corners(panel._cells[i].RectTransform);
                         shots.Add(new Screenshot(shot, AtFrame: f + 1));
                         shotAt = f + 1;
@@ -64,46 +55,38 @@ public class DressUpWindowTests
             },
         };
         Action<TypeCategory> onEnd = t => ends.Add(t);
-        try
+        DesktopHost.Run(runtime =>
         {
-            DesktopHost.Run(runtime =>
-            {
-                run = runtime;
-                GameApp.Configure(runtime);
-                GameHarness.SetRemote(EnumRemoteVariable.open_ad_on_off, false);
-                GameHarness.SetRemote(EnumRemoteVariable.open_ad_ingame_on_off, false);
-                GameHarness.SetRemote(EnumRemoteVariable.inter_ad_on_off_user_organic, false);
-                GameHarness.SetRemote(EnumRemoteVariable.is_reward_in_game, false);
-                PlayerController.OnEndStep.Add(onEnd);
-                runtime.StartFirstScene();
-            }, options);
+            run = runtime;
+            GameApp.Configure(runtime);
+            GameHarness.SetRemote(EnumRemoteVariable.open_ad_on_off, false);
+            GameHarness.SetRemote(EnumRemoteVariable.open_ad_ingame_on_off, false);
+            GameHarness.SetRemote(EnumRemoteVariable.inter_ad_on_off_user_organic, false);
+            GameHarness.SetRemote(EnumRemoteVariable.is_reward_in_game, false);
+            PlayerController.OnEndStep.Add(onEnd);
+            runtime.StartFirstScene();
+        }, options);
 
-            Assert.True(phase == 3, $"the round got only to phase {phase}");
-            Assert.Equal(new[] { TypeCategory.Hair }, ends);
-            using SKBitmap bmp = SKBitmap.Decode(shot);
-            Assert.NotNull(bmp);
-            foreach ((Vector2 min, Vector2 max) in cellRects)
-            {
-                // The item's own colours fill the middle of the cell, and their middle is the cell's.
-                Vector2 centre = (min + max) / 2, size = max - min;
-                int painted = 0;
-                Vector2 sum = Vector2.Zero;
-                for (float y = min.Y + 10; y < max.Y - 10; y += 6)
-                    for (float x = min.X + 10; x < max.X - 10; x += 6)
-                        if (IsItem(At(bmp, new Vector2(x, y)))) { painted++; sum += new Vector2(x, y); }
-                Assert.True(painted > 60, $"the cell at {centre} shows almost nothing ({painted} item samples)");
-                Vector2 middle = sum / painted;
-                Assert.True(MathF.Abs(middle.X - centre.X) < size.X * 0.2f && MathF.Abs(middle.Y - centre.Y) < size.Y * 0.2f,
-                    $"the preview's middle {middle} is off the cell's centre {centre}");
-                // The frame's rim shows all round: the item never covers the cell's edge.
-                foreach (Vector2 edge in new[] { new Vector2(centre.X, min.Y + 6), new Vector2(centre.X, max.Y - 8), new Vector2(min.X + 5, centre.Y), new Vector2(max.X - 5, centre.Y) })
-                    Assert.False(IsItem(At(bmp, edge)), $"the item covers the cell's edge at {edge}");
-            }
-        }
-        finally
+        Assert.True(phase == 3, $"the round got only to phase {phase}");
+        Assert.Equal(new[] { TypeCategory.Hair }, ends);
+        using SKBitmap bmp = SKBitmap.Decode(shot);
+        Assert.NotNull(bmp);
+        foreach ((Vector2 min, Vector2 max) in cellRects)
         {
-            if (Environment.GetEnvironmentVariable("VELMORA_KEEP_SHOTS") is null)
-                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            // The item's own colours fill the middle of the cell, and their middle is the cell's.
+            Vector2 centre = (min + max) / 2, size = max - min;
+            int painted = 0;
+            Vector2 sum = Vector2.Zero;
+            for (float y = min.Y + 10; y < max.Y - 10; y += 6)
+                for (float x = min.X + 10; x < max.X - 10; x += 6)
+                    if (IsItem(At(bmp, new Vector2(x, y)))) { painted++; sum += new Vector2(x, y); }
+            Assert.True(painted > 60, $"the cell at {centre} shows almost nothing ({painted} item samples)");
+            Vector2 middle = sum / painted;
+            Assert.True(MathF.Abs(middle.X - centre.X) < size.X * 0.2f && MathF.Abs(middle.Y - centre.Y) < size.Y * 0.2f,
+                $"the preview's middle {middle} is off the cell's centre {centre}");
+            // The frame's rim shows all round: the item never covers the cell's edge.
+            foreach (Vector2 edge in new[] { new Vector2(centre.X, min.Y + 6), new Vector2(centre.X, max.Y - 8), new Vector2(min.X + 5, centre.Y), new Vector2(max.X - 5, centre.Y) })
+                Assert.False(IsItem(At(bmp, edge)), $"the item covers the cell's edge at {edge}");
         }
     }
 
@@ -133,5 +116,5 @@ public class DressUpWindowTests
 
     private static Vector2 Window(Vector2 canvas) => Raylib.GetWindowPosition() + Screen.CanvasToScreen(canvas);
 
-    private static SKColor At(SKBitmap bmp, Vector2 canvas) => CharacterInterfaceWindowTests.At(bmp, canvas);
+    private static SKColor At(SKBitmap bmp, Vector2 canvas) => WindowSandbox.At(bmp, canvas);
 }

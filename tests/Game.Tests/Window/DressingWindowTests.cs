@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class DressingWindowTests
 {
-    private const int Width = 540, Height = 960, Period = 110, First = 150;
+    private const int Period = 110, First = 150;
 
     // An item of each category that looks unlike the default at the anchor.
     private static readonly (TypeCategory Type, string Item)[] Changes =
@@ -25,10 +25,8 @@ public class DressingWindowTests
     [XvfbFact]
     public void Each_changed_category_shows_its_item_and_its_sparkle_at_its_anchor()
     {
-        using var display = VirtualDisplay.Start();
-        string dir = Path.Combine(Path.GetTempPath(), "velmora-dressing-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        string Shot(string kind, int i) => Path.Combine(dir, $"{kind}-{i}.png");
+        using var box = new WindowSandbox("dressing");
+        string Shot(string kind, int i) => box.Path($"{kind}-{i}.png");
         CharacterModel? model = null;
         var anchors = new Vector2[Changes.Length];
         var effectAt = new Vector3?[Changes.Length];
@@ -55,45 +53,33 @@ public class DressingWindowTests
             shots.Add(new Screenshot(Shot("after", k), AtFrame: at + 100));
         }
 
-        var options = new DesktopOptions
+        var options = box.Options with
         {
-            Width = Width,
-            Height = Height,
             MaxFrames = First + Changes.Length * Period + 5,
-            FrameRateOverride = 60,
-            DataFolder = dir,
             Screenshots = shots,
             AfterFrame = f => { if (script.TryGetValue(f, out Action? a)) a(); },
         };
-        try
+        DesktopHost.Run(runtime =>
         {
-            DesktopHost.Run(runtime =>
-            {
-                Scenes.Register("Dressing", _ => model = DressingScene());
-                runtime.StartFirstScene();
-            }, options);
+            Scenes.Register("Dressing", _ => model = DressingScene());
+            runtime.StartFirstScene();
+        }, options);
 
-            Assert.NotNull(model);
-            for (int i = 0; i < Changes.Length; i++)
-            {
-                string what = $"{Changes[i].Type} ({Changes[i].Item})";
-                Vector3 anchorWorld = model!.CharacterItemDict[Changes[i].Type].Transform.Position;
-                Assert.True(effectAt[i] is { } e && Vector2.Distance(new(e.X, e.Y), new(anchorWorld.X, anchorWorld.Y)) < 0.01f, $"{what}: no sparkle at the anchor");
-                using SKBitmap before = SKBitmap.Decode(Shot("after", i - 1)), sparkle = SKBitmap.Decode(Shot("sparkle", i)), after = SKBitmap.Decode(Shot("after", i));
-                float k = before.Width / screenSize.X;
-                Vector2 px = anchors[i] * k;
-                // The new item is drawn at the anchor: the pixels there changed with it.
-                float itemChange = MeanDifference(before, after, px, 3);
-                Assert.True(itemChange > 30, $"{what}: the pixels at the anchor hardly changed ({itemChange:0.0})");
-                // The sparkle covers the anchor a moment after the change, and is gone when its life is over.
-                float sparkleChange = MeanDifference(sparkle, after, px, 6);
-                Assert.True(sparkleChange > 30, $"{what}: no sparkle over the anchor ({sparkleChange:0.0})");
-            }
-        }
-        finally
+        Assert.NotNull(model);
+        for (int i = 0; i < Changes.Length; i++)
         {
-            if (Environment.GetEnvironmentVariable("VELMORA_KEEP_SHOTS") is null)
-                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            string what = $"{Changes[i].Type} ({Changes[i].Item})";
+            Vector3 anchorWorld = model!.CharacterItemDict[Changes[i].Type].Transform.Position;
+            Assert.True(effectAt[i] is { } e && Vector2.Distance(new(e.X, e.Y), new(anchorWorld.X, anchorWorld.Y)) < 0.01f, $"{what}: no sparkle at the anchor");
+            using SKBitmap before = SKBitmap.Decode(Shot("after", i - 1)), sparkle = SKBitmap.Decode(Shot("sparkle", i)), after = SKBitmap.Decode(Shot("after", i));
+            float k = before.Width / screenSize.X;
+            Vector2 px = anchors[i] * k;
+            // The new item is drawn at the anchor: the pixels there changed with it.
+            float itemChange = MeanDifference(before, after, px, 3);
+            Assert.True(itemChange > 30, $"{what}: the pixels at the anchor hardly changed ({itemChange:0.0})");
+            // The sparkle covers the anchor a moment after the change, and is gone when its life is over.
+            float sparkleChange = MeanDifference(sparkle, after, px, 6);
+            Assert.True(sparkleChange > 30, $"{what}: no sparkle over the anchor ({sparkleChange:0.0})");
         }
     }
 

@@ -15,82 +15,69 @@ namespace Velmora.Game.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class InterfaceWindowTests
 {
-    private const int Width = 540, Height = 960;
-
     [XvfbFact]
     public void The_screen_draws_scrolls_clicks_and_pops_up_in_the_window()
     {
-        using var display = VirtualDisplay.Start();
-        string dir = Path.Combine(Path.GetTempPath(), "velmora-window-" + Guid.NewGuid().ToString("N"));
-        string before = Path.Combine(dir, "before.png"), popup = Path.Combine(dir, "popup.png"), after = Path.Combine(dir, "after.png");
+        using var box = new WindowSandbox("window");
+        string before = box.Path("before.png"), popup = box.Path("popup.png"), after = box.Path("after.png");
         InterfaceDemo? demo = null;
         float listTopBefore = 0, listTopAfterDrag = 0;
         bool popupShownAtShot = false;
 
         var script = new Dictionary<int, Action>
         {
-            [25] = () => display.Move(Window(InterfaceDemo.FirstRowButtonPoint)),
-            [27] = () => display.Button(true),
-            [29] = () => display.Button(false),
-            [32] = () => { listTopBefore = demo!.FirstRow.Position.Y; display.Move(Window(InterfaceDemo.ListPoint)); },
-            [34] = () => display.Button(true),
-            [46] = () => display.Button(false),
-            [80] = () => { listTopAfterDrag = demo!.FirstRow.Position.Y; display.Move(Window(InterfaceDemo.OpenPoint)); },
-            [82] = () => display.Button(true),
-            [84] = () => display.Button(false),
-            [115] = () => { popupShownAtShot = demo!.Popup.SceneObject.ActiveSelf; display.Move(Window(InterfaceDemo.ClosePoint)); },
-            [117] = () => display.Button(true),
-            [119] = () => display.Button(false),
+            [25] = () => box.Display.Move(Window(InterfaceDemo.FirstRowButtonPoint)),
+            [27] = () => box.Display.Button(true),
+            [29] = () => box.Display.Button(false),
+            [32] = () => { listTopBefore = demo!.FirstRow.Position.Y; box.Display.Move(Window(InterfaceDemo.ListPoint)); },
+            [34] = () => box.Display.Button(true),
+            [46] = () => box.Display.Button(false),
+            [80] = () => { listTopAfterDrag = demo!.FirstRow.Position.Y; box.Display.Move(Window(InterfaceDemo.OpenPoint)); },
+            [82] = () => box.Display.Button(true),
+            [84] = () => box.Display.Button(false),
+            [115] = () => { popupShownAtShot = demo!.Popup.SceneObject.ActiveSelf; box.Display.Move(Window(InterfaceDemo.ClosePoint)); },
+            [117] = () => box.Display.Button(true),
+            [119] = () => box.Display.Button(false),
         };
         for (int f = 35; f <= 45; f++)
         {
             int step = f - 34;
-            script[f] = () => display.Move(Window(InterfaceDemo.ListPoint + new Vector2(0, 36 * step)));
+            script[f] = () => box.Display.Move(Window(InterfaceDemo.ListPoint + new Vector2(0, 36 * step)));
         }
 
-        var options = new DesktopOptions
+        var options = box.Options with
         {
-            Width = Width,
-            Height = Height,
             MaxFrames = 170,
-            FrameRateOverride = 60,
             Screenshots = new[] { new Screenshot(before, AtFrame: 20), new Screenshot(popup, AtFrame: 112), new Screenshot(after, AtFrame: 165) },
             AfterFrame = f => { if (script.TryGetValue(f, out Action? a)) a(); },
         };
-        try
+        DesktopHost.Run(runtime =>
         {
-            DesktopHost.Run(runtime =>
-            {
-                Scenes.Register("Demo", _ => demo = InterfaceDemo.Build());
-                runtime.StartFirstScene();
-            }, options);
+            Scenes.Register("Demo", _ => demo = InterfaceDemo.Build());
+            runtime.StartFirstScene();
+        }, options);
 
-            Assert.NotNull(demo);
-            Assert.Equal(new[] { 0 }, demo!.RowClicks);          // the row's button took the click
-            Assert.True(listTopAfterDrag > listTopBefore + 200); // the drag scrolled the list, not clicked it
-            Assert.True(popupShownAtShot);
+        Assert.NotNull(demo);
+        Assert.Equal(new[] { 0 }, demo!.RowClicks);          // the row's button took the click
+        Assert.True(listTopAfterDrag > listTopBefore + 200); // the drag scrolled the list, not clicked it
+        Assert.True(popupShownAtShot);
 
-            using SKBitmap a = SKBitmap.Decode(before), b = SKBitmap.Decode(popup), c = SKBitmap.Decode(after);
-            Assert.Equal(Width, a.Width);
-            // The primary button is coral, the card white, the background blush.
-            AssertNear(Palette.Coral, At(a, InterfaceDemo.OpenPoint + new Vector2(-120, -20)), 40);
-            AssertNear(SKColors.White, At(a, new Vector2(540, 430)), 12);
-            AssertNear(Palette.Blush, At(a, InterfaceDemo.BackgroundPoint), 12);
-            // The first row's lavender button inside the masked list.
-            AssertNear(Palette.LavenderAction, At(a, InterfaceDemo.FirstRowButtonPoint + new Vector2(-60, -25)), 45);
-            // Popup: its white card over a dimmed background.
-            AssertNear(SKColors.White, At(b, InterfaceDemo.PopupCardPoint), 12);
-            Assert.True(Luma(At(b, InterfaceDemo.BackgroundPoint)) < Luma(At(a, InterfaceDemo.BackgroundPoint)) - 40);
-            // Closed again: the background is back to blush.
-            AssertNear(Palette.Blush, At(c, InterfaceDemo.BackgroundPoint), 12);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        using SKBitmap a = SKBitmap.Decode(before), b = SKBitmap.Decode(popup), c = SKBitmap.Decode(after);
+        Assert.Equal(WindowSandbox.Width, a.Width);
+        // The primary button is coral, the card white, the background blush.
+        AssertNear(Palette.Coral, At(a, InterfaceDemo.OpenPoint + new Vector2(-120, -20)), 40);
+        AssertNear(SKColors.White, At(a, new Vector2(540, 430)), 12);
+        AssertNear(Palette.Blush, At(a, InterfaceDemo.BackgroundPoint), 12);
+        // The first row's lavender button inside the masked list.
+        AssertNear(Palette.LavenderAction, At(a, InterfaceDemo.FirstRowButtonPoint + new Vector2(-60, -25)), 45);
+        // Popup: its white card over a dimmed background.
+        AssertNear(SKColors.White, At(b, InterfaceDemo.PopupCardPoint), 12);
+        Assert.True(Luma(At(b, InterfaceDemo.BackgroundPoint)) < Luma(At(a, InterfaceDemo.BackgroundPoint)) - 40);
+        // Closed again: the background is back to blush.
+        AssertNear(Palette.Blush, At(c, InterfaceDemo.BackgroundPoint), 12);
     }
 
-    /// <summary>A canvas point in X screen pixels, through the window's place on the display.</summary>
+    /// <summary>A canvas point in X screen pixels, through the window's place on the box.Display.</summary>
     private static Vector2 Window(Vector2 canvas)
     {
         Vector2 p = Screen.CanvasToScreen(canvas);
@@ -98,11 +85,7 @@ public class InterfaceWindowTests
         return origin + p;
     }
 
-    private static SKColor At(SKBitmap bmp, Vector2 canvas)
-    {
-        float k = Math.Min(bmp.Width / 1080f, bmp.Height / 1920f);
-        return bmp.GetPixel((int)(canvas.X * k), (int)((1920 - canvas.Y) * k));
-    }
+    private static SKColor At(SKBitmap bmp, Vector2 canvas) => WindowSandbox.At(bmp, canvas);
 
     private static float Luma(SKColor c) => 0.3f * c.Red + 0.59f * c.Green + 0.11f * c.Blue;
 

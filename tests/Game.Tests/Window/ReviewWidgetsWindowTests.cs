@@ -9,27 +9,19 @@ namespace Velmora.Game.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class ReviewWidgetsWindowTests
 {
-    private static SKColor At(SKBitmap bmp, Vector2 canvas) => CharacterInterfaceWindowTests.At(bmp, canvas);
-    private static int Distance(SKColor a, SKColor b) => CharacterInterfaceWindowTests.Distance(a, b);
-
-    private const int Width = 540, Height = 960;
+    private static SKColor At(SKBitmap bmp, Vector2 canvas) => WindowSandbox.At(bmp, canvas);
+    private static int Distance(SKColor a, SKColor b) => WindowSandbox.Distance(a, b);
 
     [XvfbFact]
     public void The_score_bar_the_pets_and_the_reward_popup_draw_where_they_stand()
     {
-        using var display = VirtualDisplay.Start();
-        string dir = Path.Combine(Path.GetTempPath(), "velmora-review-widgets-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        string stream = Path.Combine(dir, "stream.png"), popup = Path.Combine(dir, "popup.png");
+        using var box = new WindowSandbox("review-widgets");
+        string stream = box.Path("stream.png"), popup = box.Path("popup.png");
         ReviewWidgetsDemo? demo = null;
         Vector2 petScreen = Vector2.Zero, offerCanvas = Vector2.Zero, screenSize = Vector2.Zero;
-        var options = new DesktopOptions
+        var options = box.Options with
         {
-            Width = Width,
-            Height = Height,
             MaxFrames = 330,
-            FrameRateOverride = 60,
-            DataFolder = dir,
             Screenshots = new[] { new Screenshot(stream, AtFrame: 170), new Screenshot(popup, AtFrame: 320) },
             AfterFrame = f =>
             {
@@ -45,40 +37,32 @@ public class ReviewWidgetsWindowTests
                 if (f == 200) demo!.Popup.Show();
             },
         };
-        try
+        DesktopHost.Run(runtime =>
         {
-            DesktopHost.Run(runtime =>
-            {
-                Scenes.Register("ReviewWidgets", _ => demo = ReviewWidgetsDemo.Build());
-                runtime.StartFirstScene();
-            }, options);
+            Scenes.Register("ReviewWidgets", _ => demo = ReviewWidgetsDemo.Build());
+            runtime.StartFirstScene();
+        }, options);
 
-            Assert.Equal(1, demo!.Reached); // 26 passes the first milestone
-            using SKBitmap s = SKBitmap.Decode(stream);
-            float k = s.Width / screenSize.X;
-            // The fill covers the bar's left part in coral; the track's right part stays pale.
-            SKColor fill = At(s, new Vector2(ReviewBarLeft + 60, 1920 - 230 - 105 - 8 + 0));
-            Assert.True(fill.Red > 220 && fill.Green < 170, $"no coral fill at the bar's start: {fill}");
-            SKColor track = At(s, new Vector2(ReviewBarLeft + ReviewArt.BarWidth - 60, 1920 - 230 - 105 - 8));
-            Assert.True(track.Green > 190, $"the bar's empty end is not pale: {track}");
-            // The won pet sits by the model's feet, painted over the room.
-            SKColor pet = s.GetPixel((int)(petScreen.X * k), (int)(petScreen.Y * k));
-            Assert.True(Distance(pet, s.GetPixel((int)(petScreen.X * k) + 110, (int)(petScreen.Y * k))) > 40, $"no pet drawn at its place: {pet}");
-            // The offer's bubble floats where its rectangle is.
-            SKColor bubble = At(s, offerCanvas + new Vector2(-80, -55)); // inside the bubble, beside the pet
-            Assert.True(bubble.Red > 200 && bubble.Blue > 150, $"no pet offer at {offerCanvas}: {bubble}");
+        Assert.Equal(1, demo!.Reached); // 26 passes the first milestone
+        using SKBitmap s = SKBitmap.Decode(stream);
+        float k = s.Width / screenSize.X;
+        // The fill covers the bar's left part in coral; the track's right part stays pale.
+        SKColor fill = At(s, new Vector2(ReviewBarLeft + 60, 1920 - 230 - 105 - 8 + 0));
+        Assert.True(fill.Red > 220 && fill.Green < 170, $"no coral fill at the bar's start: {fill}");
+        SKColor track = At(s, new Vector2(ReviewBarLeft + ReviewArt.BarWidth - 60, 1920 - 230 - 105 - 8));
+        Assert.True(track.Green > 190, $"the bar's empty end is not pale: {track}");
+        // The won pet sits by the model's feet, painted over the room.
+        SKColor pet = s.GetPixel((int)(petScreen.X * k), (int)(petScreen.Y * k));
+        Assert.True(Distance(pet, s.GetPixel((int)(petScreen.X * k) + 110, (int)(petScreen.Y * k))) > 40, $"no pet drawn at its place: {pet}");
+        // The offer's bubble floats where its rectangle is.
+        SKColor bubble = At(s, offerCanvas + new Vector2(-80, -55)); // inside the bubble, beside the pet
+        Assert.True(bubble.Red > 200 && bubble.Blue > 150, $"no pet offer at {offerCanvas}: {bubble}");
 
-            using SKBitmap p = SKBitmap.Decode(popup);
-            SKColor card = At(p, new Vector2(540, 960 + 230 + 400));
-            Assert.True(card.Red > 240 && card.Green > 240 && card.Blue > 240, $"no white card under the ribbon: {card}");
-            Assert.True(Distance(At(p, new Vector2(40, 200)), At(s, new Vector2(40, 200))) > 30, "the popup has no dim behind it");
-            Assert.StartsWith(demo.Popup.ShownItem!.StartsWith("Shirt", StringComparison.Ordinal) ? "Shirt/" : "Dress/", demo.Popup.ShownItem);
-        }
-        finally
-        {
-            if (Environment.GetEnvironmentVariable("VELMORA_KEEP_SHOTS") is null)
-                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        using SKBitmap p = SKBitmap.Decode(popup);
+        SKColor card = At(p, new Vector2(540, 960 + 230 + 400));
+        Assert.True(card.Red > 240 && card.Green > 240 && card.Blue > 240, $"no white card under the ribbon: {card}");
+        Assert.True(Distance(At(p, new Vector2(40, 200)), At(s, new Vector2(40, 200))) > 30, "the popup has no dim behind it");
+        Assert.StartsWith(demo.Popup.ShownItem!.StartsWith("Shirt", StringComparison.Ordinal) ? "Shirt/" : "Dress/", demo.Popup.ShownItem);
     }
 
     // The bar's left end on the canvas: the strip is centred, the bar starts 200 units into it.

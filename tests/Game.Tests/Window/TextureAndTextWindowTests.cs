@@ -7,17 +7,14 @@ namespace Velmora.Game.Tests.Window;
 
 /// <summary>What the window's renderer keeps of a texture after upload, and outlined text drawn from the font page.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class TextureAndTextWindowTests : IDisposable
+public sealed class TextureAndTextWindowTests
 {
-    private const int Width = 540, Height = 960;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-text-" + Guid.NewGuid().ToString("N"));
-
-    public TextureAndTextWindowTests() => Directory.CreateDirectory(_folder);
+    private const int Width = WindowSandbox.Width, Height = WindowSandbox.Height;
 
     [XvfbFact]
     public void An_uploaded_texture_drops_its_pixels_unless_it_keeps_them_and_reads_back_the_same()
     {
-        using var display = VirtualDisplay.Start();
+        using var box = new WindowSandbox("text");
         static void Disc(SKCanvas c)
         {
             using var p = new SKPaint { Color = new SKColor(255, 111, 145, 200), IsAntialias = true };
@@ -28,9 +25,9 @@ public sealed class TextureAndTextWindowTests : IDisposable
         byte[] photoPixels = (byte[])expected.Clone();
         Texture photo = Texture.FromPixels("test-photo", 80, 60, photoPixels);
         bool? artHeld = null, photoHeld = null;
-        var options = new DesktopOptions
+        var options = box.Options with
         {
-            Width = Width, Height = Height, MaxFrames = 6, FrameRateOverride = 60,
+            MaxFrames = 6,
             AfterFrame = f => { if (f == 4) { artHeld = art.HoldsPixels; photoHeld = photo.HoldsPixels; } },
         };
         DesktopHost.Run(runtime =>
@@ -53,13 +50,13 @@ public sealed class TextureAndTextWindowTests : IDisposable
     [XvfbFact]
     public void An_outlined_label_has_its_outline_around_every_glyph()
     {
-        using var display = VirtualDisplay.Start();
-        string shot = Path.Combine(_folder, "outline.png");
+        using var box = new WindowSandbox("text");
+        string shot = box.Path("outline.png");
         const string text = "Hiya 8";
         float[] edges = Array.Empty<float>();
-        var options = new DesktopOptions
+        var options = box.Options with
         {
-            Width = Width, Height = Height, MaxFrames = 12, FrameRateOverride = 60,
+            MaxFrames = 12,
             Screenshots = new[] { new Screenshot(shot, AtFrame: 8) },
         };
         DesktopHost.Run(runtime =>
@@ -111,15 +108,15 @@ public sealed class TextureAndTextWindowTests : IDisposable
     [XvfbFact]
     public void Labels_whose_text_changes_every_frame_allocate_nothing_after_warm_up()
     {
-        using var display = VirtualDisplay.Start();
+        using var box = new WindowSandbox("text");
         InlineSprites.Register("test-window-star", new Sprite(Texture.Solid("test-window-star", Color.White, 8)));
         string[] comments = { "<b>Mia</b> so cute <sprite name=\"test-window-star\">", "Love it!", "<color=#FF6F91>Queen</color> of the night", "10/10<br>would watch" };
         TextLabel? counter = null, comment = null;
         long before = 0, allocated = -1;
         const int WarmUp = 40, Last = 100;
-        var options = new DesktopOptions
+        var options = box.Options with
         {
-            Width = Width, Height = Height, MaxFrames = Last + 2, FrameRateOverride = 0,
+            MaxFrames = Last + 2, FrameRateOverride = 0,
             AfterFrame = f =>
             {
                 if (counter is null || comment is null) return;
@@ -155,10 +152,5 @@ public sealed class TextureAndTextWindowTests : IDisposable
         var o = new SceneObject(texture.Name);
         o.Transform.LocalPosition = new Vector3(x, 0, 0);
         o.AddComponent<SpriteRenderer>().Sprite = new Sprite(texture);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -54,8 +54,7 @@ public partial class GamePlayController
     public void StartBattle()
     {
         Task_StartBattle().Forget();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(null, "Start_Battle");
     }
 

@@ -1,2 +1,1 @@
-/// <summary>A scene singleton with no behaviour of its own.</summary>
 public class CameraManager : Singleton<CameraManager> { }

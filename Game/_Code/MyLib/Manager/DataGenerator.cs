@@ -1,4 +1,3 @@
 using Velmora.Engine;
 
-/// <summary>A scene component with no behaviour.</summary>
 public class DataGenerator : Component { }

@@ -1,2 +1,1 @@
-/// <summary>No behaviour.</summary>
 public class EnumManager { }

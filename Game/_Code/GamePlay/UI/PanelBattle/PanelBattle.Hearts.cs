@@ -33,8 +33,7 @@ public partial class PanelBattle
             Remove(0);
         }
         _flights[_flightCount++] = new Flight { Effect = effect, From = from, To = to, Start = Time.GameTime };
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 
     protected override void Update()

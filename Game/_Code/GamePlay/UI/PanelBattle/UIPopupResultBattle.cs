@@ -122,8 +122,7 @@ public class UIPopupResultBattle : PopUpBase
         _okTaken = true;
         Hide();
         GamePlayController.I?.ShowEnd(IsWin);
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(null, "Result_OK");
     }
 }

@@ -44,14 +44,7 @@ public class PanelCollection : PanelBase
         UIManager.I?.Hide<PanelCollection>(null);
         if (!IsShowByPopupCapture) UIManager.I?.Show<PanelHome>(null);
         IsShowByPopupCapture = false;
-        ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(null, "Close_Collection");
-    }
-
-    /// <summary>The hub's click feedback: the click sound and a light haptic.</summary>
-    public static void ClickFeedback()
-    {
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
     }
 }

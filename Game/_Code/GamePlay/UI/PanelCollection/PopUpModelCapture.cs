@@ -46,21 +46,21 @@ public class PopUpModelCapture : PopUpBase
     public void Close_OnClick()
     {
         Hide();
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(null, "Close_Capture_Preview");
     }
 
     public void Camera_OnClick()
     {
         if (_texture2D is not null) PhotoExport.SaveToGallery(_texture2D);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Album_Camera");
     }
 
     public void Share_OnClick()
     {
         if (_texture2D is not null) PhotoExport.Share(_texture2D);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Album_Share");
     }
 
@@ -71,7 +71,7 @@ public class PopUpModelCapture : PopUpBase
         if (_modelData is not null) DataManager.I?.SaveData.ModelDatas.Remove(_modelData);
         Collection?.BoardCollectionGrid?.Reload();
         Hide();
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Album_Remove");
         AdsManager.Instance?.ShowInterstitial(null, "Album_Remove");
         if (_onRemoveModel is not null && _modelData is not null) _onRemoveModel.RaiseEvent(_modelData.ID);

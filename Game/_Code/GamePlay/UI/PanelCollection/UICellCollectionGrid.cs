@@ -37,6 +37,6 @@ public class UICellCollectionGrid : Component
         // The preview needs a photo to show and to save; a cell without one has nothing to open.
         if (_modelData is null || Photo is not { } photo) return;
         UIManager.I?.Get<PanelCollection>().PopUpModelCapture?.InitUI(_modelData, photo, this);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
     }
 }

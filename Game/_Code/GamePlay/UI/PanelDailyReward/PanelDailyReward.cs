@@ -38,7 +38,7 @@ public class PanelDailyReward : HubPanel
     {
         UIManager.I?.Show<PanelHome>(null);
         Hide(null);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_DailyReward");
     }
 }

@@ -50,7 +50,7 @@ public class UIDailyRewardCell : Component
             AdsManager.Instance?.ShowRewarded(OnRewardNextDay, RewardPlacement);
             AnalyticsManager.Instance?.LogEvent("Claim_DailyReward_Reward");
         }
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
     }
 
     private static void OnRewardNextDay()

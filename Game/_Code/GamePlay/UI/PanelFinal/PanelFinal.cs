@@ -79,8 +79,7 @@ public class PanelFinal : PanelBase
     {
         DataManager.I?.Save();
         GamePlayManager.I?.ReloadGame();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
     }
 }

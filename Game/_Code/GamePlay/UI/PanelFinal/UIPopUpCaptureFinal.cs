@@ -102,14 +102,14 @@ public class UIPopUpCaptureFinal : PopUpBase
     public void Save_OnClick()
     {
         if (_texture2D is not null) PhotoExport.SaveToGallery(_texture2D);
-        ClickFeedback();
+        UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Final_Save");
     }
 
     public void Share_OnClick()
     {
         if (_texture2D is not null) PhotoExport.Share(_texture2D);
-        ClickFeedback();
+        UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Final_Share");
     }
 
@@ -133,7 +133,7 @@ public class UIPopUpCaptureFinal : PopUpBase
     public void NoThanks_OnClick()
     {
         Close();
-        ClickFeedback();
+        UiKit.ClickFeedback();
     }
 
     public void Close()
@@ -165,6 +165,4 @@ public class UIPopUpCaptureFinal : PopUpBase
     {
         if (_albumCover is not null) EngineObject.Destroy(_albumCover);
     }
-
-    private static void ClickFeedback() => PanelCollection.ClickFeedback();
 }

@@ -88,7 +88,6 @@ public class UIPopupFindOpponent : PopUpBase
         _readyTaken = true;
         Hide();
         UIManager.I?.Show<PanelVersus>(null);
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 }

@@ -15,6 +15,6 @@ public class HubPanel : PanelBase
     {
         Hide(null);
         UIManager.I?.Show<PanelHome>(null);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
     }
 }

@@ -111,7 +111,6 @@ public class PanelHome : PanelBase
     /// <summary>The hub's click feedback: the click sound and a light haptic.</summary>
     public void DoClickEff()
     {
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 }

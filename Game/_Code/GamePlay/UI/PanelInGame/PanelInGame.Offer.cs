@@ -128,8 +128,7 @@ public partial class PanelInGame
         int serial = _pickSerial;
         AdsManager.Instance?.ShowRewarded(() => OnNewOptionReward(serial), NewOptionPlacement);
         AnalyticsManager.Instance?.LogEvent(NewOptionEvent);
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 
     private void OnNewOptionReward(int serial)

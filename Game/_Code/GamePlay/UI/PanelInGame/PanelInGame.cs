@@ -149,8 +149,7 @@ public partial class PanelInGame : PanelBase
         if (_popupBundle is null) return;
         DoHideUIElements();
         _popupBundle.Show();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 
     private bool HasSpecialBundle() => _popupBundle?.config is not { } config || config.All.Exists(d => d.IsSpecialBundle);
@@ -226,16 +225,14 @@ public partial class PanelInGame : PanelBase
     public void Back_OnClick()
     {
         GamePlayManager.I?.ReloadGame();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
     }
 
     public void Setting_OnClick()
     {
         UIManager.I?.Show<PanelSetting>(null);
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 
     public static string StepTitle(TypeCategory type) => type switch

@@ -61,8 +61,7 @@ public class UIPet : Component
     {
         _showRewarded(OnRewarded, Placement);
         AnalyticsManager.Instance?.LogEvent(ClickEvent);
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
     }
 
     private void OnRewarded()

@@ -124,7 +124,7 @@ public class PanelLeaderBoard : HubPanel
     {
         Hide(null);
         if (UIManager.I is { } ui) ui.Get<PanelHome>().StartGameBattle();
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("LeaderBoard_Play");
     }
 
@@ -132,7 +132,7 @@ public class PanelLeaderBoard : HubPanel
     {
         UIManager.I?.Show<PanelHome>(null);
         Hide(null);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_LeaderBoard");
     }
 }

@@ -111,13 +111,13 @@ public class PanelProfile : PanelBase
         for (int i = 0; i < _tabContents.Length; i++) _tabContents[i].SceneObject.SetActive(i == id);
         for (int i = 0; i < _slectedBtnTabs.Length; i++) _slectedBtnTabs[i].SetActive(i == id);
         for (int i = 0; i < _tmpBtnTabs.Length; i++) _tmpBtnTabs[i].Color = _colorTextBtnTabSelecteds[i == id ? 0 : 1];
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
     }
 
     public void Close_OnClick()
     {
         Hide(null);
         AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_Profile");
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
     }
 }

@@ -31,7 +31,7 @@ public class UIItemAvatar : Component
         if (_avatarInfo is null || DataManager.I is not { } data) return;
         data.SaveData.IDAvatarSelected = _avatarInfo.ID;
         this.PostEvent(EventID.ChangeAvatar);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Select_Avatar");
         AnalyticsManager.Instance?.LogEvent("Select_Avatar");
     }

@@ -31,7 +31,7 @@ public class UIItemAvatarFrame : Component
         if (_avatarFrameInfo is null || DataManager.I is not { } data) return;
         data.SaveData.IDAvatarFrameSelected = _avatarFrameInfo.ID;
         this.PostEvent(EventID.ChangeAvatarFrame);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Select_AvatarFrame");
         AnalyticsManager.Instance?.LogEvent("Select_AvatarFrame");
     }

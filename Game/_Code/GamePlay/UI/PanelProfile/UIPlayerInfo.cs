@@ -73,6 +73,6 @@ public class UIPlayerInfo : Component
     {
         UIManager.I?.Show<PanelProfile>(null);
         AnalyticsManager.Instance?.LogEvent("Open_Profile");
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
     }
 }

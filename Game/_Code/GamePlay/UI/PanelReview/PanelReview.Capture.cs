@@ -79,8 +79,7 @@ public partial class PanelReview
         _uiParentButtonsBottom?.SceneObject.SetActive(false);
         if (Static.IsDIYMode)
         {
-            SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-            HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+            UiKit.ClickFeedback();
             _uIPopupFindOpponent?.Show();
             AnalyticsManager.Instance?.LogEvent("DIY_Review_Battle");
         }
@@ -93,8 +92,7 @@ public partial class PanelReview
         _uiParentButtonsBottom?.SceneObject.SetActive(false);
         PlayerController.I?.StopAudioDance();
         GamePlayManager.I?.ReloadGame();
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
         if (Static.IsDIYMode) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
     }

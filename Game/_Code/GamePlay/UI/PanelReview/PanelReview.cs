@@ -120,8 +120,7 @@ public partial class PanelReview : PanelBase
         SceneObject? heart = null;
         if (_fxScoreStart is not null && EffectManager.I is { } effects)
             heart = effects.PlayEffect(TypeEffect.Eff_ScoreHeart, WorldOf(_fxScoreStart), HeartLife);
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
         _onHeartLanded ??= HeartLanded;
         if (heart is not null && _fxScoreEnd is not null)
         {

@@ -36,8 +36,7 @@ public class UIRewardReview : PopUpBase
 
     public void OnClaim()
     {
-        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
-        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
+        UiKit.ClickFeedback();
         // The review waits for this popup to close, so without the ad facade it closes at once.
         if (AdsManager.Instance is { } ads) ads.ShowInterstitial(Hide, ClaimPlacement);
         else Hide();

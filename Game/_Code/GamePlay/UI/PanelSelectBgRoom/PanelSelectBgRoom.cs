@@ -1,4 +1,4 @@
-/// <summary>The room selection screen; its backgrounds come with their own screen.</summary>
+/// <summary>The room selection screen: a hub card with the way back home.</summary>
 public class PanelSelectBgRoom : HubPanel
 {
 }

@@ -1,4 +1,4 @@
-/// <summary>The model selection screen; its models come with their own screen.</summary>
+/// <summary>The model selection screen: a hub card with the way back home.</summary>
 public class PanelSelectModel : HubPanel
 {
 }

@@ -31,7 +31,7 @@ public class PanelSetting : PanelBase
     public void Close_OnClick()
     {
         Hide(null);
-        PanelCollection.ClickFeedback();
+        UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_Setting");
     }
 }

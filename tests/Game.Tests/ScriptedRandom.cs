@@ -1,0 +1,32 @@
+using Velmora.Engine;
+
+namespace Velmora.Game.Tests;
+
+/// <summary>
+/// The tests' random source: integers from <see cref="Ints"/>, then the lower bound; reals from <see cref="Units"/>,
+/// then <see cref="Unit"/>. Every integer draw's bounds are recorded, and a scripted value outside them fails the
+/// test, so a script that no longer matches the draws shows at once.
+/// </summary>
+public sealed class ScriptedRandom : IRandomSource
+{
+    public readonly Queue<int> Ints = new();
+    public readonly Queue<float> Units = new();
+    public readonly List<(int Min, int Max)> Asked = new();
+    public float Unit;
+
+    public ScriptedRandom(params int[] ints)
+    {
+        foreach (int v in ints) Ints.Enqueue(v);
+    }
+
+    public int NextInt(int min, int maxExclusive)
+    {
+        Asked.Add((min, maxExclusive));
+        if (Ints.Count == 0) return min;
+        int v = Ints.Dequeue();
+        if (v < min || v >= maxExclusive) throw new InvalidOperationException($"scripted {v} outside [{min}, {maxExclusive})");
+        return v;
+    }
+
+    public float NextUnit() => Units.Count > 0 ? Units.Dequeue() : Unit;
+}
