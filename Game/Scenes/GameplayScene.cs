@@ -54,6 +54,7 @@ public static class GameplayScene
         OnSceneReady(characterHome.OnSceneReady);
         PetScene.Build(catalogue);
         RoundWorld.Build(cameraObject, player, catalogue);
+        CommonWidgets.IdleOverlay();
 
         // Game ready: the desire of the round is drawn before the home screen can start the first step.
         SceneWiring.On(SceneAssets.GameReady, desire.SetRandomDesire);

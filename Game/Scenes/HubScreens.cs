@@ -43,6 +43,7 @@ public static class HubScreens
         battle.OnClick.AddListener(home.Battle_OnClick);
         Hint(battle.Transform, "Face a rival");
 
+        CommonWidgets.CoinBoard(t, UiKit.Top, new Vector2(0, -120), CommonWidgets.CheatsRequested);
         Side(t, "Collection Button", HubArt.Album, "My Looks", UiKit.TopRight, 0, home.Collection_OnClick);
         Side(t, "Daily Reward Button", HubArt.Gift, "Daily Gift", UiKit.TopRight, 1, home.DailyReward_OnClick);
         Side(t, "Leaderboard Button", HubArt.Trophy, "Ranking", UiKit.TopRight, 2, home.LeaderBoard_OnClick);

@@ -72,6 +72,7 @@ public static class ManagersScene
         screen.SetActive(false);
 
         UiKit.Cover(screen.Transform, "Backdrop", LoadingScreenArt.Backdrop, Color.White);
+        LoadingCharacters.Build(screen.Transform, SceneAssets.Catalogue.Desires);
 
         Vector2 barAt = new(0.5f, 0.22f);
         Image track = UiKit.Image(screen.Transform, "BarTrack", LoadingScreenArt.BarTrack, barAt, new Vector2(LoadingScreenArt.BarWidth, LoadingScreenArt.BarHeight), Vector2.Zero);

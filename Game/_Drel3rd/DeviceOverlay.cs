@@ -41,6 +41,18 @@ public class DeviceOverlay : Component, IDeviceSurface
         _toast.SceneObject.SetActive(true);
     }
 
+    public void HideToast(string text)
+    {
+        if (_waiting.Contains(text))
+        {
+            string[] kept = _waiting.Where(t => t != text).ToArray();
+            _waiting.Clear();
+            foreach (string t in kept) _waiting.Enqueue(t);
+        }
+        // The one up now fades out from here.
+        if (_toastTime >= 0 && _toastFit.Label.Text == text) _toastTime = MathF.Max(_toastTime, FadeSeconds + HoldSeconds);
+    }
+
     protected override void Update()
     {
         if (_toastTime < 0) return;

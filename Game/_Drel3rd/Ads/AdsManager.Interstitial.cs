@@ -3,6 +3,12 @@ using Velmora.Services.Mediation;
 /// <summary>The interstitial requests of the facade: its gate, capping, native turn, mediation show and backfill.</summary>
 public partial class AdsManager
 {
+    /// <summary>
+    /// The continuation of a request that wants nothing done after it. Pass it rather than null: a request's
+    /// close moves the capping clock only when it held a continuation, so a null one lets the next ad come at once.
+    /// </summary>
+    public static readonly Action NoCallback = static () => { };
+
     private static bool IsInterGateOpen()
     {
         bool open = AdRemote.Bool(EnumRemoteVariable.inter_ad_on_off_user_organic);
@@ -119,7 +125,7 @@ public partial class AdsManager
             }
             else
             {
-                ShowInterstitial(null, "native_inter", false);
+                ShowInterstitial(NoCallback, "native_inter", false);
             }
         }, 1.0f, realTime: true);
     }

@@ -8,6 +8,9 @@ public interface IDeviceSurface
 {
     void ShowToast(string text);
 
+    /// <summary>Takes the toast of <paramref name="text"/> away, whether it is up or still waiting its turn.</summary>
+    void HideToast(string text);
+
     /// <summary>Shows the review card; <paramref name="closed"/> runs once when the player closes it.</summary>
     void ShowReview(string applicationId, Action closed);
 }

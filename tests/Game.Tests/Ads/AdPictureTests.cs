@@ -40,6 +40,7 @@ public class AdPictureTests
         g.Frames(2);
         Keep(renderer, "rewarded");
         Assert.True(IsBackdrop(renderer.Pixel(537, 957)));
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
         g.Tap(AdsGame.Centre(g.Overlay._cardView.Skip));
 
         g.Facade.ShowBanner();

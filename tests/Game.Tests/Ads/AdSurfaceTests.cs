@@ -82,13 +82,21 @@ public class AdSurfaceTests
         Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
         g.Admob.ShowInterstitial(null, "Close_Profile", false);
         Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
-        g.Frames(1);
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
         FullScreenCard card = g.Overlay.CurrentCard!;
         DeviceOverlay device = Scenes.FindAll<DeviceOverlay>(includeInactive: true).Single();
         g.Tap(AdsGame.Centre(g.Overlay._cardView.Picture));
         Assert.Equal(AdOverlay.AdvertiserToast(card.Creative), device.CurrentToast);
         Assert.Contains(card.Creative.Advertiser, device.CurrentToast);
         Assert.Contains(g.NetworkCalls, c => c.Call == "interstitial.clicked");
+
+        // The toast goes with its ad.
+        Assert.True(g.RunUntil(() => g.Overlay.IsCountdownDone, 300));
+        Assert.NotNull(device.CurrentToast);
+        g.Tap(AdsGame.Centre(g.Overlay._cardView.Close));
+        Assert.Null(g.Overlay.CurrentCard);
+        g.RunSeconds(DeviceOverlay.FadeSeconds + 0.05);
+        Assert.Null(device.CurrentToast);
     }
 
     [Fact]
@@ -98,7 +106,7 @@ public class AdSurfaceTests
         Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
         g.Admob.ShowInterstitial(null, "Close_Profile", false);
         Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
-        g.Frames(1);
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
         Vector2 picture = AdsGame.Centre(g.Overlay._cardView.Picture), close = AdsGame.Centre(g.Overlay._cardView.Close);
         g.Tap(close);
         Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is null && g.Admob.IsCanShowInterstitial()));
@@ -112,6 +120,7 @@ public class AdSurfaceTests
         g.Admob.ShowInterstitial(null, "Close_Profile", false);
         Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
         g.Frames(2);
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // held past the guard: the press still began before the card
         g.H.Host.Input.Held = false;
         g.Frames(2);
         Assert.Equal(clicks, g.NetworkCalls.Count(c => c.Call == "interstitial.clicked"));

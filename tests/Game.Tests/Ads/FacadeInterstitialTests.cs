@@ -151,7 +151,13 @@ public class FacadeInterstitialTests
         Assert.Equal(new Parameter("placement", "native_inter"), g.Analytics.Events.First(e => e.Name == "inters_call_show").Parameters[0]);
         g.RunSeconds(3);
         Assert.Equal(1, done);
-        Assert.Equal(clock, g.Facade._timeCloseAds); // that request held no continuation: its close does not move the clock
+        Assert.True(g.Facade._timeCloseAds > clock, "the fallback's own empty continuation runs at the close, which moves the clock");
+        float closed = g.Facade._timeCloseAds;
+        AdsGame.SetRemote(EnumRemoteVariable.inter_ad_capping_time_user_organic, 30);
+        g.Analytics.Events.Clear();
+        g.Facade.ShowInterstitial(AdsManager.NoCallback, Placement);
+        Assert.Equal(new[] { "inters_call_show" }, g.Analytics.Names("inters_")); // refused: the capping runs from that close
+        Assert.Equal(closed, g.Facade._timeCloseAds);
     }
 
     [Fact]

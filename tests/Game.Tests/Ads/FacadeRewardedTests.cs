@@ -48,6 +48,7 @@ public class FacadeRewardedTests
         if (row.Outcome == "skipped")
         {
             Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
+            g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
             g.Tap(AdsGame.Centre(g.Overlay._cardView.Skip));
         }
         g.RunSeconds(5);

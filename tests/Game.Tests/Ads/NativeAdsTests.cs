@@ -48,6 +48,9 @@ public class NativeAdsTests
     public void The_banner_loop_requests_at_once_then_every_interval_and_a_reshow_waits_the_rest()
     {
         using var g = new AdsGame();
+        // A minute without a touch would bring up the idle card, which takes the banner off.
+        Assert.True(g.RunUntil(() => Scenes.FindFirst<DetechNoTouchScreenLonger>() is not null));
+        Scenes.FindFirst<DetechNoTouchScreenLonger>()!.Enabled = false;
         NativeBannerController banner = NativeBannerController.Instance!;
         banner.nativeBannerView._bannerNativeRefreshTime = 30;
         double t0 = Time.GameTime;
@@ -90,6 +93,7 @@ public class NativeAdsTests
         using var g = new AdsGame();
         g.Facade.ShowBanner();
         g.Frames(5);
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
         RectTransform rect = g.Overlay.RectOf(NativeAdOverlay.getInstance().View)!;
         Span<Vector2> c = stackalloc Vector2[4];
         rect.GetWorldCorners(c);
@@ -188,6 +192,7 @@ public class NativeAdsTests
         Assert.NotNull(ui._icon.Sprite);
 
         int clicks() => g.NetworkCalls.Count(c => c.Call == "native.clicked");
+        g.RunSeconds(AdOverlay.TapGuardSeconds); // an ad takes taps once it has been up that long
         g.Tap(AdsGame.Centre(ui._adHeadline.RectTransform));
         Assert.Equal(1, clicks());
         ui.SetCanClick(false);

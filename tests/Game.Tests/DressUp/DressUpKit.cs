@@ -19,7 +19,11 @@ public static class DressUpKit
     public static void Answer(RoundGame g, bool watch)
     {
         g.When(() => Overlay.CurrentCard is not null);
-        if (!watch) g.Tap(Overlay._cardView.Skip);
+        if (!watch)
+        {
+            g.Host.RunSeconds(AdOverlay.TapGuardSeconds); // a card takes taps once it has been up that long
+            g.Tap(Overlay._cardView.Skip);
+        }
         g.When(() => Overlay.CurrentCard is null, 600);
         g.Host.Frames(3); // the network tells its reward and close a moment after the card goes
     }

@@ -20,7 +20,11 @@ public class PetRewardedAdTests
         g.RunSeconds(0.5);
         g.Tap(AdsGame.Centre(offer.RectTransform));
         Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null), "the rewarded card shows");
-        if (!watched) g.Tap(AdsGame.Centre(g.Overlay._cardView.Skip));
+        if (!watched)
+        {
+            g.RunSeconds(AdOverlay.TapGuardSeconds); // a card takes taps once it has been up that long
+            g.Tap(AdsGame.Centre(g.Overlay._cardView.Skip));
+        }
         g.RunSeconds(4);
 
         SaveData save = DataManager.I!.SaveData;

@@ -55,7 +55,7 @@ public partial class GamePlayController
     {
         Task_StartBattle().Forget();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, "Start_Battle");
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, "Start_Battle");
     }
 
     /// <summary>From the review to the battle: at full white the screens swap and both models take their places.</summary>

@@ -10,18 +10,26 @@ public partial class PlayerController
     public static string PhotoName(int id) => PhotoPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg";
 
     /// <summary>
-    /// Appends the look (numbered by the count of looks, or by a number no kept look holds), counts it as new and
-    /// as played, writes its photo and reports it. The record is written at the end of the frame with all of it.
+    /// Saves the finished look: numbered by the count of looks, or by a number no kept look (nor one whose photo is
+    /// still being written) holds. Once its photo is on disk (at once without one) it is appended, counted as new
+    /// and as played, and reported; the record is written at the end of that frame with all of it.
     /// </summary>
     public void SaveModel(Texture? screenshot, float countHeart, float countViewer)
     {
-        DataManager data = DataManager.I!;
-        SaveData save = data.SaveData;
+        SaveData save = DataManager.I!.SaveData;
         int id = save.ModelDatas.Count;
-        while (save.ModelDatas.Exists(m => m.ID == id)) id++;
-        data.AddLook(new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer });
+        while (save.ModelDatas.Exists(m => m.ID == id) || LookPhotos.IsPending(id)) id++;
+        var look = new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer };
+        if (screenshot is null) StoreLook(look);
+        else LookPhotos.Write(id, screenshot, () => StoreLook(look));
+    }
+
+    private static void StoreLook(ModelData look)
+    {
+        if (DataManager.I is not { } data) return;
+        SaveData save = data.SaveData;
+        data.AddLook(look);
         save.countNewModels++;
-        if (screenshot is not null) SaveStore.SaveImage(PhotoName(id), screenshot, ImageFileFormat.Jpeg, 75);
         save.CountPlay++;
         AnalyticsManager.Instance?.LogEvent("Finish_DIY");
         if (save.CountPlay <= LastTrackedTurn)

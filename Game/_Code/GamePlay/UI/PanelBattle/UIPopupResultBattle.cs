@@ -123,6 +123,6 @@ public class UIPopupResultBattle : PopUpBase
         Hide();
         GamePlayController.I?.ShowEnd(IsWin);
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, "Result_OK");
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, "Result_OK");
     }
 }

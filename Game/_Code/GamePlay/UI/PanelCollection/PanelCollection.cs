@@ -45,6 +45,6 @@ public class PanelCollection : PanelBase
         if (!IsShowByPopupCapture) UIManager.I?.Show<PanelHome>(null);
         IsShowByPopupCapture = false;
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(null, "Close_Collection");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Close_Collection");
     }
 }

@@ -47,7 +47,7 @@ public class PopUpModelCapture : PopUpBase
     {
         Hide();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(null, "Close_Capture_Preview");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Close_Capture_Preview");
     }
 
     public void Camera_OnClick()
@@ -73,7 +73,7 @@ public class PopUpModelCapture : PopUpBase
         Hide();
         UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Album_Remove");
-        AdsManager.Instance?.ShowInterstitial(null, "Album_Remove");
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, "Album_Remove");
         if (_onRemoveModel is not null && _modelData is not null) _onRemoveModel.RaiseEvent(_modelData.ID);
     }
 

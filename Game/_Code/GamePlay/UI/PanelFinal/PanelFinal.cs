@@ -80,6 +80,6 @@ public class PanelFinal : PanelBase
         DataManager.I?.Save();
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
     }
 }

@@ -226,7 +226,7 @@ public partial class PanelInGame : PanelBase
     {
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
     }
 
     public void Setting_OnClick()

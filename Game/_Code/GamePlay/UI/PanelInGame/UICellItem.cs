@@ -109,7 +109,7 @@ public class UICellItem : Component
             return;
         }
         Select();
-        AdsManager.Instance?.ShowInterstitial(null, SelectPlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, SelectPlacement);
     }
 
     private void OnRewardGranted()

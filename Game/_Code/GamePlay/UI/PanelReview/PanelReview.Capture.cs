@@ -93,7 +93,7 @@ public partial class PanelReview
         PlayerController.I?.StopAudioDance();
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitial(null, HomePlacement);
+        AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
         if (Static.IsDIYMode) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
     }
 }

@@ -168,6 +168,9 @@ public partial class PanelReview : PanelBase
         _reviewScoreBar?.UpdateScorePlayer(_scorePlayer);
         _uiPlayerInfo?.SetCountHeart(_scorePlayer, true);
         _uiPlayerInfo?.SetCountViewer(_viewerPlayer, true);
+        // The look is saved with what its stream reached (a mend: these counts were left at 0).
+        _countHeart = _scorePlayer;
+        _countViewer = _viewerPlayer;
     }
 
     private void OnReachedMilestone()
