@@ -43,13 +43,14 @@ public static class HubScreens
         battle.OnClick.AddListener(home.Battle_OnClick);
         Hint(battle.Transform, "Face a rival");
 
-        CommonWidgets.CoinBoard(t, UiKit.Top, new Vector2(0, -120), CommonWidgets.CheatsRequested);
+        // The top row: the player card at the left, the coins, the gear at the right.
+        CommonWidgets.CoinBoard(t, UiKit.Top, new Vector2(95, -92), CommonWidgets.CheatsRequested);
         Side(t, "Collection Button", HubArt.Album, "My Looks", UiKit.TopRight, 0, home.Collection_OnClick);
         Side(t, "Daily Reward Button", HubArt.Gift, "Daily Gift", UiKit.TopRight, 1, home.DailyReward_OnClick);
         Side(t, "Leaderboard Button", HubArt.Trophy, "Ranking", UiKit.TopRight, 2, home.LeaderBoard_OnClick);
         Side(t, "Model Button", HubArt.Dress, "Models", UiKit.TopLeft, 0, home.Model_OnClick);
-        ProfileScreen.PlayerCard(t, UiKit.TopLeft, new Vector2(40, -60));
-        RoundIconButton(t, "Setting Button", UiArt.Gear, "Settings", UiKit.TopRight, new Vector2(-110, -70)).OnClick.AddListener(home.Setting_OnClick);
+        ProfileScreen.PlayerCard(t, UiKit.TopLeft, new Vector2(24, -60));
+        RoundIconButton(t, "Setting Button", UiArt.Gear, "Settings", UiKit.TopRight, new Vector2(-64, -56)).OnClick.AddListener(home.Setting_OnClick);
         Side(t, "Room Button", HubArt.Room, "Rooms", UiKit.TopLeft, 1, home.Room_OnClick);
 
         NativeAdsUI native = NativeAdWidget.Create(t, UiKit.Bottom, new Vector2(0, 160));

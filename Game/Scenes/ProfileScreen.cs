@@ -10,6 +10,10 @@ public static class ProfileScreen
 {
     /// <summary>The longest name, in characters: twelve of the widest letters still fit the player card's line.</summary>
     public const int NameLimit = 12;
+    public const float CardNameMinSize = 18;
+    public static readonly Vector2 CardSize = new(430, 170);
+    /// <summary>The name's line on the card, right of the avatar.</summary>
+    public static float CardNameWidth => CardSize.X - 180;
     public static readonly Vector2 GridCellSize = new(200, 200);
     private const int Columns = 4;
     private const float GridGap = 28;
@@ -146,16 +150,16 @@ public static class ProfileScreen
     /// </summary>
     public static UIPlayerInfo PlayerCard(Transform parent, Vector2 anchor, Vector2 position)
     {
-        Image card = UiKit.Image(parent, "UIPlayerInfo", UiArt.Card, anchor, new Vector2(470, 170), position, sliced: true);
+        Image card = UiKit.Image(parent, "UIPlayerInfo", UiArt.Card, anchor, CardSize, position, sliced: true);
         Transform c = card.Transform;
         UIPlayerInfo info = card.SceneObject.AddComponent<UIPlayerInfo>();
         Image disc = UiKit.NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(150, 150), new Vector2(14, 0)));
         info._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(112, 112), new Vector2(0, 2)));
         info._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(132, 132), new Vector2(0, 2)));
-        TextLabel name = UiKit.NoTap(UiKit.Label(c, "Name", "Player", 40, Palette.Plum, UiKit.TopLeft, new Vector2(280, 56), new Vector2(170, -30), TextAlign.MiddleLeft, bold: true));
+        TextLabel name = UiKit.NoTap(UiKit.Label(c, "Name", "Player", 40, Palette.Plum, UiKit.TopLeft, new Vector2(CardNameWidth, 56), new Vector2(168, -30), TextAlign.MiddleLeft, bold: true));
         name.Wrap = false;
         name.AutoSize = true;
-        name.FontSizeMin = 22;
+        name.FontSizeMin = CardNameMinSize;
         name.FontSizeMax = 40;
         info._tmpName = name;
         UiKit.NoTap(UiKit.Image(c, "Trophy", HubArt.Trophy, UiKit.TopLeft, new Vector2(52, 52), new Vector2(168, -94)));

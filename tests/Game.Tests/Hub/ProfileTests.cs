@@ -67,6 +67,15 @@ public class ProfileTests
     }
 
     [Fact]
+    public void The_widest_name_the_field_takes_fits_the_player_card_on_one_line()
+    {
+        using var renderer = new SkiaRenderer(8, 8);
+        string widest = new('W', ProfileScreen.NameLimit);
+        float width = renderer.MeasureText(widest, new TextStyle(ProfileScreen.CardNameMinSize, true)).X;
+        Assert.True(width <= ProfileScreen.CardNameWidth, $"{width} wide at the card's smallest size");
+    }
+
+    [Fact]
     public void A_markup_name_is_drawn_as_its_characters_on_the_card_and_in_the_ranking()
     {
         using HubScreensKit k = Open(out PanelProfile profile);
