@@ -107,7 +107,7 @@ public class DailyRewardTests
     public void The_ad_marked_day_is_claimed_by_a_watched_rewarded_ad_and_a_skipped_one_changes_nothing(bool watched)
     {
         using var k = new HubScreensKit(keys: Keys(0, 0, HubScreensKit.Date(2026, 6, 15, 8)),
-            mediation: """, "rewarded": { "fill": 1, "countdownSeconds": 1 }""");
+            mediation: """, "rewarded": { "fill": 1, "countdownSeconds": 2 }""");
         Assert.True(k.Ads.RunUntil(() => AdsGameMax.RewardedReady()), "the rewarded ad loads");
         k.TapNamed(k.Panel<PanelHome>().Transform, "Daily Reward Button");
         k.Ads.RunSeconds(0.5);
@@ -120,7 +120,11 @@ public class DailyRewardTests
         Assert.Equal(new[] { UIDailyRewardCell.RewardPlacement }, k.RewardedPlacements());
         Assert.Single(k.Analytics.Names("Claim_DailyReward_Reward"));
         Assert.True(k.Ads.RunUntil(() => k.Ads.Overlay.CurrentCard is not null), "the rewarded card shows");
-        if (!watched) k.Ads.Tap(Ads.AdsGame.Centre(k.Ads.Overlay._cardView.Skip));
+        if (!watched)
+        {
+            k.Ads.RunSeconds(0.6); // a card takes presses only once it has been up half a second
+            k.Ads.Tap(Ads.AdsGame.Centre(k.Ads.Overlay._cardView.Skip));
+        }
         k.Ads.RunSeconds(4);
 
         (int c, int r) = watched ? (1, 1) : (0, 0);

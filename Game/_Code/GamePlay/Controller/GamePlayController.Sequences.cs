@@ -46,8 +46,8 @@ public partial class GamePlayController
         await GameTask.Delay(ResultSoundMs);
         SoundManager.I?.PlaySFX(TypeSound.SFX_Result);
         await GameTask.Delay(ReviewShowMs);
-        ui.Show<PanelReview>(null);
-        if (Static.IsDIYMode) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
+        ShowRoundScreen<PanelReview>();
+        if (Result.IsDIY) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
     }
 
     /// <summary>Starts the battle transition, with click feedback and an interstitial beside it.</summary>
@@ -66,9 +66,8 @@ public partial class GamePlayController
         CharacterModel enemyModel = enemy.Model!;
         await FlashController.I!.Task_Fade(() =>
         {
-            UIManager ui = UIManager.I!;
-            ui.Hide<PanelReview>(null);
-            ui.Show<PanelBattle>(null);
+            UIManager.I!.Hide<PanelReview>(null);
+            ShowRoundScreen<PanelBattle>();
             BGController.I?.SetActiveBGLiveStream(false);
             PetController.I?.MoveXPetShowing(BattlePetShift);
             model.PlayAnim(AnimStateType.IdleBattle, 0f);
@@ -96,9 +95,8 @@ public partial class GamePlayController
 
     private async Task Task_ShowEnd(bool isWin)
     {
-        UIManager ui = UIManager.I!;
-        ui.Hide<PanelBattle>(null);
-        ui.Show<PanelFinal>(null);
+        UIManager.I!.Hide<PanelBattle>(null);
+        PanelFinal end = ShowRoundScreen<PanelFinal>();
         CharacterModel player = PlayerController.I!.Model!;
         CharacterModel enemy = EnemyController.I!.Model!;
         CharacterModel winner = isWin ? player : enemy, loser = isWin ? enemy : player;
@@ -106,6 +104,6 @@ public partial class GamePlayController
         loser.MoveX(isWin ? EndLoserX : -EndLoserX, EndMoveSeconds);
         loser.Scale(EndLoserScale, EndMoveSeconds);
         await GameTask.Delay(EndSetupMs);
-        ui.Get<PanelFinal>().Setup(isWin);
+        end.Setup(isWin);
     }
 }

@@ -12,9 +12,9 @@ public partial class PlayerController
     /// <summary>
     /// Saves the finished look: numbered by the count of looks, or by a number no kept look (nor one whose photo is
     /// still being written) holds. Once its photo is on disk (at once without one) it is appended, counted as new
-    /// and as played, and reported; the record is written at the end of that frame with all of it.
+    /// and as played, and reported; the record is written at the end of that frame with all of it. Returns the look.
     /// </summary>
-    public void SaveModel(Texture? screenshot, float countHeart, float countViewer)
+    public ModelData SaveModel(Texture? screenshot, float countHeart, float countViewer)
     {
         SaveData save = DataManager.I!.SaveData;
         int id = save.ModelDatas.Count;
@@ -22,6 +22,7 @@ public partial class PlayerController
         var look = new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer };
         if (screenshot is null) StoreLook(look);
         else LookPhotos.Write(id, screenshot, () => StoreLook(look));
+        return look;
     }
 
     private static void StoreLook(ModelData look)

@@ -55,6 +55,17 @@ public class UIPopUpCaptureFinal : PopUpBase
         base.OnDisable();
     }
 
+    /// <summary>
+    /// Shows a photo of the round: the look's with the stream's viewers (at the review), or the end's with the
+    /// battle's viewers (at the end screen); <paramref name="callBackHide"/> runs when it closes.
+    /// </summary>
+    public void Show(RoundResult round, bool look, Action? callBackHide)
+    {
+        Show();
+        Setup(look ? round.Photo : round.EndPhoto, look, callBackHide);
+        SetView(look ? round.Viewers : round.BattleViewers);
+    }
+
     public void Setup(Texture? texture2D, bool isNewAlbumCover, Action? callBackHide)
     {
         _needLoadImgsInAlbum = true;

@@ -54,13 +54,17 @@ public class PanelHome : PanelBase
     public void StartGameDIY()
     {
         Static.IsDIYMode = true;
-        GamePlayController.I!.StartGame();
+        GamePlayController round = GamePlayController.I!;
+        round.BeginRound();
+        round.StartGame();
         _imgBG?.SceneObject.SetActive(false);
     }
 
     public void StartGameBattle()
     {
         Static.IsDIYMode = false;
+        RoundResult round = GamePlayController.I?.BeginRound() ?? new RoundResult(false);
+        _uIPopupFindOpponent?.Receive(round);
         _uIPopupFindOpponent?.Show();
     }
 
