@@ -58,7 +58,7 @@ public class PanelFinal : PanelBase, IRoundScreen
     private async Task Task_Capture()
     {
         await GameTask.Delay(CaptureDelayMs);
-        Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
+        Texture? photo = PhotoFraming.Capture(_captureWidth, _captureHeight, PhotoTextureName, PlayerController.I?.Model, EnemyController.I?.Model);
         Photo = photo;
         Round.EndPhoto = photo;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);

@@ -83,7 +83,7 @@ public partial class PanelInGame : PanelBase, IRoundScreen
         foreach (UICellItem cell in _cells) cell.SceneObject.SetActive(false);
         foreach (InstructorUIScaler scaler in _instructorUIScalers) scaler.UpdateScaleValue();
         Static.IDBG++;
-        if (DataManager.I is { } data && data.SaveData.ModelDatas.Count == 0) _btnHome?.SetActive(false);
+        if (DataManager.I is { } data && data.Album.Count == 0) _btnHome?.SetActive(false);
         if (_round.IsDIY) AdsManager.Instance?.ShowBanner();
     }
 
@@ -106,6 +106,8 @@ public partial class PanelInGame : PanelBase, IRoundScreen
         }
         _typeCategory = type;
         if (_title is not null) _title.Text = StepTitle(type);
+        // Whatever the last step left (its cards, a bubble still bursting) goes before this step's offer.
+        foreach (UICellItem cell in _cells) cell.SceneObject.SetActive(false);
         RandomItem(type, Array.Empty<string>()).Forget();
         TryShowSpecialBundle();
     }
