@@ -69,7 +69,7 @@ public class ProfileTests
     [Fact]
     public void The_widest_name_the_field_takes_fits_the_player_card_on_one_line()
     {
-        using var renderer = new SkiaRenderer(8, 8);
+        IRenderer renderer = UI.FaceMeasuringRenderer.Create();
         string widest = new('W', ProfileScreen.NameLimit);
         float width = renderer.MeasureText(widest, new TextStyle(ProfileScreen.CardNameMinSize, true)).X;
         Assert.True(width <= ProfileScreen.CardNameWidth, $"{width} wide at the card's smallest size");

@@ -87,7 +87,9 @@ public partial class GamePlayController
         enemyModel.PlayAllEquipEff();
         await GameTask.NextFrame();
         await GameTask.Delay(CountDownMs);
-        UIManager.I!.Get<PanelBattle>().StartCountDown();
+        // The way home may have reloaded the scene during the wait: this round is gone with it.
+        if (IsDestroyed || UIManager.I is not { } ui) return;
+        ui.Get<PanelBattle>().StartCountDown();
     }
 
     /// <summary>After the battle: the end screen, the winner to the middle and the loser aside and smaller.</summary>

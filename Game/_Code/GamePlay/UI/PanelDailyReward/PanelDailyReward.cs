@@ -39,6 +39,6 @@ public class PanelDailyReward : HubPanel
         UIManager.I?.Show<PanelHome>(null);
         Hide(null);
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_DailyReward");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Close_DailyReward");
     }
 }

@@ -42,7 +42,7 @@ public class UIDailyRewardCell : Component
             _goHandTUT?.SetActive(false);
             DailyRewardController.I?.ClaimReward();
             Panel()?.ForceSetupUI();
-            AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Claim_DailyReward");
+            AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Claim_DailyReward");
             AnalyticsManager.Instance?.LogEvent("Claim_DailyReward_NoAds");
         }
         else if (_goAds is { ActiveSelf: true })

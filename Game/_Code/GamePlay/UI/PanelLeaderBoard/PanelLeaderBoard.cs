@@ -133,6 +133,6 @@ public class PanelLeaderBoard : HubPanel
         UIManager.I?.Show<PanelHome>(null);
         Hide(null);
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_LeaderBoard");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Close_LeaderBoard");
     }
 }

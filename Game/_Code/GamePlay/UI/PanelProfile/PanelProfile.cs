@@ -117,7 +117,7 @@ public class PanelProfile : PanelBase
     public void Close_OnClick()
     {
         Hide(null);
-        AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_Profile");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Close_Profile");
         UiKit.ClickFeedback();
     }
 }

@@ -32,7 +32,7 @@ public class UIItemAvatar : Component
         data.SaveData.IDAvatarSelected = _avatarInfo.ID;
         this.PostEvent(EventID.ChangeAvatar);
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Select_Avatar");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Select_Avatar");
         AnalyticsManager.Instance?.LogEvent("Select_Avatar");
     }
 }

@@ -32,7 +32,7 @@ public class UIItemAvatarFrame : Component
         data.SaveData.IDAvatarFrameSelected = _avatarFrameInfo.ID;
         this.PostEvent(EventID.ChangeAvatarFrame);
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Select_AvatarFrame");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Select_AvatarFrame");
         AnalyticsManager.Instance?.LogEvent("Select_AvatarFrame");
     }
 }

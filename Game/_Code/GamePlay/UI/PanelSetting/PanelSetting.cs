@@ -32,6 +32,6 @@ public class PanelSetting : PanelBase
     {
         Hide(null);
         UiKit.ClickFeedback();
-        AdsManager.Instance?.ShowInterstitialImage(static () => { }, "Close_Setting");
+        AdsManager.Instance?.ShowInterstitialImage(AdsManager.NoCallback, "Close_Setting");
     }
 }
