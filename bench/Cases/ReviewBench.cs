@@ -92,7 +92,7 @@ public static class ReviewBench
                 long start = t0;
                 bool first = i++ == 0; // the first pays for compiling the path
                 pending = true;
-                SaveStore.Current.Pictures.SaveInBackground(PlayerController.PhotoName(i), 540, 960, photo.GetPixels(), ImageFileFormat.Jpeg, LookPhotos.Quality, ok =>
+                SaveStore.Current.Pictures.SaveInBackground(Album.PhotoName(i), 540, 960, photo.GetPixels(), ImageFileFormat.Jpeg, LookPhotos.Quality, ok =>
                 {
                     pending = false;
                     if (!first && ok) whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

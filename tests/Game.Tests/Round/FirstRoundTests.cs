@@ -90,7 +90,7 @@ public class FirstRoundTests
         Assert.Equal(1, stored.countPlayDIY);
         Assert.Single(stored.ModelDatas);
         Assert.Equal(picked, stored.itemsSelected);
-        Assert.True(new SaveDataStore(g.Harness.DataFolder).ImageExists(PlayerController.PhotoName(0)));
+        Assert.True(new SaveDataStore(g.Harness.DataFolder).ImageExists(Album.PhotoName(0)));
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public class RoundResultTests
         Assert.Same(look, result.Look);
         Assert.Equal((result.Hearts, result.Viewers), ((int)look.CountHeart, (int)look.CountView));
         Assert.Equal(result.Outfit, g.Save.itemsSelected);
-        Texture stored = UIBoardCollectionGrid.LoadPhoto(look.ID)!;
+        Texture stored = Album.LoadPhoto(look.ID)!;
         Assert.Equal((result.Photo!.Width, result.Photo.Height), (stored.Width, stored.Height));
         UICellItem.OnSelectItem.Remove(onPick);
     }

@@ -126,7 +126,7 @@ public partial class PanelBattle : PanelBase, IRoundScreen
     private IEnumerator IE_AutoAddScoreEnemy()
     {
         // A player with at most one saved look meets a weaker rival.
-        bool weak = DataManager.I!.SaveData.ModelDatas.Count <= 1;
+        bool weak = DataManager.I!.Album.Count <= 1;
         int min = weak ? 800 : 1000, max = weak ? 1500 : 2000;
         while (_isInBattle)
         {

@@ -30,7 +30,7 @@ public class PanelHome : PanelBase
             StartRoutine(IE_StartFirstRound());
         }
         bool native = save.countPlayDIY != 0;
-        if (save.ModelDatas.Count > 0 && UIManager.I is { } ui && ui.Get<PanelDailyReward>().IsCanGetReward())
+        if (DataManager.I!.Album.Count > 0 && UIManager.I is { } ui && ui.Get<PanelDailyReward>().IsCanGetReward())
         {
             ui.Hide<PanelHome>(null);
             ui.Show<PanelDailyReward>(null);

@@ -69,7 +69,7 @@ public partial class PanelInGame
         SoundManager.I?.PlaySFX(TypeSound.SFX_Right);
         await GameTask.Delay(TutorialAtMs - RightSoundAtMs);
         if (Stale(serial)) return;
-        if (!_isShowTUT && DataManager.I is { } data && data.SaveData.ModelDatas.Count == 0)
+        if (!_isShowTUT && DataManager.I is { } data && data.Album.Count == 0)
         {
             _isShowTUT = true;
             _coTUT = StartRoutine(IE_TUT());

@@ -83,7 +83,7 @@ public partial class PanelInGame : PanelBase, IRoundScreen
         foreach (UICellItem cell in _cells) cell.SceneObject.SetActive(false);
         foreach (InstructorUIScaler scaler in _instructorUIScalers) scaler.UpdateScaleValue();
         Static.IDBG++;
-        if (DataManager.I is { } data && data.SaveData.ModelDatas.Count == 0) _btnHome?.SetActive(false);
+        if (DataManager.I is { } data && data.Album.Count == 0) _btnHome?.SetActive(false);
         if (_round.IsDIY) AdsManager.Instance?.ShowBanner();
     }
 
