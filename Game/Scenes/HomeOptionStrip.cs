@@ -3,8 +3,9 @@ using SkiaSharp;
 using Velmora.Engine;
 
 /// <summary>
-/// The home option strip's scene data: three small round toggles down the left column under the hub buttons,
-/// each popping out a list of entries to its right (the right column's foot is left to the pet on the floor).
+/// The home option strip's scene data: three small round toggles in a block under the left column of hub buttons,
+/// above the DIY button, each popping out a list of entries to the block's right (the right column's foot is left
+/// to the pet on the floor).
 /// Every entry's id is written here with the entry: moving or adding entries keeps the saved records.
 /// </summary>
 public static class HomeOptionStrip
@@ -12,10 +13,10 @@ public static class HomeOptionStrip
     public static readonly Vector2 EntrySize = new(176, 220);
     /// <summary>A look's picture keeps the 2:3 of the desire pictures.</summary>
     private static readonly Vector2 LookPicture = new(110, 165);
-    public const float ListHeight = 250, ListWidth = 770, Spacing = 14, Padding = 16;
-    /// <summary>The toggles stand in the left column under the hub buttons, a size smaller, clear of the DIY button.</summary>
-    public const float ToggleX = 130, ToggleSize = 130, ListGap = 18;
-    public const float ActionsY = -830, StylesY = -1010, PetsY = -1190;
+    public const float ListHeight = 250, ListWidth = 730, Spacing = 14, Padding = 16;
+    /// <summary>The toggles' block: two side by side, the third under the first, a size smaller than the hub buttons.</summary>
+    public const float ToggleSize = 112, ListX = 330;
+    public static readonly Vector2 ActionsAt = new(48, -1070), StylesAt = new(196, -1070), PetsAt = new(48, -1222);
 
     /// <summary>The actions on offer: (id, animation, free).</summary>
     public static readonly (int Id, string Anim, bool Free)[] Actions =
@@ -36,7 +37,7 @@ public static class HomeOptionStrip
         Transform t = home.Transform;
         var entries = new List<BaseOptionItem>();
 
-        HorizontalView actions = List(t, "Actions", leftToRight: true, ActionsY, "Home_ShowActions");
+        HorizontalView actions = List(t, "Actions", leftToRight: true, ActionsAt.Y, "Home_ShowActions");
         foreach ((int id, string anim, bool free) in Actions)
         {
             ActionOptionItem item = Entry<ActionOptionItem>(actions, id, free, OptionArt.Action(anim), out Image _, out TextLabel label, out SceneObject ads);
@@ -47,7 +48,7 @@ public static class HomeOptionStrip
             entries.Add(item);
         }
 
-        HorizontalView styles = List(t, "Styles", leftToRight: true, StylesY, "Home_ShowStyles");
+        HorizontalView styles = List(t, "Styles", leftToRight: true, StylesAt.Y, "Home_ShowStyles");
         foreach ((int id, int desire, bool free) in Styles)
         {
             StyleOptionItem item = Entry<StyleOptionItem>(styles, id, free, null, out Image avatar, out TextLabel label, out SceneObject ads, LookPicture);
@@ -59,7 +60,7 @@ public static class HomeOptionStrip
             entries.Add(item);
         }
 
-        HorizontalView pets = List(t, "Pets", leftToRight: true, PetsY, "Home_ShowPets");
+        HorizontalView pets = List(t, "Pets", leftToRight: true, PetsAt.Y, "Home_ShowPets");
         foreach (PetInfoSO pet in catalogue.Pets)
         {
             // Pets come by a rewarded ad here or from the round's pet offer, which then makes the won pet the home pet.
@@ -70,9 +71,9 @@ public static class HomeOptionStrip
             item.imgAds = ads;
             entries.Add(item);
         }
-        Toggle(t, "Actions Toggle", OptionArt.ActionsToggle, "Actions", UiKit.TopLeft, ActionsY, actions);
-        Toggle(t, "Styles Toggle", OptionArt.StylesToggle, "Styles", UiKit.TopLeft, StylesY, styles);
-        Toggle(t, "Pets Toggle", OptionArt.PetsToggle, "Pets", UiKit.TopLeft, PetsY, pets);
+        Toggle(t, "Actions Toggle", OptionArt.ActionsToggle, "Actions", ActionsAt, actions);
+        Toggle(t, "Styles Toggle", OptionArt.StylesToggle, "Styles", StylesAt, styles);
+        Toggle(t, "Pets Toggle", OptionArt.PetsToggle, "Pets", PetsAt, pets);
         // The lists go over the toggles: an open list lies over the home buttons until a press elsewhere.
         foreach (HorizontalView view in new[] { actions, styles, pets }) view.Transform.SetAsLastSibling();
 
@@ -82,12 +83,12 @@ public static class HomeOptionStrip
     }
 
     /// <summary>A white disc with its icon and a small label under it, opening its list.</summary>
-    private static void Toggle(Transform t, string name, Sprite icon, string label, Vector2 anchor, float y, HorizontalView view)
+    private static void Toggle(Transform t, string name, Sprite icon, string label, Vector2 at, HorizontalView view)
     {
         var size = new Vector2(ToggleSize, ToggleSize);
-        Image disc = UiKit.Image(t, name, UiArt.RoundButton, anchor, size, new Vector2(ToggleX, y));
+        Image disc = UiKit.Image(t, name, UiArt.RoundButton, UiKit.TopLeft, size, at);
         UiKit.NoTap(UiKit.Image(disc.Transform, "Icon", icon, UiKit.Centre, size * 0.6f, new Vector2(0, 3)));
-        TextLabel text = UiKit.NoTap(UiKit.Label(disc.Transform, "Label", label, 28, Palette.Plum, UiKit.Bottom, new Vector2(200, 40), new Vector2(0, -26), bold: true));
+        TextLabel text = UiKit.NoTap(UiKit.Label(disc.Transform, "Label", label, 28, Palette.Plum, UiKit.Bottom, new Vector2(150, 38), new Vector2(0, -28), bold: true));
         text.OutlineWidth = 3;
         text.OutlineColor = Color.White;
         Button toggle = disc.SceneObject.AddComponent<Button>();
@@ -99,7 +100,7 @@ public static class HomeOptionStrip
     private static HorizontalView List(Transform t, string name, bool leftToRight, float y, string logEvent)
     {
         Vector2 anchor = leftToRight ? UiKit.TopLeft : UiKit.TopRight;
-        float x = leftToRight ? ToggleX + ToggleSize + ListGap : -(ToggleX + ToggleSize + ListGap);
+        float x = leftToRight ? ListX : -ListX;
         y -= ToggleSize / 2; // level with the toggle's middle
         // The holder stays active (the list starts, and watches for presses, from there); its tray pops in and out.
         var holder = SceneObject.CreateUI(name + " List", t);
