@@ -35,6 +35,8 @@ internal sealed class AtlasPage(uint id, int size)
 /// turn stay in one batch: a texture change costs a draw call, which a software renderer pays dearly for.
 /// Only upload time allocates. Once uploaded, a texture drops its CPU copy (unless it keeps it), and the
 /// upload buffer is native memory freed at once, never pooled: a software GL keeps its own copy of every texture.
+/// A large texture that asks for it is rasterised on a worker thread and uploaded on the first frame after it is
+/// ready (<see cref="Texture.RasteriseInBackground"/>).
 /// </summary>
 internal sealed class TextureStore
 {
@@ -52,6 +54,7 @@ internal sealed class TextureStore
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> _live = new();
     private long _droppedBytes;
     private readonly List<AtlasPage> _pages = new();
+    private readonly Dictionary<Texture, BackgroundRaster> _rastering = new();
 
     /// <summary>The GPU copy to draw <paramref name="texture"/> with, or null to draw nothing.</summary>
     public GpuTexture? Resolve(Texture texture, bool mipmaps)
@@ -63,7 +66,44 @@ internal sealed class TextureStore
             Release(g); // a mip chain needs a texture of its own
         }
         if (texture.IsDestroyed) return null;
+        if (texture.RasteriseInBackground && !mipmaps && !texture.RawChannels && (texture.Width > MaxPacked || texture.Height > MaxPacked)
+            && texture.UploadRecipe is { } recipe)
+            return FromWorker(texture, recipe);
         return Upload(texture, mipmaps);
+    }
+
+    /// <summary>Starts the texture's rasterising on a worker, or uploads what the worker made; null until then.</summary>
+    private unsafe GpuTexture? FromWorker(Texture texture, Action<SKCanvas> recipe)
+    {
+        if (!_rastering.TryGetValue(texture, out BackgroundRaster? job))
+        {
+            _rastering[texture] = BackgroundRaster.Start(texture, recipe);
+            return null;
+        }
+        if (!job.Finished) return null;
+        _rastering.Remove(texture);
+        try
+        {
+            if (job.Error is not null)
+            {
+                Log.Warning($"Texture '{texture.Name}' could not be rasterised on a worker ({job.Error.Message}); drawing it here.");
+                return Upload(texture, mipmaps: false);
+            }
+            // Changed meanwhile: the next frame starts again from the new pixels or recipe.
+            if (job.Version != texture.Version) return null;
+            uint id = Rlgl.LoadTexture((void*)job.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) return Upload(texture, mipmaps: false);
+            Configure(id, mipmaps: false);
+            var g = new GpuTexture { Owner = this, Id = id, Version = job.Version, Mipmaps = false };
+            texture.BackendHandle = g;
+            _live.Add((new WeakReference<Texture>(texture), g));
+            Dropped(texture);
+            return g;
+        }
+        finally
+        {
+            job.Abandon();
+        }
     }
 
     /// <summary>Frees the GPU copies whose textures are gone, and the managed memory of dropped CPU copies.</summary>
@@ -88,6 +128,8 @@ internal sealed class TextureStore
 
     public void ReleaseAll()
     {
+        foreach (BackgroundRaster job in _rastering.Values) job.Abandon();
+        _rastering.Clear();
         foreach ((_, GpuTexture g) in _live)
         {
             g.Released = true;
@@ -279,6 +321,62 @@ internal sealed class TextureStore
         surface.Canvas.Clear(SKColors.Transparent);
         recipe(surface.Canvas);
         surface.Canvas.Flush();
+    }
+
+    /// <summary>
+    /// Premultiplied pixels drawn on a worker into native memory. The buffer is freed by whichever side comes
+    /// last: the worker when the store has given up on it (a closed window), or the store once it has uploaded.
+    /// </summary>
+    private sealed class BackgroundRaster
+    {
+        private readonly object _gate = new();
+        private bool _done, _abandoned;
+        private volatile bool _finished;
+        public nint Pixels { get; private set; }
+        public int Version { get; private init; }
+        public Exception? Error { get; private set; }
+        public bool Finished => _finished;
+
+        public static unsafe BackgroundRaster Start(Texture texture, Action<SKCanvas> recipe)
+        {
+            int w = texture.Width, h = texture.Height;
+            var job = new BackgroundRaster { Version = texture.Version, Pixels = (nint)NativeMemory.Alloc((nuint)(w * h * 4)) };
+            ThreadPool.QueueUserWorkItem(static state =>
+            {
+                var (job, recipe, w, h) = state;
+                try { Draw(recipe, (byte*)job.Pixels, w, h, w * 4); }
+                catch (Exception e) { job.Error = e; }
+                job.Finish();
+            }, (job, recipe, w, h), preferLocal: false);
+            return job;
+        }
+
+        private void Finish()
+        {
+            lock (_gate)
+            {
+                _done = true;
+                _finished = true;
+                if (_abandoned) Free();
+            }
+        }
+
+        /// <summary>The store needs the pixels no more; they are freed now, or by the worker when it ends.</summary>
+        public void Abandon()
+        {
+            lock (_gate)
+            {
+                _abandoned = true;
+                if (_done) Free();
+            }
+        }
+
+        private unsafe void Free()
+        {
+            if (Pixels == 0) return;
+            NativeMemory.Free((void*)Pixels);
+            Pixels = 0;
+        }
     }
 
     private static void Release(GpuTexture g)
