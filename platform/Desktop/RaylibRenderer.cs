@@ -167,6 +167,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         _spareTarget = null;
         if (target.Id == 0) throw new InvalidOperationException($"No render texture of {width}x{height}.");
         _offscreen = target;
+        _textures.WaitForWorkers = true; // a capture is one picture: it cannot show the page later
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
@@ -180,6 +181,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     {
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
+        _textures.WaitForWorkers = false;
         _text.Use(false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();

@@ -56,6 +56,9 @@ internal sealed class TextureStore
     private readonly List<AtlasPage> _pages = new();
     private readonly Dictionary<Texture, BackgroundRaster> _rastering = new();
 
+    /// <summary>While set (an off-screen capture), a texture rasterised in the background is waited for, not skipped.</summary>
+    public bool WaitForWorkers { get; set; }
+
     /// <summary>The GPU copy to draw <paramref name="texture"/> with, or null to draw nothing.</summary>
     public GpuTexture? Resolve(Texture texture, bool mipmaps)
     {
@@ -77,10 +80,15 @@ internal sealed class TextureStore
     {
         if (!_rastering.TryGetValue(texture, out BackgroundRaster? job))
         {
+            if (WaitForWorkers) return Upload(texture, mipmaps: false);
             _rastering[texture] = BackgroundRaster.Start(texture, recipe);
             return null;
         }
-        if (!job.Finished) return null;
+        if (!job.Finished)
+        {
+            if (!WaitForWorkers) return null;
+            job.WaitUntilFinished();
+        }
         _rastering.Remove(texture);
         try
         {
@@ -330,6 +338,7 @@ internal sealed class TextureStore
     private sealed class BackgroundRaster
     {
         private readonly object _gate = new();
+        private readonly ManualResetEventSlim _finishedSignal = new(false);
         private bool _done, _abandoned;
         private volatile bool _finished;
         public nint Pixels { get; private set; }
@@ -356,10 +365,14 @@ internal sealed class TextureStore
             lock (_gate)
             {
                 _done = true;
+                _finishedSignal.Set();
                 _finished = true;
                 if (_abandoned) Free();
             }
         }
+
+        /// <summary>Blocks until the worker is done: only for a capture, which needs the page in its one picture.</summary>
+        public void WaitUntilFinished() => _finishedSignal.Wait();
 
         /// <summary>The store needs the pixels no more; they are freed now, or by the worker when it ends.</summary>
         public void Abandon()
