@@ -158,10 +158,11 @@ public sealed class EngineRuntime : IDisposable
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>
-    /// Whether each frame waits for the picture writes started before it. A host on a virtual clock sets it: its
-    /// frames take far less than real time, and a write then ends in the next frame, as it would in a real one.
+    /// Whether each frame waits for the picture work started before it (the photos' writes, the collection's
+    /// decodes). A host on a virtual clock sets it: its frames take far less than real time, and the work then
+    /// ends in the next frame, as it would in a real one.
     /// </summary>
-    public bool WaitForPictureWrites { get; set; }
+    public bool FinishPictureWorkEachFrame { get; set; }
 
     /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
     public bool QuitRequested => _quitRequested;
@@ -201,7 +202,7 @@ public sealed class EngineRuntime : IDisposable
         RunList(_updates, late: false);
         Routines.StepAll(endOfFrame: false);
         TaskWaits.Check();
-        _saveDataStore?.Pictures.DeliverWrites(wait: WaitForPictureWrites);
+        _saveDataStore?.Pictures.DeliverWrites(wait: FinishPictureWorkEachFrame);
         Context.Pump();
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);

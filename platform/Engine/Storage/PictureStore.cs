@@ -187,6 +187,28 @@ public sealed class PictureStore
         return texture;
     }
 
+    /// <summary>
+    /// The picture decoded to fit within <paramref name="maxWidth"/> x <paramref name="maxHeight"/> (see
+    /// <see cref="ImageCodec.DecodeFitted"/>), its pixels in an array from <paramref name="rent"/>; null when the
+    /// name is refused, or the picture is absent or cannot be read. Logs nothing and touches no engine state, so
+    /// a worker thread may call it.
+    /// </summary>
+    public byte[]? LoadFitted(string name, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
+    {
+        width = height = 0;
+        if (!IsValidName(name)) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(Path.Combine(Folder, name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return ImageCodec.DecodeFitted(bytes, maxWidth, maxHeight, rent, out width, out height);
+    }
+
     public bool Exists(string name) => IsValidName(name) && File.Exists(Path.Combine(Folder, name));
 
     private static bool Refused(string? name)
