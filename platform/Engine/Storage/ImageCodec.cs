@@ -43,10 +43,10 @@ internal static class ImageCodec
     /// proportions (never larger than it is): a JPEG is decoded at the nearest smaller scale its codec offers, then
     /// resampled. The pixels go into <paramref name="rent"/>'s array of the size asked. Touches no engine state.
     /// </summary>
-    public static byte[]? DecodeFitted(byte[] bytes, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
+    public static byte[]? DecodeFitted(byte[] bytes, int length, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
     {
         width = height = 0;
-        using SKCodec? codec = SKCodec.Create(new MemoryStream(bytes));
+        using SKCodec? codec = SKCodec.Create(new MemoryStream(bytes, 0, length, writable: false));
         if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return null;
         int sw = codec.Info.Width, sh = codec.Info.Height;
         float scale = Math.Min(1f, Math.Min(maxWidth / (float)sw, maxHeight / (float)sh));

@@ -197,16 +197,31 @@ public sealed class PictureStore
     {
         width = height = 0;
         if (!IsValidName(name)) return null;
-        byte[] bytes;
+        // The file's bytes go through a pooled array: a scroll through the collection reads hundreds of files.
+        byte[]? bytes = null;
         try
         {
-            bytes = File.ReadAllBytes(Path.Combine(Folder, name));
+            using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(Path.Combine(Folder, name));
+            long length = RandomAccess.GetLength(file);
+            if (length is <= 0 or > int.MaxValue) return null;
+            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+            int read = 0;
+            while (read < length)
+            {
+                int n = RandomAccess.Read(file, bytes.AsSpan(read, (int)length - read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            return ImageCodec.DecodeFitted(bytes, read, maxWidth, maxHeight, rent, out width, out height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        return ImageCodec.DecodeFitted(bytes, maxWidth, maxHeight, rent, out width, out height);
+        finally
+        {
+            if (bytes is not null) System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     public bool Exists(string name) => IsValidName(name) && File.Exists(Path.Combine(Folder, name));
