@@ -95,7 +95,7 @@ public static class ReviewBench
                     taken = null;
                     long start = t0;
                     bool first = i == 1; // the first pays for compiling the path
-                    SaveStore.Current.Pictures.SaveInBackground(PlayerController.PhotoName(i), 540, 960, photo.GetPixels(), ImageFileFormat.Jpeg, LookPhotos.Quality, ok =>
+                    SaveStore.Current.Pictures.SaveInBackground(Album.PhotoName(i), 540, 960, photo.GetPixels(), ImageFileFormat.Jpeg, LookPhotos.Quality, ok =>
                     {
                         pending = false;
                         if (!first && ok) whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

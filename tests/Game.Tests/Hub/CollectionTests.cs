@@ -68,7 +68,7 @@ public class CollectionTests
         Assert.True(g.Collection.NativeAdHolder.SceneObject.ActiveSelf);
         Assert.DoesNotContain(g.Save.ModelDatas, m => m.ID == removed);
         Assert.DoesNotContain(removed, g.ShownIds());
-        Assert.True(File.Exists(Path.Combine(g.Game.Harness.DataFolder, PictureStore.FolderName, PlayerController.PhotoName(removed))), name + ": the photo file went");
+        Assert.True(File.Exists(Path.Combine(g.Game.Harness.DataFolder, PictureStore.FolderName, Album.PhotoName(removed))), name + ": the photo file went");
 
         if (newLook) g.Save.ModelDatas.Add(new ModelData { ID = looks });
         g.Grid.LoadImageFromData();
@@ -122,6 +122,7 @@ public class CollectionTests
         Assert.True(g.Host.RunUntil(() => g.Preview._full is not null, 600), "the full photo never came");
         Assert.Equal((540, 960), (g.Preview._imgIcon!.Texture!.Width, g.Preview._imgIcon.Texture.Height));
         Texture full = g.Preview._full!;
+        g.Host.Frames(30); // the preview's pop-in
         g.Tap(g.Preview._btnClose!);
         g.Host.Frames(30);
         Assert.True(full.IsDestroyed, "the full photo outlived the preview");
@@ -136,7 +137,7 @@ public class CollectionTests
         using var host = new HeadlessHost();
         string photos = Path.Combine(host.Runtime.DataFolder, PictureStore.FolderName);
         Directory.CreateDirectory(photos);
-        for (int i = 0; i < Looks; i++) File.WriteAllBytes(Path.Combine(photos, PlayerController.PhotoName(i)), HubGame.Photo(i, 540, 960));
+        for (int i = 0; i < Looks; i++) File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), HubGame.Photo(i, 540, 960));
         string looks = string.Join(",", Enumerable.Range(0, Looks).Select(i => $"{{\"ID\":{i}}}"));
         File.WriteAllText(Path.Combine(host.Runtime.DataFolder, SaveDataStore.FileName), $"{{\"{DataManager.KEYDATA}\":{{\"countPlayDIY\":1,\"ModelDatas\":[{looks}]}}}}");
         PanelCollection? panel = null;

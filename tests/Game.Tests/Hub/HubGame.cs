@@ -24,7 +24,7 @@ public sealed class HubGame : IDisposable
         string photos = Path.Combine(Game.Harness.DataFolder, PictureStore.FolderName);
         Directory.CreateDirectory(photos);
         for (int i = 0; i < looks; i++)
-            if (hasPhoto?.Invoke(i) ?? true) File.WriteAllBytes(Path.Combine(photos, PlayerController.PhotoName(i)), Photo(i, pw, ph));
+            if (hasPhoto?.Invoke(i) ?? true) File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), Photo(i, pw, ph));
         Game.Host.Frames(2);
     }
 

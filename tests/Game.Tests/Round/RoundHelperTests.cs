@@ -219,8 +219,8 @@ public sealed class RoundHelperTests
         Assert.Equal(new[] { 0, 1, 2 }, game.Save.ModelDatas.Select(m => m.ID));
         Assert.Equal(3, game.Save.countNewModels);
         Assert.Equal(3, game.Save.CountPlay);
-        Assert.All(new[] { 0, 1, 2 }, id => Assert.True(SaveStore.ImageExists(PlayerController.PhotoName(id))));
-        Assert.Equal("MODEL_IMAGE_0.jpg", PlayerController.PhotoName(0));
+        Assert.All(new[] { 0, 1, 2 }, id => Assert.True(SaveStore.ImageExists(Album.PhotoName(id))));
+        Assert.Equal("MODEL_IMAGE_0.jpg", Album.PhotoName(0));
 
         // Look 0 removed in the collection: the count (2) is held by a kept look, so the new one takes a free number.
         game.Save.ModelDatas.RemoveAt(0);
@@ -249,10 +249,10 @@ public sealed class RoundHelperTests
         SaveData stored = new SaveDataStore(folder).Load<SaveData>(DataManager.KEYDATA, null!);
         ModelData look = Assert.Single(stored.ModelDatas.Skip(before));
         Assert.Equal((7f, 70f), (look.CountHeart, look.CountView));
-        Texture? written = new SaveDataStore(folder).LoadImage(PlayerController.PhotoName(look.ID));
+        Texture? written = new SaveDataStore(folder).LoadImage(Album.PhotoName(look.ID));
         Assert.NotNull(written);
         Assert.Equal((540, 960), (written.Width, written.Height));
-        Assert.False(File.Exists(Path.Combine(folder, PictureStore.FolderName, PlayerController.PhotoName(look.ID) + ".tmp")));
+        Assert.False(File.Exists(Path.Combine(folder, PictureStore.FolderName, Album.PhotoName(look.ID) + ".tmp")));
     }
 
     [Fact]

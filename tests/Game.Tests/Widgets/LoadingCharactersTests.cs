@@ -144,4 +144,17 @@ public class LoadingCharactersTests
             foreach (TypeCategory type in CharacterLoading.LookOrder) Assert.Equal("", c._characterModel!._skeletonConfigUI!.Equiped(type));
         Assert.DoesNotContain(s.T.DebugLines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Between_changes_the_dancing_models_and_the_idle_card_allocate_nothing()
+    {
+        using var s = new Screen(A, B, C);
+        DetechNoTouchScreenLonger idle = Templates.Construct(() => CommonWidgets.IdleOverlay(1f));
+        s.T.Host.RunSeconds(2.2); // past the first change, the idle card up and pulsing
+        Assert.True(idle.IsShow);
+        s.T.Host.Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.T.Host.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

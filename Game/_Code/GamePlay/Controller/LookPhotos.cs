@@ -25,7 +25,7 @@ public static class LookPhotos
         }
         HashSet<int> pending = RunState.Of<Pending>().Ids;
         pending.Add(id);
-        SaveStore.Current.Pictures.SaveInBackground(PlayerController.PhotoName(id), photo.Width, photo.Height, rgba, ImageFileFormat.Jpeg, Quality, _ =>
+        SaveStore.Current.Pictures.SaveInBackground(Album.PhotoName(id), photo.Width, photo.Height, rgba, ImageFileFormat.Jpeg, Quality, _ =>
         {
             pending.Remove(id);
             stored();

@@ -18,7 +18,7 @@ public class PetController : Singleton<PetController>
     internal PetDictionary _petDict = new();
     /// <summary>Where the round's pets wait beside the model in the dress-up round (their flight's end).</summary>
     internal Transform? _petTrDIY;
-    /// <summary>The pet's place in the review; nothing reads it.</summary>
+    /// <summary>The pet's place in the review.</summary>
     internal Transform? _petTrReview;
     /// <summary>The dress-up screen's pet offer.</summary>
     internal UIPet? _uiPet;
@@ -28,7 +28,7 @@ public class PetController : Singleton<PetController>
     /// <summary>At the start of a round: the offer shows a random pet, once the player has a saved look.</summary>
     public void OnStartGame()
     {
-        if (DataManager.I!.SaveData.ModelDatas.Count == 0) return;
+        if (DataManager.I!.Album.Count == 0) return;
         PetInfoSO? pet = GameConfig.I?.GetRandomPet();
         if (pet is not null) _uiPet?.ShowItem(pet);
     }

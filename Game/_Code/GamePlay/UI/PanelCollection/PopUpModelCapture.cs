@@ -48,12 +48,14 @@ public class PopUpModelCapture : PopUpBase
     private async Task LoadFull(int id, int opened)
     {
         PictureStore store = SaveStore.Current.Pictures;
-        string name = PlayerController.PhotoName(id);
-        (byte[]? px, int w, int h) = await Task.Run(() =>
+        string name = Album.PhotoName(id);
+        (byte[]? Pixels, int Width, int Height) Load()
         {
             byte[]? p = store.LoadFitted(name, int.MaxValue, int.MaxValue, static n => new byte[n], out int pw, out int ph);
             return (p, pw, ph);
-        });
+        }
+        // A host on a virtual clock loads it in the frame: its frames outrun any worker.
+        (byte[]? px, int w, int h) = EngineRuntime.Current.FinishPictureWorkEachFrame ? Load() : await Task.Run(Load);
         // Closed, or opened on another look, meanwhile.
         if (px is null || opened != _opened || IsDestroyed) return;
         _full = Texture.FromPixels(UIBoardCollectionGrid.FullPhotoName, w, h, px);
@@ -61,7 +63,7 @@ public class PopUpModelCapture : PopUpBase
     }
 
     /// <summary>The full photo to save or share: the loaded one, or read now when it has not come yet.</summary>
-    private Texture? FullPhoto() => _full ??= _modelData is null ? null : UIBoardCollectionGrid.LoadPhoto(_modelData.ID);
+    private Texture? FullPhoto() => _full ??= _modelData is null ? null : Album.LoadPhoto(_modelData.ID);
 
     private void FreeFull()
     {
@@ -111,7 +113,7 @@ public class PopUpModelCapture : PopUpBase
     public void Remove_OnClick()
     {
         if (_cellCollectionGrid is not null) _cellCollectionGrid.IsRemove = true;
-        if (_modelData is not null) DataManager.I?.SaveData.ModelDatas.Remove(_modelData);
+        if (_modelData is not null) DataManager.I?.Album.Remove(_modelData);
         Collection?.BoardCollectionGrid?.Reload();
         Hide();
         UiKit.ClickFeedback();

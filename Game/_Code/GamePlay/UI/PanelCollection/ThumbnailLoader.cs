@@ -99,7 +99,7 @@ public sealed class ThumbnailLoader : IDisposable
             int w = 0, h = 0;
             try
             {
-                px = _store.LoadFitted(PlayerController.PhotoName(r.Id), r.MaxWidth, r.MaxHeight, _rent, out w, out h);
+                px = _store.LoadFitted(Album.PhotoName(r.Id), r.MaxWidth, r.MaxHeight, _rent, out w, out h);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

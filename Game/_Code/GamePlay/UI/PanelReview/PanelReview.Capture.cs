@@ -13,30 +13,34 @@ public partial class PanelReview
     /// </summary>
     private async Task Task_Capture()
     {
-        await GameTask.Delay((Static.IsDIYMode ? _delayCaptureDIY : _delayCaptureBattle) * 1000);
+        // After each wait: a review whose scene went (the round left for home) stops, so it neither offers its gift
+        // nor photographs and saves the next round's world.
+        RoundResult round = Round;
+        await GameTask.Delay((round.IsDIY ? _delayCaptureDIY : _delayCaptureBattle) * 1000);
+        if (IsDestroyed) return;
         PlayerController.I?.Model?.PlayLoopWinAnim();
         Guarded(StopGrowUpScore);
         await GameTask.Delay(StopWaitMs);
+        if (IsDestroyed) return;
         if (_rewardReached > 0) Guarded(() => ShowRewardPopup(_rewardReached));
-        if (_rewardPopup is not null) await GameTask.WaitUntil(() => !_rewardPopup.IsShow);
+        if (_rewardPopup is not null) await GameTask.WaitUntil(() => !_rewardPopup.IsShow || IsDestroyed);
+        if (IsDestroyed) return;
 
         Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
         Photo = photo;
+        round.Photo = photo;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
         if (FlashController.I is { } flash) await flash.Task_Flash();
-        PlayerController.I?.SaveModel(photo, _countHeart, _countViewer);
+        if (IsDestroyed) return;
+        round.Look = PlayerController.I?.SaveModel(photo, _countHeart, _countViewer);
         await GameTask.Delay(ButtonsWaitMs);
+        if (IsDestroyed) return;
 
         _btnBattle?.SetActive(true);
-        if (Static.IsDIYMode)
+        if (round.IsDIY)
         {
             _btnHome?.SetActive(true);
-            if (_uIPopupCaptureFinal is { } popup)
-            {
-                popup.Show();
-                popup.Setup(photo, true, ShowButtons);
-                popup.SetView(_viewerPlayer);
-            }
+            if (_uIPopupCaptureFinal is { } popup) popup.Show(round, look: true, ShowButtons);
             else ShowButtons();
         }
         else
@@ -46,6 +50,7 @@ public partial class PanelReview
             if (_captureRawImg is not null) _captureRawImg.Texture = photo;
             if (_captureAspectRatio is not null && photo is not null) _captureAspectRatio.AspectRatio = photo.Width / (float)photo.Height;
             await GameTask.Delay(FramedPhotoMs);
+            if (IsDestroyed) return;
             _captureOutline?.SetActive(false);
             ShowButtons();
         }
@@ -77,9 +82,10 @@ public partial class PanelReview
     public void Battle_OnClick()
     {
         _uiParentButtonsBottom?.SceneObject.SetActive(false);
-        if (Static.IsDIYMode)
+        if (Round.IsDIY)
         {
             UiKit.ClickFeedback();
+            _uIPopupFindOpponent?.Receive(Round);
             _uIPopupFindOpponent?.Show();
             AnalyticsManager.Instance?.LogEvent("DIY_Review_Battle");
         }
@@ -94,6 +100,6 @@ public partial class PanelReview
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
-        if (Static.IsDIYMode) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
+        if (Round.IsDIY) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
     }
 }
