@@ -323,10 +323,12 @@ public sealed class MonkeyGame : IDisposable
     private Selectable? WayHome()
     {
         List<Selectable> live = Pressable();
+        // Until a DIY round has been counted every load starts a round, so any Home only starts another.
+        bool homeStartsARound = DataManager.I is { SaveData.countPlayDIY: 0 };
         foreach (string label in TowardsHome)
             foreach (Selectable s in live)
                 if ((Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))
-                    && Reachable(s))
+                    && !(homeStartsARound && label == "Home") && Reachable(s))
                     return s;
         // A dress-up step: take either offered item.
         if (UIManager.I?.Get<PanelInGame>() is { IsShow: true } inGame)

@@ -22,11 +22,11 @@ public class FlashController : Singleton<FlashController>
         render.SceneObject.SetActive(true);
         render.Color = Color.White.WithAlpha(0f);
         Tweens.To(() => render.Color.A, a => render.Color = Color.White.WithAlpha(a), 1f, FadeMs / 1000f).SetTarget(render);
-        await GameTask.Delay(FadeMs);
+        await GameTask.Delay(FadeMs, cancellation: DestroyCancellationToken);
         callback?.Invoke();
-        await GameTask.Delay(FadeMs);
+        await GameTask.Delay(FadeMs, cancellation: DestroyCancellationToken);
         Tweens.To(() => render.Color.A, a => render.Color = Color.White.WithAlpha(a), 0f, FadeMs / 1000f).SetTarget(render);
-        await GameTask.Delay(FadeMs);
+        await GameTask.Delay(FadeMs, cancellation: DestroyCancellationToken);
     }
 
     /// <summary>Three quick white blinks (300 ms); the sprite ends inactive.</summary>
@@ -40,9 +40,9 @@ public class FlashController : Singleton<FlashController>
         for (int i = 0; i < 3; i++)
         {
             render.SceneObject.SetActive(false);
-            await GameTask.Delay(FlashMs);
+            await GameTask.Delay(FlashMs, cancellation: DestroyCancellationToken);
             render.SceneObject.SetActive(true);
-            await GameTask.Delay(FlashMs);
+            await GameTask.Delay(FlashMs, cancellation: DestroyCancellationToken);
         }
         IsCapturing = false;
         render.SceneObject.SetActive(false);

@@ -1,6 +1,9 @@
 using Velmora.Engine;
 
-/// <summary>The round's timed transitions, each covered by the white fade whose peak does the scene changes.</summary>
+/// <summary>
+/// The round's timed transitions, each covered by the white fade whose peak does the scene changes. Their waits
+/// end with the round's scene: a return home under a full-screen ad reloads it while they stand still.
+/// </summary>
 public partial class GamePlayController
 {
     public const int ReviewWaitMs = 1000;
@@ -24,7 +27,7 @@ public partial class GamePlayController
         _reviewStarted = true;
         PlayerController player = PlayerController.I!;
         CharacterModel model = player.Model!;
-        await GameTask.Delay(ReviewWaitMs);
+        await GameTask.Delay(ReviewWaitMs, cancellation: DestroyCancellationToken);
         UIManager ui = UIManager.I!;
         ui.Hide<PanelInGame>(null);
         ui.Hide<PanelSetting>(null);
@@ -43,9 +46,9 @@ public partial class GamePlayController
         HapticManager.I?.PlayHaptic(HapticPreset.Success);
         _onEndGame?.RaiseEvent();
         CameraController.I?.DoZoom(ReviewZoom, 1f);
-        await GameTask.Delay(ResultSoundMs);
+        await GameTask.Delay(ResultSoundMs, cancellation: DestroyCancellationToken);
         SoundManager.I?.PlaySFX(TypeSound.SFX_Result);
-        await GameTask.Delay(ReviewShowMs);
+        await GameTask.Delay(ReviewShowMs, cancellation: DestroyCancellationToken);
         ui.Show<PanelReview>(null);
         if (Static.IsDIYMode) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
     }
@@ -86,8 +89,8 @@ public partial class GamePlayController
             enemy.SetUpModel();
         });
         enemyModel.PlayAllEquipEff();
-        await GameTask.NextFrame();
-        await GameTask.Delay(CountDownMs);
+        await GameTask.NextFrame(DestroyCancellationToken);
+        await GameTask.Delay(CountDownMs, cancellation: DestroyCancellationToken);
         UIManager.I!.Get<PanelBattle>().StartCountDown();
     }
 
@@ -105,7 +108,7 @@ public partial class GamePlayController
         winner.MoveX(0, EndMoveSeconds);
         loser.MoveX(isWin ? EndLoserX : -EndLoserX, EndMoveSeconds);
         loser.Scale(EndLoserScale, EndMoveSeconds);
-        await GameTask.Delay(EndSetupMs);
+        await GameTask.Delay(EndSetupMs, cancellation: DestroyCancellationToken);
         ui.Get<PanelFinal>().Setup(isWin);
     }
 }
