@@ -41,7 +41,7 @@ BenchCase[] cases =
     new WindowFrameCase("battle: two dancers, both feeds, hearts flying, both bars", BattleBench.Build, warmup: 2400),
     new WindowFrameCase("review: the busiest stream (dancer, fastest comments, counters, score bar, bursts)", ReviewBench.Build, warmup: ReviewBench.Warmup),
     new WindowFrameCase("review: the same stream without the world", ReviewBench.BuildInterfaceOnly, warmup: ReviewBench.Warmup),
-    new MillisCase("review: the photo", ReviewBench.Capture, 50),
+    new FiguresCase("review: the photo", ReviewBench.Capture),
     new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
     new WindowFrameCase("collection: 1,000 saved looks, scrolling", CollectionBench.Build, dataFolder: CollectionBench.Folder, residentMemory: true),
     new MillisCase("collection: opening it", CollectionBench.Open, 100),

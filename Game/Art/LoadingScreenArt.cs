@@ -29,44 +29,21 @@ public static class LoadingScreenArt
             c.DrawCircle(x, y, r, p);
         }
 
-        // A round medallion with a dress silhouette above the title.
-        float cx = w / 2f, cy = h * 0.36f, rad = w * 0.2f;
-        using (var glow = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(120), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 30) })
-            c.DrawCircle(cx, cy, rad * 1.15f, glow);
-        using (SKPaint disc = Shapes.Fill(Palette.Cream)) c.DrawCircle(cx, cy, rad, disc);
-        using (SKPaint ring = Shapes.Stroke(Palette.Coral, 8)) c.DrawCircle(cx, cy, rad - 4, ring);
-        DrawDress(c, cx, cy, rad * 1.25f);
-
+        // A soft lit floor where the loading models stand, with a few sparkles around them.
+        float cx = w / 2f, floor = h * LoadingCharacters.FeetFromTop;
+        using (var glow = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(150), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 26) })
+            c.DrawOval(cx, floor, w * 0.46f, h * 0.035f, glow);
+        using (SKPaint stage = Shapes.Fill(Palette.Cream.WithAlpha(200))) c.DrawOval(cx, floor, w * 0.4f, h * 0.022f, stage);
         for (int i = 0; i < 7; i++)
         {
             double a = i * Math.PI * 2 / 7 + 0.4;
-            Shapes.Sparkle(c, cx + (float)Math.Cos(a) * rad * 1.45f, cy + (float)Math.Sin(a) * rad * 1.45f, 9 + (i % 3) * 5, i % 2 == 0 ? Palette.GoldHighlight : SKColors.White);
+            Shapes.Sparkle(c, cx + (float)Math.Cos(a) * w * 0.44f, h * 0.3f + (float)Math.Sin(a) * h * 0.17f, 9 + (i % 3) * 5, i % 2 == 0 ? Palette.GoldHighlight : SKColors.White);
         }
 
         DrawTitle(c, "Velmora", cx, h * 0.58f, w * 0.19f);
         using var sub = new SKFont(GameArt.Typeface(false), w * 0.045f);
         using SKPaint subPaint = Shapes.Fill(Palette.Plum.WithAlpha(200));
         c.DrawText("dress up \u00B7 go live \u00B7 shine", cx, h * 0.58f + w * 0.11f, SKTextAlign.Center, sub, subPaint);
-    }
-
-    private static void DrawDress(SKCanvas c, float cx, float cy, float size)
-    {
-        float s = size / 2f;
-        using SKPath dress = Shapes.Dress(cx, cy, size);
-        using (SKPaint fill = Shapes.VerticalGradient(cy - s * 0.55f, cy + s * 0.75f, Palette.Coral, SKColor.Parse("#FF9DB5")))
-            c.DrawPath(dress, fill);
-        using (SKPaint line = Shapes.Stroke(Palette.Outline(Palette.Coral), 5)) c.DrawPath(dress, line);
-        using (SKPaint belt = Shapes.Fill(Palette.Gold)) c.DrawRoundRect(cx - s * 0.17f, cy - s * 0.14f, s * 0.34f, s * 0.08f, 4, 4, belt);
-        // Straps and a hanger hook.
-        using SKPaint strap = Shapes.Stroke(Palette.Outline(Palette.Coral), 5);
-        c.DrawLine(cx - s * 0.2f, cy - s * 0.55f, cx - s * 0.12f, cy - s * 0.75f, strap);
-        c.DrawLine(cx + s * 0.2f, cy - s * 0.55f, cx + s * 0.12f, cy - s * 0.75f, strap);
-        using SKPaint hook = Shapes.Stroke(Palette.PlumSoft, 6);
-        c.DrawLine(cx - s * 0.34f, cy - s * 0.75f, cx + s * 0.34f, cy - s * 0.75f, hook);
-        using var arc = new SKPath();
-        arc.MoveTo(cx, cy - s * 0.75f);
-        arc.CubicTo(cx, cy - s * 0.9f, cx + s * 0.14f, cy - s * 0.92f, cx + s * 0.12f, cy - s * 1.0f);
-        c.DrawPath(arc, hook);
     }
 
     /// <summary>A title in the bold face: white with a coral outline and a soft shadow.</summary>

@@ -8,7 +8,7 @@ using Velmora.Engine;
 /// </summary>
 public static class BattleBoards
 {
-    public static readonly Vector2 CompactSize = new(436, 170);
+    public static readonly Vector2 CompactSize = new(436, 150);
     public static readonly Vector2 TallSize = new(420, 520);
     private static readonly SKColor RivalText = Palette.Outline(Palette.LavenderAction);
 
@@ -25,7 +25,11 @@ public static class BattleBoards
         return (avatar, frame);
     }
 
-    /// <summary>The battle's board of one side: the rival's mirrors the player's.</summary>
+    /// <summary>
+    /// The battle's board of one side: the rival's mirrors the player's. The avatar at the outer edge, the name on
+    /// the upper row and the two counters on the lower one, each number in its own box beside its icon, shrinking
+    /// when a count grows long so it never reaches the next icon.
+    /// </summary>
     public static UICharacterBoardBattle Compact(Transform parent, string name, bool rival, Vector2 position)
     {
         Vector2 anchor = rival ? UiKit.TopRight : UiKit.TopLeft;
@@ -34,20 +38,25 @@ public static class BattleBoards
         UICharacterBoardBattle board = card.SceneObject.AddComponent<UICharacterBoardBattle>();
         float side = rival ? -1 : 1;
         Vector2 edge = rival ? UiKit.Right : UiKit.Left;
-        (board._imgAvatar, board._imgAvatarFrame) = Avatar(card.Transform, edge, 124, new Vector2(side * 86, 2));
+        (board._imgAvatar, board._imgAvatarFrame) = Avatar(card.Transform, edge, 108, new Vector2(side * 68, 0));
         TextAlign align = rival ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
-        board._tmpName = UiKit.Label(card.Transform, "Name", "", 40, Palette.Plum, edge, new Vector2(250, 56), new Vector2(side * (rival ? 176 : 158), 30), align, bold: true);
-        board._tmpCountHeart = Counter(card.Transform, "Hearts", UiArt.Heart, edge, new Vector2(rival ? -300 : 158, -30), rival);
-        board._tmpCountViewer = Counter(card.Transform, "Viewers", BattleArt.Viewer, edge, new Vector2(rival ? -152 : 296, -30), rival);
+        board._tmpName = UiKit.Label(card.Transform, "Name", "", 38, Palette.Plum, edge, new Vector2(CompactSize.X - CompactInner - 14, 50), new Vector2(side * CompactInner, 30), align, bold: true);
+        board._tmpCountHeart = Counter(card.Transform, "Hearts", UiArt.Heart, edge, new Vector2(side * (rival ? CompactInner + CounterWidth + 4 : CompactInner), -30), rival);
+        board._tmpCountViewer = Counter(card.Transform, "Viewers", BattleArt.Viewer, edge, new Vector2(side * (rival ? CompactInner : CompactInner + CounterWidth + 4), -30), rival);
         return board;
     }
+
+    private const float CompactInner = 128, CounterWidth = 142;
 
     private static TextLabel Counter(Transform parent, string name, Sprite icon, Vector2 edge, Vector2 position, bool rival)
     {
         var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.Place(edge, new Vector2(140, 56), position);
-        UiKit.NoTap(UiKit.Image(o.Transform, "Icon", icon, UiKit.Left, new Vector2(44, 44), Vector2.Zero));
-        TextLabel count = UiKit.Label(o.Transform, "Count", "0", 34, rival ? RivalText : Palette.Plum, UiKit.Left, new Vector2(96, 50), new Vector2(48, 0), TextAlign.MiddleLeft, bold: true);
+        o.RectTransform!.Place(edge, new Vector2(CounterWidth, 56), position);
+        UiKit.NoTap(UiKit.Image(o.Transform, "Icon", icon, UiKit.Left, new Vector2(40, 40), Vector2.Zero));
+        TextLabel count = UiKit.Label(o.Transform, "Count", "0", 30, rival ? RivalText : Palette.Plum, UiKit.Left, new Vector2(CounterWidth - 48, 50), new Vector2(48, 0), TextAlign.MiddleLeft, bold: true);
+        count.AutoSize = true;
+        count.FontSizeMin = 22;
+        count.FontSizeMax = 30;
         return count;
     }
 

@@ -9,7 +9,9 @@ using Velmora.Engine;
 public static class BattleScreens
 {
     public const int VersusOrder = 75;
-    private const float FeedScale = 0.86f, FeedHeight = 520f, FeedBottom = 440f;
+    // The feeds' band: from above the tallest banner (60 dp) up to the models' feet, beside the heart button.
+    internal const float FeedScale = 0.86f, FeedCellWidth = 440f, FeedHeight = 530f, FeedBottom = 186f, FeedSide = 14f;
+    internal const float BarTop = 176f;
     public static readonly Vector2 SlotSize = new(UIPopupFindOpponent.SlotHeight, UIPopupFindOpponent.SlotHeight);
 
     public static UIPopupFindOpponent BuildSearch(Transform ui, int order)
@@ -83,16 +85,16 @@ public static class BattleScreens
     public static PanelBattle BuildBattle(PanelBattle panel)
     {
         Transform t = panel.Transform;
-        panel._uiPlayerInfo = BattleBoards.Compact(t, "Player Info", rival: false, new Vector2(20, -24));
-        panel._uiEnemyInfo = BattleBoards.Compact(t, "Rival Info", rival: true, new Vector2(-20, -24));
+        panel._uiPlayerInfo = BattleBoards.Compact(t, "Player Info", rival: false, new Vector2(20, -16));
+        panel._uiEnemyInfo = BattleBoards.Compact(t, "Rival Info", rival: true, new Vector2(-20, -16));
         Image timer = UiKit.Image(t, "Time", BattleArt.TimerPill, UiKit.Top, new Vector2(176, 88), new Vector2(0, -50), sliced: true);
         UiKit.NoTap(timer);
         panel._tmpLeftTime = UiKit.Label(timer.Transform, "Left", "0:10", 44, SKColors.White, UiKit.Centre, new Vector2(160, 76), new Vector2(0, 4), bold: true);
         panel._uIBattleScoreBar = ScoreBar(t, out RectTransform end);
         panel._fxScoreEnd = end;
 
-        panel._uiCommentBoardPlayer = Feed(t, UiKit.BottomLeft, new Vector2(16, FeedBottom));
-        panel._uiCommentBoardEnemy = Feed(t, UiKit.BottomRight, new Vector2(-16, FeedBottom));
+        panel._uiCommentBoardPlayer = Feed(t, UiKit.BottomLeft, new Vector2(FeedSide, FeedBottom));
+        panel._uiCommentBoardEnemy = Feed(t, UiKit.BottomRight, new Vector2(-FeedSide, FeedBottom));
         Button heart = UiKit.Pill(t, "Heart", BattleArt.HeartButton, "", SKColors.White, UiKit.Bottom, new Vector2(230, 230), new Vector2(0, 190));
         heart.GetComponent<Image>()!.Type = ImageType.Simple;
         panel._btnHeart = heart;
@@ -120,11 +122,14 @@ public static class BattleScreens
         return panel;
     }
 
-    /// <summary>A side's comment feed: the review's feed, narrower, so two stand side by side.</summary>
+    /// <summary>
+    /// A side's comment feed: the review's feed with narrower cells, in the band under the models' feet and above
+    /// the banner, either side of the heart button, so no comment lies over a model.
+    /// </summary>
     private static UICommentBoard Feed(Transform t, Vector2 anchor, Vector2 position)
     {
-        UICommentBoard board = ReviewScreen.CommentBoard(t);
-        board.SceneObject.RectTransform!.Place(anchor, new Vector2(ReviewScreen.BoardSize.X, FeedHeight), position);
+        UICommentBoard board = ReviewScreen.CommentBoard(t, FeedCellWidth);
+        board.SceneObject.RectTransform!.Place(anchor, new Vector2(FeedCellWidth + 20, FeedHeight), position);
         board.Transform.LocalScale = new Vector3(FeedScale, FeedScale, 1);
         board._topLimit = FeedHeight;
         return board;
@@ -132,7 +137,7 @@ public static class BattleScreens
 
     private static UIBattleScoreBar ScoreBar(Transform t, out RectTransform playerEnd)
     {
-        Image track = UiKit.Image(t, "Score Bar", BattleArt.BarTrack, UiKit.Top, new Vector2(BattleArt.BarWidth + 16, BattleArt.BarHeight + 16), new Vector2(0, -204), sliced: true);
+        Image track = UiKit.Image(t, "Score Bar", BattleArt.BarTrack, UiKit.Top, new Vector2(BattleArt.BarWidth + 16, BattleArt.BarHeight + 16), new Vector2(0, -BarTop), sliced: true);
         UiKit.NoTap(track);
         UIBattleScoreBar bar = track.SceneObject.AddComponent<UIBattleScoreBar>();
         float half = UIBattleScoreBar.FullWidth / 2;

@@ -50,8 +50,8 @@ public static class FinalScreen
         UiKit.NoTap(UiKit.Image(views.Transform, "Eye", StreamFrameArt.Eye, UiKit.Left, new Vector2(70, 70), new Vector2(40, 0)));
         popup._tmpViewCount = UiKit.Label(views.Transform, "Count", "0", 52, Palette.Plum, UiKit.Centre, new Vector2(240, 90), new Vector2(30, 2), bold: true);
         Image badge = UiKit.Image(views.Transform, "NewRecord", UiArt.ButtonGold, UiKit.TopRight, new Vector2(260, 72), new Vector2(20, 22), sliced: true);
+        // Upright: a label is drawn unturned, so a tilted badge would leave its words beside it.
         badge.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        badge.Transform.LocalRotation = 7f;
         UiKit.Label(badge.Transform, "Text", "New record!", 30, SKColors.White, UiKit.Centre, new Vector2(240, 56), new Vector2(0, 3), bold: true);
         popup._goNewRecord = UiKit.PopIn(badge.SceneObject);
         badge.SceneObject.SetActive(false);

@@ -4,6 +4,15 @@ using Velmora.Engine;
 /// <summary>The gameplay scene, loaded at start-up and again on every return home.</summary>
 public static class GameplayScene
 {
+    /// <summary>How long the desire bubble stays, long enough to read the outfit it shows.</summary>
+    public const float DesireSeconds = 5f;
+
+    /// <summary>
+    /// Where the player's model stands while dressing: high enough that her shoes stay above the tallest bottom
+    /// banner (60 dp), so a shoe pick can be seen.
+    /// </summary>
+    public static readonly Vector2 DressingPosition = new(0, -2.45f);
+
     /// <summary>Where the player's model stands on the home screen.</summary>
     public static readonly Vector3 HomePosition = new(0, -1.6f, 0);
     public const float HomeScale = 0.3f;
@@ -36,6 +45,7 @@ public static class GameplayScene
 
         var round = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
         round._stepOrders = new List<TypeCategory>(StepOrder);
+        round._mainCharChoosePosition = DressingPosition;
         round._onStartGame = SceneAssets.StartGame;
         round._onEndGame = SceneAssets.EndGame;
         round._onGameReady = SceneAssets.GameReady;
@@ -50,6 +60,7 @@ public static class GameplayScene
         OnSceneReady(characterHome.OnSceneReady);
         PetScene.Build(catalogue);
         RoundWorld.Build(cameraObject, player, catalogue);
+        CommonWidgets.IdleOverlay();
 
         // Game ready: the desire of the round is drawn before the home screen can start the first step.
         SceneWiring.On(SceneAssets.GameReady, desire.SetRandomDesire);
@@ -78,6 +89,7 @@ public static class GameplayScene
 
         DesirePlayerController desire = new SceneObject("DesirePlayerController").AddComponent<DesirePlayerController>();
         desire.data = catalogue.Desires;
+        desire.durationShow = DesireSeconds;
         RoundWorld.BuildDesireBubble(desire);
         return desire;
     }

@@ -34,32 +34,37 @@ public static class HubScreens
         PanelHome home = RoundScreens.Screen<PanelHome>(ui, "PanelHome", RoundScreens.HomeOrder, shown: true);
         home._uIPopupFindOpponent = search;
         Transform t = home.Transform;
-        var pill = new Vector2(460, UiKit.PillHeight + 20);
-        Button diy = UiKit.Pill(t, "DIY Button", UiArt.ButtonPrimary, "DIY", SKColors.White, UiKit.Bottom, pill, new Vector2(-250, PlayY));
+        var pill = new Vector2(PlayWidth, UiKit.PillHeight + 20);
+        Button diy = UiKit.Pill(t, "DIY Button", UiArt.ButtonPrimary, "DIY", SKColors.White, UiKit.Bottom, pill, new Vector2(-PlayX, PlayY));
         diy.OnClick.AddListener(home.DIY_OnClick);
         Hint(diy.Transform, "Dress up a look");
-        Button battle = UiKit.Pill(t, "Battle Button", UiArt.ButtonSecondary, "Battle", SKColors.White, UiKit.Bottom, pill, new Vector2(250, PlayY));
+        Button battle = UiKit.Pill(t, "Battle Button", UiArt.ButtonSecondary, "Battle", SKColors.White, UiKit.Bottom, pill, new Vector2(PlayX, PlayY));
         battle.OnClick.AddListener(home.Battle_OnClick);
         Hint(battle.Transform, "Face a rival");
 
+        // The top row: the coin board at the left, the native ad beside it; the model's head stays free under them.
+        CommonWidgets.CoinBoard(t, UiKit.TopLeft, new Vector2(40, -48), CommonWidgets.CheatsRequested);
         Side(t, "Collection Button", HubArt.Album, "My Looks", UiKit.TopRight, 0, home.Collection_OnClick);
         Side(t, "Daily Reward Button", HubArt.Gift, "Daily Gift", UiKit.TopRight, 1, home.DailyReward_OnClick);
         Side(t, "Leaderboard Button", HubArt.Trophy, "Ranking", UiKit.TopRight, 2, home.LeaderBoard_OnClick);
         Side(t, "Model Button", HubArt.Dress, "Models", UiKit.TopLeft, 0, home.Model_OnClick);
         Side(t, "Room Button", HubArt.Room, "Rooms", UiKit.TopLeft, 1, home.Room_OnClick);
 
-        NativeAdsUI native = NativeAdWidget.Create(t, UiKit.Bottom, new Vector2(0, 160));
+        NativeAdsUI native = NativeAdWidget.Create(t, UiKit.TopRight, new Vector2(-30, -NativeY));
         native.Transform.LocalScale = new Vector3(NativeScale, NativeScale, 1);
         native.SceneObject.SetActive(false);
         home._nativeAdHolder = native;
         return home;
     }
 
-    /// <summary>The home's play buttons stand above its native ad, which stands above the banner.</summary>
-    private const float PlayY = 410, NativeScale = 0.78f;
+    /// <summary>
+    /// The home's play buttons stand either side of the model's legs, and its native ad in the top row over her
+    /// head, above the side buttons: nothing of the screen covers her below the knees, and the banner has the foot.
+    /// </summary>
+    internal const float PlayX = 300, PlayWidth = 400, PlayY = 410, NativeY = 36, NativeScale = 0.62f;
 
     private static void Hint(Transform pill, string text) =>
-        UiKit.Label(pill, "Hint", text, 30, Palette.Plum, UiKit.Bottom, new Vector2(440, 50), new Vector2(0, -50));
+        UiKit.Label(pill, "Hint", text, 30, Palette.Plum, UiKit.Bottom, new Vector2(PlayWidth, 50), new Vector2(0, -50));
 
     private static void Side(Transform t, string name, Sprite icon, string label, Vector2 anchor, int row, Action onClick)
     {

@@ -72,6 +72,7 @@ public static class ManagersScene
         screen.SetActive(false);
 
         UiKit.Cover(screen.Transform, "Backdrop", LoadingScreenArt.Backdrop, Color.White);
+        LoadingCharacters.Build(screen.Transform, SceneAssets.Catalogue.Desires);
 
         Vector2 barAt = new(0.5f, 0.22f);
         Image track = UiKit.Image(screen.Transform, "BarTrack", LoadingScreenArt.BarTrack, barAt, new Vector2(LoadingScreenArt.BarWidth, LoadingScreenArt.BarHeight), Vector2.Zero);
@@ -83,6 +84,14 @@ public static class ManagersScene
         bar.FillAmount = 0f;
 
         UiKit.Label(screen.Transform, "LoadingLabel", "Getting the studio ready\u2026", 38, Palette.Plum, barAt, new Vector2(760, 60), new Vector2(0, -80)).RectTransform.Pivot = UiKit.Centre;
+        // A sparkle turning beside the label while the screen waits.
+        foreach (float x in new[] { -290f, 290f })
+        {
+            Image sparkle = UiKit.Image(screen.Transform, "Spinner", EffectArt.Sparkle, barAt, new Vector2(54, 54), new Vector2(x, -80));
+            sparkle.RectTransform.Pivot = UiKit.Centre;
+            sparkle.Color = Palette.ToColor(Palette.Coral);
+            sparkle.SceneObject.AddComponent<SpinningUI>().rotateSpeed = x < 0 ? 200f : -200f;
+        }
 
         var manager = canvas.SceneObject.AddComponent<LoadingScreenManager>();
         manager._ToggleLoadingScreen = SceneAssets.ToggleLoadingScreen;

@@ -11,7 +11,7 @@ using Velmora.Engine.Tweening;
 public static class ReviewScreen
 {
     public static readonly Vector2 BoardSize = new(600, 760);
-    public static readonly Vector2 CellSize = new(580, 124);
+    public static readonly Vector2 CellSize = new(580, 136);
     public const float CommentInterval = 1.4f, CommentSpeed = 100f;
 
     private static readonly Color[] SuperChats =
@@ -93,7 +93,7 @@ public static class ReviewScreen
         return label;
     }
 
-    public static UICommentBoard CommentBoard(Transform t)
+    public static UICommentBoard CommentBoard(Transform t, float cellWidth = 0)
     {
         var o = SceneObject.CreateUI("UICommentBoard", t);
         o.RectTransform!.Place(UiKit.BottomLeft, BoardSize, new Vector2(30, 420));
@@ -102,7 +102,7 @@ public static class ReviewScreen
         var spawn = SceneObject.CreateUI("PointSpawn", o.Transform);
         spawn.RectTransform!.Place(UiKit.Bottom, Vector2.Zero, new Vector2(0, -CellSize.Y));
         board._pointSpawn = spawn.RectTransform;
-        board._template = Cell;
+        board._template = cellWidth > 0 ? b => Cell(b, cellWidth) : Cell;
         board._interval = CommentInterval;
         board._speedMove = CommentSpeed;
         board._topLimit = BoardSize.Y;
@@ -110,21 +110,26 @@ public static class ReviewScreen
     }
 
     /// <summary>The template of one comment: avatar, name and text with emoji on a soft plum bubble.</summary>
-    public static UICellComment Cell(Transform board)
+    public static UICellComment Cell(Transform board) => Cell(board, CellSize.X);
+
+    /// <summary>A comment cell <paramref name="width"/> wide: its name and text take what the avatar leaves.</summary>
+    public static UICellComment Cell(Transform board, float width)
     {
+        Vector2 size = new(width, CellSize.Y);
         var root = SceneObject.CreateUI("UICellComment", board);
-        root.RectTransform!.Place(UiKit.Bottom, CellSize, Vector2.Zero);
+        root.RectTransform!.Place(UiKit.Bottom, size, Vector2.Zero);
         UICellComment cell = root.AddComponent<UICellComment>();
-        Image body = UiKit.Image(root.Transform, "Body", StreamFrameArt.CommentBubble, UiKit.Centre, CellSize - new Vector2(0, 12), Vector2.Zero, sliced: true);
+        cell._group = root.AddComponent<CanvasGroup>();
+        Image body = UiKit.Image(root.Transform, "Body", StreamFrameArt.CommentBubble, UiKit.Centre, size - new Vector2(0, 12), Vector2.Zero, sliced: true);
         UiKit.NoTap(body);
         Transform b = body.Transform;
         cell._body = body.SceneObject;
         cell._imgIcon = UiKit.Image(b, "Icon", null, UiKit.Left, new Vector2(84, 84), new Vector2(12, 0));
         UiKit.NoTap(cell._imgIcon);
         UiKit.NoTap(UiKit.Image(b, "Ring", StreamFrameArt.AvatarRing, UiKit.Left, new Vector2(94, 94), new Vector2(7, 0)));
-        cell._tmpName = UiKit.Label(b, "Name", "", 28, SKColors.White, UiKit.TopLeft, new Vector2(450, 38), new Vector2(110, -10), TextAlign.MiddleLeft, bold: true);
+        cell._tmpName = UiKit.Label(b, "Name", "", 28, SKColors.White, UiKit.TopLeft, new Vector2(width - 130, 38), new Vector2(110, -10), TextAlign.MiddleLeft, bold: true);
         cell._tmpName.Wrap = false;
-        cell._tmpCmt = UiKit.Label(b, "Comment", "", 30, SKColors.White, UiKit.TopLeft, new Vector2(460, 66), new Vector2(110, -46), TextAlign.UpperLeft);
+        cell._tmpCmt = UiKit.Label(b, "Comment", "", 30, SKColors.White, UiKit.TopLeft, new Vector2(width - 120, 70), new Vector2(110, -46), TextAlign.UpperLeft);
         cell._tmpCmt.AutoSize = true;
         cell._tmpCmt.FontSizeMin = 22;
         cell._tmpCmt.FontSizeMax = 30;

@@ -15,8 +15,12 @@ public static class RoundWorld
     /// <summary>Where the opponent waits, hidden, until the battle places it.</summary>
     public static readonly Vector3 EnemyPosition = new(1, -0.225f, 0);
 
-    /// <summary>Where the desire bubble floats beside the dressing model's head.</summary>
-    public static readonly Vector3 BubblePosition = new(1.45f, 2.1f, 0);
+    /// <summary>
+    /// Where the desire bubble floats, over the dressing model's head between the two option cells and under the
+    /// step's title, at <see cref="BubbleScale"/> of its picture.
+    /// </summary>
+    public static readonly Vector3 BubblePosition = new(0.42f, 2.2f, 0);
+    public const float BubbleScale = 0.62f;
 
     /// <summary>The appear bursts play around the model at its review place.</summary>
     public static readonly Vector3 AppearPosition = new(0, 0.9f, 0);
@@ -59,8 +63,11 @@ public static class RoundWorld
     /// <summary>The desire bubble: a cloud with the desire's picture inside; hidden until shown.</summary>
     public static void BuildDesireBubble(DesirePlayerController desire)
     {
-        var bubble = new SceneObject("BubbleDesire");
-        bubble.Transform.LocalPosition = BubblePosition;
+        // The bubble pops to its own full scale; the holder sizes it for the room between the cells.
+        var holder = new SceneObject("BubbleDesireHolder");
+        holder.Transform.LocalPosition = BubblePosition;
+        holder.Transform.LocalScale = new Vector3(BubbleScale, BubbleScale, 1);
+        var bubble = new SceneObject("BubbleDesire", holder.Transform);
         SpriteRenderer cloud = bubble.AddComponent<SpriteRenderer>();
         cloud.Sprite = StreamArt.DesireBubble;
         cloud.SortingOrder = BubbleOrder;

@@ -35,7 +35,7 @@ public class DeviceOverlay : Component, IDeviceSurface
     public void ShowToast(string text)
     {
         if (_toastTime >= 0) { _waiting.Enqueue(text); return; }
-        _toastFit.Show(text);
+        _toastFit.Show(text, FootAboveBanner());
         _toastTime = 0f;
         _toast.Alpha = 0f;
         _toast.SceneObject.SetActive(true);
@@ -85,6 +85,16 @@ public class DeviceOverlay : Component, IDeviceSurface
         Action? closed = _reviewClosed;
         _reviewClosed = null;
         closed?.Invoke();
+    }
+
+    /// <summary>The toast's foot: its usual place, or above the bottom banner when one stands higher.</summary>
+    private float FootAboveBanner()
+    {
+        if (ServiceHub.AdSurface is not AdOverlay ads || ads.BottomViewsTop() is not float top || Transform is not RectTransform self)
+            return ToastFit.Bottom;
+        Span<Vector2> c = stackalloc Vector2[4];
+        self.GetWorldCorners(c);
+        return MathF.Max(ToastFit.Bottom, top - c[0].Y + ToastFit.BannerGap);
     }
 
     public static DeviceOverlay Create(Transform? parent)

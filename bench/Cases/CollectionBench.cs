@@ -23,7 +23,7 @@ public static class CollectionBench
         var looks = new System.Text.StringBuilder();
         for (int i = 0; i < Looks; i++)
         {
-            File.WriteAllBytes(Path.Combine(photos, PlayerController.PhotoName(i)), jpeg);
+            File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), jpeg);
             looks.Append(i == 0 ? "" : ",").Append("{\"ID\":").Append(i).Append('}');
         }
         File.WriteAllText(Path.Combine(folder, SaveDataStore.FileName), $"{{\"{DataManager.KEYDATA}\":{{\"countPlayDIY\":1,\"ModelDatas\":[{looks}]}}}}");

@@ -32,7 +32,7 @@ public static class DressUpBench
         config._nameItemDefault = catalogue.Defaults;
         GamePlayController round = new SceneObject("GamePlayController").AddComponent<GamePlayController>();
         round._stepOrders = new List<TypeCategory>(GameplayScene.StepOrder);
-        CharacterModel model = CharacterTemplate.Build("Player", new Vector3(0, -2.83f, 0), 0.27f, catalogue.Defaults, null);
+        CharacterModel model = CharacterTemplate.Build("Player", new Vector3(GameplayScene.DressingPosition, 0), 0.27f, catalogue.Defaults, null);
         model.SkeletonConfig!.WorldSkeleton!.StartingAnimation = CharacterAnimations.States[(int)AnimStateType.IdleChoose].Name;
 
         PanelInGame panel = DressUpScreen.Build(new SceneObject("UIManager").Transform, catalogue);

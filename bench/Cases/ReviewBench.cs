@@ -64,41 +64,52 @@ public static class ReviewBench
         }
     }
 
-    /// <summary>Milliseconds to capture the world layer of the busy review and encode it as the saved photo.</summary>
-    public static (string, double) Capture()
+    /// <summary>
+    /// The review's photo as the round takes it: the world layer captured on the main thread (drawn off-screen and
+    /// read back), then encoded and written on a worker, the frames going on meanwhile. Reports the main thread's
+    /// part (best and worst of 10) and the whole, to the file complete (best of 10, to the frame it is handed back).
+    /// </summary>
+    public static IEnumerable<Figure> Capture(string name)
     {
         const int runs = 10;
-        double best = double.MaxValue;
-        DesktopRun(runtime =>
-        {
-            for (int i = 0; i < runs + 1; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                Texture? photo = WorldCapture.Capture(540, 960, "bench-photo");
-                bool saved = SaveStore.SaveImage("MODEL_IMAGE_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg", photo!, ImageFileFormat.Jpeg, 75);
-                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                if (i > 0 && saved) best = Math.Min(best, ms);
-            }
-        });
-        return ("world layer 540x960 to a stored JPEG 75, best of 10", best);
-    }
-
-    private static void DesktopRun(Action<EngineRuntime> atFrame)
-    {
-        EngineRuntime? rt = null;
+        var main = new List<double>();
+        var whole = new List<double>();
+        long t0 = 0;
+        bool pending = false;
+        int i = 0;
         var options = new Velmora.Desktop.DesktopOptions
         {
             Title = "Velmora bench: review capture",
-            MaxFrames = 62,
+            MaxFrames = 3000,
+            FrameRateOverride = 0,
+            VSyncOverride = false,
             DataFolder = Directory.CreateTempSubdirectory("velmora-bench-capture").FullName,
-            AfterFrame = f => { if (f == 60) atFrame(rt!); },
+            AfterFrame = f =>
+            {
+                if (f < 60 || pending || i > runs) return;
+                t0 = Stopwatch.GetTimestamp();
+                Texture photo = WorldCapture.Capture(540, 960, "bench-photo")!;
+                long start = t0;
+                bool first = i++ == 0; // the first pays for compiling the path
+                pending = true;
+                SaveStore.Current.Pictures.SaveInBackground(Album.PhotoName(i), 540, 960, photo.GetPixels(), ImageFileFormat.Jpeg, LookPhotos.Quality, ok =>
+                {
+                    pending = false;
+                    if (!first && ok) whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    EngineObject.Destroy(photo);
+                });
+                if (!first) main.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            },
         };
         Velmora.Desktop.DesktopHost.Run(runtime =>
         {
-            rt = runtime;
             Scenes.Register("review capture", Build);
             runtime.StartFirstScene();
         }, options);
+        if (main.Count == 0 || whole.Count == 0) throw new InvalidOperationException("no photo was taken");
+        yield return new Figure(name, "main thread: world layer 540x960 drawn and read back, the write handed over (best of 10)", main.Min(), "ms", Target.Below(4));
+        yield return new Figure(name, "main thread, the worst of 10", main.Max(), "ms", Target.Below(4));
+        yield return new Figure(name, "whole: to the stored JPEG 75 complete, on a worker (best of 10)", whole.Min(), "ms", Target.Below(50));
     }
 }
 

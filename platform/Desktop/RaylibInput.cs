@@ -26,5 +26,9 @@ public sealed class RaylibInput : IInputSource
         frame.BackspacePressed = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
         frame.EnterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         frame.EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        // Drains the key queue (nothing else reads it): any key at all, modifiers and arrows included.
+        bool anyKey = false;
+        while (Raylib.GetKeyPressed() != 0) anyKey = true;
+        frame.AnyKeyPressed = anyKey || frame.TypedChars.Count > 0;
     }
 }

@@ -146,6 +146,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     }
 
     private RenderTexture2D? _offscreen;
+    // The last capture's target, kept for the next of that size: making one costs about 2 ms of the frame.
+    private RenderTexture2D? _spareTarget;
 
     /// <summary>
     /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
@@ -155,7 +157,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     {
         if (_offscreen is not null) throw new InvalidOperationException("An off-screen target is already open.");
         Rlgl.DrawRenderBatchActive();
-        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        RenderTexture2D target;
+        if (_spareTarget is RenderTexture2D spare && spare.Texture.Width == width && spare.Texture.Height == height) target = spare;
+        else
+        {
+            if (_spareTarget is RenderTexture2D other) Raylib.UnloadRenderTexture(other);
+            target = Raylib.LoadRenderTexture(width, height);
+        }
+        _spareTarget = null;
         if (target.Id == 0) throw new InvalidOperationException($"No render texture of {width}x{height}.");
         _offscreen = target;
         Raylib.BeginTextureMode(target);
@@ -193,7 +202,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         finally
         {
             Raylib.UnloadImage(image);
-            Raylib.UnloadRenderTexture(target);
+            _spareTarget = target;
         }
     }
 
@@ -206,6 +215,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void Dispose()
     {
+        if (_spareTarget is RenderTexture2D spare) Raylib.UnloadRenderTexture(spare);
+        _spareTarget = null;
         _text.Dispose();
         _textures.ReleaseAll();
     }

@@ -136,7 +136,7 @@ public static class CharacterTemplate
         model.Chat = chatting;
 
         var board = SceneObject.CreateUI("Name Board", canvas.Transform);
-        board.RectTransform!.Place(Vector2.Zero, new Vector2(360, 92), Vector2.Zero, new Vector2(0.5f, 0f));
+        board.RectTransform!.Place(Vector2.Zero, new Vector2(340, 76), Vector2.Zero, new Vector2(0.5f, 0f));
         Image boardImage = board.AddComponent<Image>();
         boardImage.Sprite = UiArt.Ribbon;
         boardImage.Type = ImageType.Sliced;
@@ -144,9 +144,9 @@ public static class CharacterTemplate
         FollowWorldPoint boardFollow = board.AddComponent<FollowWorldPoint>();
         boardFollow._target = head.Transform;
         var nameObject = SceneObject.CreateUI("Name", board.Transform);
-        nameObject.RectTransform!.Stretch(20, 8, 20, 8);
+        nameObject.RectTransform!.Stretch(20, 6, 20, 6);
         TextLabel nameLabel = nameObject.AddComponent<TextLabel>();
-        nameLabel.FontSize = 42;
+        nameLabel.FontSize = 36;
         nameLabel.Bold = true;
         nameLabel.Color = Color.White;
         model._uiNameBoard = board;

@@ -8,13 +8,15 @@ using Velmora.Engine;
 public static class PetScene
 {
     /// <summary>Where a round pet waits (and the offer flies to): on the floor at the dressing model's right.</summary>
-    public static readonly Vector3 RoundPetPlace = new(1.25f, -3.75f, 0);
+    public static readonly Vector3 RoundPetPlace = new(1.25f, -3.37f, 0);
     public static readonly Vector3 ReviewPetPlace = new(1.25f, -0.7f, 0);
     /// <summary>On the floor at the home character's right, above the home screen's buttons.</summary>
     public static readonly Vector3 HomePetPlace = new(1.55f, -2.05f, 0);
     public const int PetSortingOrder = 10;
     public const int OfferCanvasOrder = 40;
     public static readonly Vector2 OfferSize = new(250, 250);
+    /// <summary>The centre of the pet offer's crossing (anchored at the screen's middle) and the height of its bob.</summary>
+    public const float OfferBandY = -215, OfferBob = 36;
 
     public static void Build(CatalogueSO catalogue)
     {
@@ -76,7 +78,9 @@ public static class PetScene
         offer._goFx = fx;
         offer._rangeMoveX = new Vector2(-Screen.ReferenceWidth / 2 - OfferSize.X, Screen.ReferenceWidth / 2 + OfferSize.X);
         offer._timeMoveX = 6f;
-        offer._rangeMoveY = new Vector2(430, 500);
+        // The crossing runs in the free band under the option cells and over the bundle button, clear of the
+        // title, the buttons and the desire bubble.
+        offer._rangeMoveY = new Vector2(OfferBandY - OfferBob / 2, OfferBandY + OfferBob / 2);
         offer._timeMoveY = 1.1f;
         Button button = bubble.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(offer.Select_OnClick);

@@ -9,13 +9,17 @@ public sealed class ToastFit : Component
     /// <summary>Where the pill's foot sits above the screen's: below every card's buttons and above the cards' footers.</summary>
     public const float Bottom = 110f;
 
+    /// <summary>The room left between a bottom banner's top and the toast's foot when the toast stands above it.</summary>
+    public const float BannerGap = 24f;
+
     internal RectTransform _pill = null!;
     internal TextLabel _text = null!;
 
     public TextLabel Label => _text;
 
-    public void Show(string text)
+    public void Show(string text, float foot = Bottom)
     {
+        _pill.AnchoredPosition = _pill.AnchoredPosition with { Y = foot };
         _text.Text = text;
         RectTransform box = _text.RectTransform;
         box.SizeDelta = new Vector2(MaxWidth - 2 * PadX, MinHeight);

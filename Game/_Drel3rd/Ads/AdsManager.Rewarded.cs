@@ -24,6 +24,7 @@ public partial class AdsManager
             Max.Rewarded.Show(RewardedAdUnitId);
             return;
         }
+        bool backFilled = _isUseAdmobRewardBackFill && AdmobManager.Instance is { IsRewardedReady: true };
         if (_isUseAdmobRewardBackFill)
         {
             AdmobManager.Instance?.ShowRewarded(() =>
@@ -32,7 +33,11 @@ public partial class AdsManager
                 _timeCloseAds = Now;
             }, placement);
         }
+        // Neither network has a video: the player is told, instead of a tap that seems to do nothing.
+        if (!backFilled) ServiceHub.DeviceSurface?.ShowToast(NoVideoToast);
     }
+
+    public const string NoVideoToast = "No video right now · try again in a moment";
 
     private bool IsRewardedReady()
     {

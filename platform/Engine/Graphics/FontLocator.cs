@@ -2,9 +2,16 @@ using System.Diagnostics;
 
 namespace Velmora.Engine;
 
-/// <summary>Finds TrueType fonts on the system: a rounded face when installed, else DejaVu Sans.</summary>
+/// <summary>
+/// Finds the TrueType faces to draw with: the ones shipped in the program's <c>Fonts</c> folder (a
+/// <c>*-Regular.ttf</c> and a <c>*-Bold.ttf</c>), so every machine lays text out alike; else a rounded face
+/// installed on the system, else DejaVu Sans.
+/// </summary>
 public static class FontLocator
 {
+    /// <summary>The folder beside the program that holds the shipped faces.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
     private static readonly string[] Preferred = { "Quicksand", "Nunito", "Comfortaa", "DejaVu Sans" };
     // Process-wide: where the system's fonts are.
     private static readonly Dictionary<bool, string?> Found = new();
@@ -15,8 +22,8 @@ public static class FontLocator
         lock (Found)
         {
             if (Found.TryGetValue(bold, out string? cached)) return cached;
-            string? path = null;
-            foreach (string family in Preferred)
+            string? path = Shipped(bold);
+            foreach (string family in path is null ? Preferred : Array.Empty<string>())
             {
                 path = Match($"{family}:style={(bold ? "Bold" : "Regular")}", family);
                 if (path is not null) break;
@@ -47,6 +54,21 @@ public static class FontLocator
         catch (Exception)
         {
             return null; // no fontconfig: try the usual paths
+        }
+    }
+
+    private static string? Shipped(bool bold)
+    {
+        try
+        {
+            if (!Directory.Exists(ShippedFolder)) return null;
+            string[] files = Directory.GetFiles(ShippedFolder, bold ? "*-Bold.ttf" : "*-Regular.ttf");
+            Array.Sort(files, StringComparer.Ordinal);
+            return files.Length > 0 ? files[0] : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

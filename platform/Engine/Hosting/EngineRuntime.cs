@@ -183,6 +183,12 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>
+    /// Whether each frame waits for the picture writes started before it. A host on a virtual clock sets it: its
+    /// frames take far less than real time, and a write then ends in the next frame, as it would in a real one.
+    /// </summary>
+    public bool WaitForPictureWrites { get; set; }
+
     /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
     public bool QuitRequested => _quitRequested;
 
@@ -199,7 +205,7 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>
     /// One frame, in this order: a requested quit (sent once); time and input; pointer events; scene loads;
-    /// start and update; per-frame routines; task continuations; tweens; late update; interface layout;
+    /// start and update; per-frame routines; finished picture writes; task continuations; tweens; late update; interface layout;
     /// audio (source clocks on unscaled time, device streams);
     /// drawing; end of frame (end-of-frame routines and work, deferred destroys, scene unloads, the stores' writes).
     /// </summary>
@@ -221,6 +227,7 @@ public sealed class EngineRuntime : IDisposable
         RunList(_updates, late: false);
         Routines.StepAll(endOfFrame: false);
         TaskWaits.Check();
+        _saveDataStore?.Pictures.DeliverWrites(wait: WaitForPictureWrites);
         Context.Pump();
         // Tweens draw the game: under a cover only those on scaled time (the loads' own) play on.
         Tweens.Update(TimeState.DeltaTime, TimeState.ScaledDeltaTime, TimeState.Covers > 0 ? 0f : TimeState.UnscaledDeltaTime);
@@ -395,11 +402,15 @@ public sealed class EngineRuntime : IDisposable
         if (!focused) WriteStores(now: true);
     }
 
-    /// <summary>Sends quit to every component once, then writes the stores at once.</summary>
+    /// <summary>
+    /// Sends quit to every component once, then writes the stores at once. Pictures still being written are
+    /// finished first and their callbacks run, so what quit saves can name them.
+    /// </summary>
     public void SendApplicationQuit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
+        _saveDataStore?.Pictures.DeliverWrites(wait: true);
         Broadcast(c => c.OnApplicationQuit(), "OnApplicationQuit");
         WriteStores(now: true);
     }
@@ -428,6 +439,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (DataAsset asset in AssetTable.Values) Assets.Disable(asset);
         SceneSystem.UnloadEverything();
         State.Dispose();
+        _saveDataStore?.Pictures.AbandonWrites(); // none writes into a folder its host is about to remove
         try { Audio.Device.Dispose(); }
         catch (Exception e) { Log.Exception(e, "audio device close"); }
         s_current = previous == this ? null : previous;

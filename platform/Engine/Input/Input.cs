@@ -19,13 +19,15 @@ public sealed class InputFrame
     public bool BackspacePressed;
     public bool EnterPressed;
     public bool EscapePressed;
+    /// <summary>Any key went down this frame (a sign of a player at the keyboard).</summary>
+    public bool AnyKeyPressed;
 
     internal void ClearEvents()
     {
         WheelDelta = 0;
         PointerChanges.Clear();
         TypedChars.Clear();
-        BackspacePressed = EnterPressed = EscapePressed = false;
+        BackspacePressed = EnterPressed = EscapePressed = AnyKeyPressed = false;
     }
 }
 
@@ -44,7 +46,7 @@ public sealed class ScriptedInput : IInputSource
     public readonly List<bool> Changes = new();
     public float Wheel;
     public readonly List<char> Typed = new();
-    public bool Backspace, Enter, Escape;
+    public bool Backspace, Enter, Escape, AnyKey;
 
     public void Poll(InputFrame frame)
     {
@@ -57,7 +59,8 @@ public sealed class ScriptedInput : IInputSource
         frame.BackspacePressed = Backspace;
         frame.EnterPressed = Enter;
         frame.EscapePressed = Escape;
-        Wheel = 0; Typed.Clear(); Backspace = Enter = Escape = false;
+        frame.AnyKeyPressed = AnyKey || Backspace || Enter || Escape || Typed.Count > 0;
+        Wheel = 0; Typed.Clear(); Backspace = Enter = Escape = AnyKey = false;
     }
 }
 
@@ -81,6 +84,7 @@ public static class Input
     public static bool BackspacePressed => S.Current.BackspacePressed;
     public static bool EnterPressed => S.Current.EnterPressed;
     public static bool EscapePressed => S.Current.EscapePressed;
+    public static bool AnyKeyPressed => S.Current.AnyKeyPressed;
 }
 
 internal sealed class InputState

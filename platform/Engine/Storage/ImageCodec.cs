@@ -7,12 +7,15 @@ public enum ImageFileFormat { Jpeg, Png }
 /// <summary>Image files through Skia: straight-alpha RGBA texture pixels in and out.</summary>
 internal static class ImageCodec
 {
-    public static byte[] Encode(Texture image, ImageFileFormat format, int quality)
+    public static byte[] Encode(Texture image, ImageFileFormat format, int quality) =>
+        Encode(image.Width, image.Height, image.GetPixels(), format, quality);
+
+    /// <summary>Encodes straight-alpha RGBA rows; touches no engine state, so a worker thread may call it.</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba, ImageFileFormat format, int quality)
     {
-        byte[] rgba = image.GetPixels();
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using SKImage sk = SKImage.FromPixelCopy(info, rgba, image.Width * 4)
-            ?? throw new InvalidOperationException($"No image of {image.Width}x{image.Height}.");
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using SKImage sk = SKImage.FromPixelCopy(info, rgba, width * 4)
+            ?? throw new InvalidOperationException($"No image of {width}x{height}.");
         SKEncodedImageFormat skFormat = format == ImageFileFormat.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg;
         using SKData data = sk.Encode(skFormat, quality)
             ?? throw new InvalidOperationException($"Could not encode {format}.");

@@ -10,6 +10,10 @@ public sealed class PictureStore
     public const string FolderName = "photos";
 
     private readonly WriteFailures _failures;
+    // Process-wide and immutable: marks a background write refused by its name.
+    private static readonly Exception RefusedName = new ArgumentException("not a picture name");
+    // Main thread only: the workers hand back their outcome through the task.
+    private readonly List<PendingWrite> _writes = new();
 
     internal PictureStore(string dataFolder, WriteFailures failures)
     {
@@ -34,19 +38,88 @@ public sealed class PictureStore
     public bool Save(string name, Texture image, ImageFileFormat format, int quality = 75)
     {
         ArgumentNullException.ThrowIfNull(image);
-        ArgumentOutOfRangeException.ThrowIfNegative(quality);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
+        CheckQuality(quality);
         if (!IsValidName(name)) return Refused(name);
         string path = Path.Combine(Folder, name);
-        byte[] bytes;
+        byte[] rgba;
         try
         {
-            bytes = ImageCodec.Encode(image, format, quality);
+            rgba = image.GetPixels();
         }
         catch (InvalidOperationException e)
         {
             Log.Error($"Could not encode picture '{name}': {e.Message}");
             return false;
+        }
+        return Report(name, path, EncodeAndWrite(path, image.Width, image.Height, rgba, format, quality));
+    }
+
+    /// <summary>
+    /// Encodes and writes the picture on a worker thread, so the frame goes on meanwhile; <paramref name="written"/>
+    /// runs on the frame loop once the file is complete (true) or could not be written (false, logged). A quit
+    /// waits for the writes still running, and runs their callbacks before the components hear of it, so what they
+    /// save at quit follows the pictures on disk. <paramref name="rgba"/> must not change until then.
+    /// </summary>
+    public void SaveInBackground(string name, int width, int height, byte[] rgba, ImageFileFormat format, int quality, Action<bool>? written)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        CheckQuality(quality);
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) throw new ArgumentException($"No {width}x{height} picture in {rgba.Length} bytes.", nameof(rgba));
+        string path = Path.Combine(Folder, name);
+        Task<Exception?> work;
+        if (IsValidName(name)) work = Task.Run(() => EncodeAndWrite(path, width, height, rgba, format, quality));
+        else
+        {
+            Refused(name);
+            work = Task.FromResult<Exception?>(RefusedName); // its callback still comes, with false
+        }
+        _writes.Add(new PendingWrite(name, path, work, written));
+    }
+
+    /// <summary>Writes started by <see cref="SaveInBackground"/> whose callbacks have not run yet.</summary>
+    public int PendingWrites => _writes.Count;
+
+    /// <summary>
+    /// Runs the callbacks of the background writes that ended, in the order they were started (the engine calls it
+    /// every frame); with <paramref name="wait"/> it first waits for every one still running (at quit).
+    /// </summary>
+    public void DeliverWrites(bool wait)
+    {
+        // Delivered in order, so a later picture never lands before an earlier one's callback.
+        while (_writes.Count > 0)
+        {
+            PendingWrite w = _writes[0];
+            if (!w.Work.IsCompleted)
+            {
+                if (!wait) return;
+                // Only at quit, when nothing else is left for this thread to do.
+                ((IAsyncResult)w.Work).AsyncWaitHandle.WaitOne();
+            }
+            _writes.RemoveAt(0);
+            bool ok = w.Work.IsCompletedSuccessfully && Report(w.Name, w.Path, w.Work.GetAwaiter().GetResult()); // complete: no wait
+            try { w.Written?.Invoke(ok); }
+            catch (Exception e) { Log.Exception(e, $"picture '{w.Name}' written"); }
+        }
+    }
+
+    /// <summary>Waits for the writes still running and drops their callbacks (the run is ending without a quit).</summary>
+    internal void AbandonWrites()
+    {
+        foreach (PendingWrite w in _writes) ((IAsyncResult)w.Work).AsyncWaitHandle.WaitOne();
+        _writes.Clear();
+    }
+
+    /// <summary>Encodes and writes; the failure, if any (thread-safe: touches nothing of the store's state).</summary>
+    private static Exception? EncodeAndWrite(string path, int width, int height, byte[] rgba, ImageFileFormat format, int quality)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = ImageCodec.Encode(width, height, rgba, format, quality);
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
         }
         try
         {
@@ -54,12 +127,37 @@ public sealed class PictureStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _failures.Failed(path, e);
-            return false;
+            return e;
         }
-        _failures.Succeeded(path);
-        return true;
+        return null;
     }
+
+    /// <summary>Logs and counts the outcome of a write on the frame loop; true when it succeeded.</summary>
+    private bool Report(string name, string path, Exception? failure)
+    {
+        switch (failure)
+        {
+            case null:
+                _failures.Succeeded(path);
+                return true;
+            case var _ when ReferenceEquals(failure, RefusedName):
+                return false; // logged when it was refused
+            case InvalidOperationException:
+                Log.Error($"Could not encode picture '{name}': {failure.Message}");
+                return false;
+            default:
+                _failures.Failed(path, failure);
+                return false;
+        }
+    }
+
+    private static void CheckQuality(int quality)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(quality);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
+    }
+
+    private sealed record PendingWrite(string Name, string Path, Task<Exception?> Work, Action<bool>? Written);
 
     /// <summary>The picture as a texture; null when the name is refused, or it is absent or cannot be decoded.</summary>
     public Texture? Load(string name)

@@ -105,4 +105,32 @@ public class ImageFileTests
         Assert.Empty(folder.Names());
         Assert.Equal(new[] { name }, Directory.GetFiles(folder.File("photos")).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void A_picture_written_in_the_background_answers_in_order_once_done_and_a_refused_or_failed_one_answers_false()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveDataStore(folder.Path);
+        Texture picture = Picture();
+        var answers = new List<(string, bool)>();
+        store.Pictures.SaveInBackground("first.png", picture.Width, picture.Height, picture.GetPixels(), ImageFileFormat.Png, 100, ok => answers.Add(("first", ok)));
+        store.Pictures.SaveInBackground("../out.png", picture.Width, picture.Height, picture.GetPixels(), ImageFileFormat.Png, 100, ok => answers.Add(("refused", ok)));
+        Assert.Empty(answers); // only the frame loop hands them back
+        store.Pictures.DeliverWrites(wait: true);
+        Assert.Equal(new[] { ("first", true), ("refused", false) }, answers);
+        Assert.Equal(0, store.Pictures.PendingWrites);
+        Texture back = store.LoadImage("first.png")!;
+        Assert.Equal(picture.GetPixels(), back.GetPixels());
+        Assert.False(File.Exists(Path.Combine(folder.Path, "out.png")));
+
+        // A folder that cannot be written: the answer is false and the failure is counted as the values file's are.
+        File.WriteAllText(store.Pictures.Folder + "-blocker", "");
+        Directory.Delete(store.Pictures.Folder, recursive: true);
+        File.Move(store.Pictures.Folder + "-blocker", store.Pictures.Folder); // a file where the folder should be
+        bool? written = null;
+        store.Pictures.SaveInBackground("second.png", picture.Width, picture.Height, picture.GetPixels(), ImageFileFormat.Png, 100, ok => written = ok);
+        store.Pictures.DeliverWrites(wait: true);
+        Assert.False(written);
+        Assert.Equal(1, store.FailedWrites);
+    }
 }

@@ -48,6 +48,9 @@ public class NativeAdsTests
     public void The_banner_loop_requests_at_once_then_every_interval_and_a_reshow_waits_the_rest()
     {
         using var g = new AdsGame();
+        // A minute without a touch would bring up the idle card, which takes the banner off.
+        Assert.True(g.RunUntil(() => Scenes.FindFirst<DetechNoTouchScreenLonger>() is not null));
+        Scenes.FindFirst<DetechNoTouchScreenLonger>()!.Enabled = false;
         NativeBannerController banner = NativeBannerController.Instance!;
         banner.nativeBannerView._bannerNativeRefreshTime = 30;
         double t0 = Time.GameTime;

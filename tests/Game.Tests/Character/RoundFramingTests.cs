@@ -27,7 +27,7 @@ public class RoundFramingTests
     {
         // place, x, y, scale, camera size
         { "home", 0, -1.6f, 0.3f, 5 },
-        { "dressing", 0, -2.83f, 0.27f, 5 },
+        { "dressing", 0, -2.45f, 0.27f, 5 },
         { "review at the cut", 0, 0.275f, 0.275f, 7 },
         { "review", 0, 0.275f, 0.275f, 5 },
         { "battle, player", -1, -0.225f, 0.225f, 5 },

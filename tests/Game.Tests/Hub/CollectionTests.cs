@@ -68,7 +68,7 @@ public class CollectionTests
         Assert.True(g.Collection.NativeAdHolder.SceneObject.ActiveSelf);
         Assert.DoesNotContain(g.Save.ModelDatas, m => m.ID == removed);
         Assert.DoesNotContain(removed, g.ShownIds());
-        Assert.True(File.Exists(Path.Combine(g.Game.Harness.DataFolder, PictureStore.FolderName, PlayerController.PhotoName(removed))), name + ": the photo file went");
+        Assert.True(File.Exists(Path.Combine(g.Game.Harness.DataFolder, PictureStore.FolderName, Album.PhotoName(removed))), name + ": the photo file went");
 
         if (newLook) g.Save.ModelDatas.Add(new ModelData { ID = looks });
         g.Grid.LoadImageFromData();

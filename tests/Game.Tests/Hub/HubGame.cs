@@ -22,7 +22,7 @@ public sealed class HubGame : IDisposable
         string photos = Path.Combine(Game.Harness.DataFolder, PictureStore.FolderName);
         Directory.CreateDirectory(photos);
         for (int i = 0; i < looks; i++)
-            if (hasPhoto?.Invoke(i) ?? true) File.WriteAllBytes(Path.Combine(photos, PlayerController.PhotoName(i)), Photo(i));
+            if (hasPhoto?.Invoke(i) ?? true) File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), Photo(i));
         Game.Host.Frames(2);
     }
 

@@ -36,7 +36,7 @@ public class NumberAnimTests
     }
 
     [Fact]
-    public void A_second_value_kills_the_running_count_and_counts_from_the_last_value_set()
+    public void A_second_value_counts_from_the_last_value_set_while_the_first_count_goes_on()
     {
         using var t = new UI.UiTestHost();
         UITextNumberAnim a = Label(t);
@@ -45,8 +45,6 @@ public class NumberAnimTests
         int midway = Shown(a);
         Assert.InRange(midway, 1, 99);
         a.UpdateVal(200);
-        var tweens = new List<Tween>();
-        Assert.Equal(1, Tweens.TweensOf(a, tweens));
 
         var seen = new List<int>();
         for (int i = 0; i < 80; i++)
@@ -54,11 +52,27 @@ public class NumberAnimTests
             t.Host.Frame();
             seen.Add(Shown(a));
         }
-        Assert.Equal(midway, seen[0]); // the killed count writes nothing more during the new one's delay
-        Assert.Contains(100, seen);     // the new count starts from 100, not from what was shown
-        Assert.DoesNotContain(seen, v => v > midway && v < 100);
+        Assert.Contains(100, seen);      // the first count ends during the second one's delay
         for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"the label went back from {seen[i - 1]} to {seen[i]}");
         Assert.Equal(200, seen[^1]);
+    }
+
+    [Fact]
+    public void A_counter_changed_faster_than_its_delay_still_moves_and_ends_at_the_last_value()
+    {
+        // The stream's hearts change every half second or faster while hearts are tapped.
+        using var t = new UI.UiTestHost();
+        UITextNumberAnim a = Label(t);
+        var seen = new List<int>();
+        for (int v = 10; v <= 200; v += 10)
+        {
+            a.UpdateVal(v);
+            t.Host.RunSeconds(0.3);
+            seen.Add(Shown(a));
+        }
+        Assert.True(seen[^1] >= 150, $"the label shows {seen[^1]} after 6 s of changes up to 200");
+        t.Host.RunSeconds(1.05);
+        Assert.Equal(200, Shown(a));
     }
 
     [Fact]

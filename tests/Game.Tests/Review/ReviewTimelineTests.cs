@@ -138,7 +138,7 @@ public class ReviewTimelineTests
         g.Host.Frames(2);
         SaveData stored = new SaveDataStore(g.Harness.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!);
         Assert.Single(stored.ModelDatas);
-        Assert.True(new SaveDataStore(g.Harness.DataFolder).ImageExists(PlayerController.PhotoName(stored.ModelDatas[0].ID)));
+        Assert.True(new SaveDataStore(g.Harness.DataFolder).ImageExists(Album.PhotoName(stored.ModelDatas[0].ID)));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class FirstRoundTests
         Assert.True(Static.IsDIYMode);
         Assert.False(g.Panel<PanelHome>().IsShow);
         Assert.True(g.InGame.IsShow);
-        Assert.Equal((0f, -2.83f, 0.27f), (g.Model.Transform.Position.X, g.Model.Transform.Position.Y, g.Model.Transform.LocalScale.X));
+        Assert.Equal((0f, GameplayScene.DressingPosition.Y, 0.27f), (g.Model.Transform.Position.X, g.Model.Transform.Position.Y, g.Model.Transform.LocalScale.X));
         Assert.Equal(5f, g.CameraSize);
         Assert.Equal("IdleChoose", g.Model.AnimationState!.GetCurrent(0)!.Animation.Name);
 
@@ -52,7 +52,7 @@ public class FirstRoundTests
             {
                 double next = g.When(() => g.Starts.Count == step + 2);
                 At(g.Ends[step].At + PlayerController.NextStepDelay, next, $"{name}: step {step + 1} start");
-                Assert.Equal(-2.83f, g.Model.Transform.Position.Y, 3);
+                Assert.Equal(GameplayScene.DressingPosition.Y, g.Model.Transform.Position.Y, 3);
             }
         }
 
@@ -90,7 +90,7 @@ public class FirstRoundTests
         Assert.Equal(1, stored.countPlayDIY);
         Assert.Single(stored.ModelDatas);
         Assert.Equal(picked, stored.itemsSelected);
-        Assert.True(new SaveDataStore(g.Harness.DataFolder).ImageExists(PlayerController.PhotoName(0)));
+        Assert.True(new SaveDataStore(g.Harness.DataFolder).ImageExists(Album.PhotoName(0)));
     }
 
     [Fact]

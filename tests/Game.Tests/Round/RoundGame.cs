@@ -14,9 +14,10 @@ public sealed class RoundGame : IDisposable
     public readonly List<(TypeCategory Type, double At)> Ends = new();
     private readonly Action<TypeCategory> _onStart, _onEnd;
 
-    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null)
+    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null, IRenderer? renderer = null)
     {
         Harness = new GameHarness(start: false);
+        if (renderer is not null) Harness.Host.Runtime.Renderer = renderer;
         GameHarness.SetRemote(EnumRemoteVariable.is_remove_hat_slot, removeHat);
         GameHarness.SetRemote(EnumRemoteVariable.is_quick_apply_skin, quickApply);
         GameHarness.SetRemote(EnumRemoteVariable.is_get_desire_skin, desire);

@@ -213,18 +213,46 @@ public sealed class RoundHelperTests
         using DressedGame game = NewGame();
         PlayerController player = PlayerController.I!;
         var photo = Texture.FromPixels("photo", 4, 4, new byte[4 * 4 * 4]);
+        // Three in one frame: the numbers of looks whose photos are still being written are taken too.
         for (int i = 0; i < 3; i++) player.SaveModel(photo, 10 + i, 100 + i);
+        Assert.True(game.Host.RunUntil(() => game.Save.ModelDatas.Count == 3, 600), "the looks were never stored");
         Assert.Equal(new[] { 0, 1, 2 }, game.Save.ModelDatas.Select(m => m.ID));
         Assert.Equal(3, game.Save.countNewModels);
         Assert.Equal(3, game.Save.CountPlay);
-        game.Host.Frame();
-        Assert.All(new[] { 0, 1, 2 }, id => Assert.True(SaveStore.ImageExists(PlayerController.PhotoName(id))));
-        Assert.Equal("MODEL_IMAGE_0.jpg", PlayerController.PhotoName(0));
+        Assert.All(new[] { 0, 1, 2 }, id => Assert.True(SaveStore.ImageExists(Album.PhotoName(id))));
+        Assert.Equal("MODEL_IMAGE_0.jpg", Album.PhotoName(0));
 
         // Look 0 removed in the collection: the count (2) is held by a kept look, so the new one takes a free number.
         game.Save.ModelDatas.RemoveAt(0);
         player.SaveModel(photo, 1, 1);
+        Assert.True(game.Host.RunUntil(() => game.Save.ModelDatas.Count == 3, 600), "the look was never stored");
         Assert.Equal(new[] { 1, 2, 3 }, game.Save.ModelDatas.Select(m => m.ID));
+    }
+
+    [Fact]
+    public void A_look_is_stored_only_once_its_photo_is_on_disk_and_a_quit_meanwhile_keeps_both()
+    {
+        using DressedGame game = NewGame();
+        byte[] px = new byte[540 * 960 * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = (byte)(i / 2160); px[i + 1] = 90; px[i + 2] = 200; px[i + 3] = 255; }
+        var photo = Texture.FromPixels("photo", 540, 960, px);
+        int before = game.Save.ModelDatas.Count;
+
+        // Before a frame has passed, the look is not stored: nothing names a photo that is not whole yet.
+        PlayerController.I!.SaveModel(photo, 7, 70);
+        Assert.Equal(before, game.Save.ModelDatas.Count);
+        Assert.Equal(1, SaveStore.Current.Pictures.PendingWrites);
+
+        // Quit before any frame could hand the finished write back: the photo is finished first, then the look saved.
+        game.Host.Runtime.SendApplicationQuit();
+        string folder = game.Harness.DataFolder;
+        SaveData stored = new SaveDataStore(folder).Load<SaveData>(DataManager.KEYDATA, null!);
+        ModelData look = Assert.Single(stored.ModelDatas.Skip(before));
+        Assert.Equal((7f, 70f), (look.CountHeart, look.CountView));
+        Texture? written = new SaveDataStore(folder).LoadImage(Album.PhotoName(look.ID));
+        Assert.NotNull(written);
+        Assert.Equal((540, 960), (written.Width, written.Height));
+        Assert.False(File.Exists(Path.Combine(folder, PictureStore.FolderName, Album.PhotoName(look.ID) + ".tmp")));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class ReviewWidgetsDemo
     public PetInfoSO WonPet = null!, OfferedPet = null!;
     public int Reached;
 
-    public static readonly Vector3 DressPlace = new(0, -2.83f, 0);
+    public static readonly Vector3 DressPlace = new(0, GameplayScene.DressingPosition.Y, 0);
     public const float DressScale = 0.27f;
 
     public static ReviewWidgetsDemo Build()

@@ -18,6 +18,10 @@ public class CharacterModel : Component
 
     internal CharacterItemDict _characterItemDict = new();
     internal CharacterSkeletonConfig? _skeletonConfig;
+    // A character drawn in the interface (the loading screen's) has this in place of the world configuration, and
+    // plays its part-change effect as an interface burst per category, since world effects would not show there.
+    internal CharacterSkeletonConfigUI? _skeletonConfigUI;
+    internal readonly Dictionary<TypeCategory, UIBurst> _interfaceEffects = new();
     internal PointerCollider? _boxCollider;
     internal SceneObject? _uiNameBoard;
     internal TextLabel? _tmpName;
@@ -36,6 +40,12 @@ public class CharacterModel : Component
     /// <summary>Puts the item on and plays the part-change effect at the category's anchor; <paramref name="isDefault"/> changes nothing.</summary>
     public void ChangeItem(TypeCategory typeCategory, string partConfig, bool isDefault, bool bigEff)
     {
+        if (_skeletonConfigUI is { } ui)
+        {
+            ui.Equip(typeCategory, partConfig);
+            if (_interfaceEffects.TryGetValue(typeCategory, out UIBurst? burst)) burst.Play();
+            return;
+        }
         _skeletonConfig?.Equip(typeCategory, partConfig);
         // The effect plays even when the hat was ignored; a category without an anchor has no place for it.
         if (!_characterItemDict.TryGetValue(typeCategory, out CharacterItem? anchor)) return;
@@ -53,6 +63,13 @@ public class CharacterModel : Component
     /// <summary>Clears the tracks, poses the setup pose and rebuilds the renderer's skeleton from its data.</summary>
     public void ResetAnimation()
     {
+        if (_skeletonConfigUI?.UISkeleton is { } uiRenderer)
+        {
+            uiRenderer.AnimationState?.ClearTracks();
+            uiRenderer.Skeleton?.SetToSetupPose();
+            uiRenderer.Initialize(overwrite: true);
+            return;
+        }
         SkeletonWorldRenderer? renderer = _skeletonConfig?.WorldSkeleton;
         if (renderer is null) return;
         renderer.AnimationState?.ClearTracks();

@@ -49,8 +49,8 @@ public partial class GamePlayController
         await GameTask.Delay(ResultSoundMs, cancellation: DestroyCancellationToken);
         SoundManager.I?.PlaySFX(TypeSound.SFX_Result);
         await GameTask.Delay(ReviewShowMs, cancellation: DestroyCancellationToken);
-        ui.Show<PanelReview>(null);
-        if (Static.IsDIYMode) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
+        ShowRoundScreen<PanelReview>();
+        if (Result.IsDIY) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
     }
 
     /// <summary>Starts the battle transition, with click feedback and an interstitial beside it.</summary>
@@ -69,9 +69,8 @@ public partial class GamePlayController
         CharacterModel enemyModel = enemy.Model!;
         await FlashController.I!.Task_Fade(() =>
         {
-            UIManager ui = UIManager.I!;
-            ui.Hide<PanelReview>(null);
-            ui.Show<PanelBattle>(null);
+            UIManager.I!.Hide<PanelReview>(null);
+            ShowRoundScreen<PanelBattle>();
             BGController.I?.SetActiveBGLiveStream(false);
             PetController.I?.MoveXPetShowing(BattlePetShift);
             model.PlayAnim(AnimStateType.IdleBattle, 0f);
@@ -99,9 +98,8 @@ public partial class GamePlayController
 
     private async Task Task_ShowEnd(bool isWin)
     {
-        UIManager ui = UIManager.I!;
-        ui.Hide<PanelBattle>(null);
-        ui.Show<PanelFinal>(null);
+        UIManager.I!.Hide<PanelBattle>(null);
+        PanelFinal end = ShowRoundScreen<PanelFinal>();
         CharacterModel player = PlayerController.I!.Model!;
         CharacterModel enemy = EnemyController.I!.Model!;
         CharacterModel winner = isWin ? player : enemy, loser = isWin ? enemy : player;
@@ -109,6 +107,6 @@ public partial class GamePlayController
         loser.MoveX(isWin ? EndLoserX : -EndLoserX, EndMoveSeconds);
         loser.Scale(EndLoserScale, EndMoveSeconds);
         await GameTask.Delay(EndSetupMs, cancellation: DestroyCancellationToken);
-        ui.Get<PanelFinal>().Setup(isWin);
+        end.Setup(isWin);
     }
 }

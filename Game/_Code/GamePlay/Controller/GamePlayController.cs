@@ -25,6 +25,7 @@ public partial class GamePlayController : Singleton<GamePlayController>
     internal VoidEventChannelSO? _onGameReady;
 
     private bool _reviewStarted;
+    private RoundResult? _result;
 
     /// <summary>True from the start of a dress-up phase on.</summary>
     public bool InGamePlaying { get; internal set; }
@@ -34,6 +35,15 @@ public partial class GamePlayController : Singleton<GamePlayController>
     /// picks undressed or dressed twice.
     /// </summary>
     public bool IsQuickApply { get; private set; }
+
+    /// <summary>
+    /// This round's result, handed to each of its screens. Begun when the home screen chooses the mode; a round
+    /// started another way begins it at first use, in the mode last chosen.
+    /// </summary>
+    public RoundResult Result => _result ??= new RoundResult(Static.IsDIYMode);
+
+    /// <summary>Begins the round's result in the mode just chosen at home (the scene holds one round).</summary>
+    public RoundResult BeginRound() => _result = new RoundResult(Static.IsDIYMode);
 
     /// <summary>The review has been started in this round (it starts once).</summary>
     public bool IsReviewStarted => _reviewStarted;
@@ -74,9 +84,8 @@ public partial class GamePlayController : Singleton<GamePlayController>
     {
         InGamePlaying = true;
         IsQuickApply = Static.IsQuickApplySkin;
-        UIManager ui = UIManager.I!;
-        ui.Hide<PanelHome>(null);
-        ui.Show<PanelInGame>(null);
+        UIManager.I!.Hide<PanelHome>(null);
+        ShowRoundScreen<PanelInGame>();
         CharacterModel? model = PlayerController.I?.Model;
         if (model is not null)
         {
@@ -91,6 +100,16 @@ public partial class GamePlayController : Singleton<GamePlayController>
 
     /// <summary>Starts <see cref="Task_ShowReview"/> without awaiting it.</summary>
     public void ShowReview() => Task_ShowReview().Forget();
+
+    /// <summary>Hands the round's result to one of its screens and shows it.</summary>
+    private T ShowRoundScreen<T>() where T : PanelBase, IRoundScreen
+    {
+        UIManager ui = UIManager.I!;
+        T screen = ui.Get<T>();
+        screen.Receive(Result);
+        ui.Show<T>(null);
+        return screen;
+    }
 
     /// <summary>Whether a press that began this frame (the mouse stands for touch 0) is over the interface.</summary>
     public bool IsPointerOverUIObject() =>

@@ -28,7 +28,7 @@ public class PetController : Singleton<PetController>
     /// <summary>At the start of a round: the offer shows a random pet, once the player has a saved look.</summary>
     public void OnStartGame()
     {
-        if (DataManager.I!.SaveData.ModelDatas.Count == 0) return;
+        if (DataManager.I!.Album.Count == 0) return;
         PetInfoSO? pet = GameConfig.I?.GetRandomPet();
         if (pet is not null) _uiPet?.ShowItem(pet);
     }

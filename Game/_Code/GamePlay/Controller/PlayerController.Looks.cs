@@ -1,30 +1,28 @@
+using System.Globalization;
 using Velmora.Engine;
 
-/// <summary>Storing a finished look: its record in the collection and its photo.</summary>
+/// <summary>Storing a finished look: the album keeps it with its photo; the round counts it as played.</summary>
 public partial class PlayerController
 {
-    public const string PhotoPrefix = "MODEL_IMAGE_";
     public const int LastTrackedTurn = 20;
 
-    /// <summary>The file name of a saved look's photo.</summary>
-    public static string PhotoName(int id) => PhotoPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg";
+    private Action<ModelData>? _onLookStored;
 
     /// <summary>
-    /// Appends the look (numbered by the count of looks, or by a number no kept look holds), counts it as new and
-    /// as played, writes its photo and reports it. The record is written at the end of the frame with all of it.
+    /// Saves the finished look in the album. Once its photo is on disk (at once without one) it is appended,
+    /// counted as new and as played, and reported; the record is written at the end of that frame with all of it.
+    /// Returns the look.
     /// </summary>
-    public void SaveModel(Texture? screenshot, float countHeart, float countViewer)
+    public ModelData SaveModel(Texture? screenshot, float countHeart, float countViewer) =>
+        DataManager.I!.Album.Add(countHeart, countViewer, screenshot, _onLookStored ??= OnLookStored);
+
+    private static void OnLookStored(ModelData look)
     {
-        DataManager data = DataManager.I!;
+        if (DataManager.I is not { } data) return;
         SaveData save = data.SaveData;
-        int id = save.ModelDatas.Count;
-        while (save.ModelDatas.Exists(m => m.ID == id)) id++;
-        data.AddLook(new ModelData { ID = id, CountHeart = countHeart, CountView = countViewer });
-        save.countNewModels++;
-        if (screenshot is not null) SaveStore.SaveImage(PhotoName(id), screenshot, ImageFileFormat.Jpeg, 75);
         save.CountPlay++;
         AnalyticsManager.Instance?.LogEvent("Finish_DIY");
         if (save.CountPlay <= LastTrackedTurn)
-            AnalyticsManager.Instance?.LogEvent("Tracking_Turn_" + save.CountPlay.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            AnalyticsManager.Instance?.LogEvent("Tracking_Turn_" + save.CountPlay.ToString(CultureInfo.InvariantCulture));
     }
 }

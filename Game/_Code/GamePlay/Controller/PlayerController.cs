@@ -110,6 +110,7 @@ public partial class PlayerController : Singleton<PlayerController>
         {
             _roundFinished = true;
             DataManager.I!.SaveData.itemsSelected = ItemsSelected;
+            round.Result.Outfit = new Dictionary<TypeCategory, string>(ItemsSelected);
             round.Task_ShowReview().Forget();
         }
         else StartRoutine(IE_NextStep());
@@ -143,6 +144,7 @@ public partial class PlayerController : Singleton<PlayerController>
         _danceSfx = cue;
         ItemsSelected = outfit;
         DataManager.I!.SaveData.itemsSelected = outfit;
+        if (GamePlayController.I is { } round) round.Result.Outfit = new Dictionary<TypeCategory, string>(outfit);
         if (GamePlayController.I?.IsQuickApply != true || _model is null) return;
         foreach (KeyValuePair<TypeCategory, string> item in outfit)
             if (!string.IsNullOrEmpty(item.Value)) _model.ChangeItem(item.Key, item.Value, false, true);

@@ -2,7 +2,7 @@ using Velmora.Engine;
 
 /// <summary>
 /// Owns the save record: loaded (or created and written) once, changed in memory by everyone, and written back whole
-/// when the application is paused, loses focus or quits, and when a look is saved at the end of a round.
+/// when the application is paused, loses focus or quits, and at the end of a frame in which the album changed.
 /// </summary>
 public class DataManager : Singleton<DataManager>
 {
@@ -135,16 +135,10 @@ public class DataManager : Singleton<DataManager>
         SaveStore.Save(KEYDATA, _saveData);
     }
 
-    /// <summary>
-    /// The round's save point: adds the finished look to the saved looks and saves the record at the end of this
-    /// frame, so every other change of the round made in the same frame (counters, outfit) goes with it.
-    /// </summary>
-    public void AddLook(ModelData look)
-    {
-        ArgumentNullException.ThrowIfNull(look);
-        SaveData.ModelDatas.Add(look);
-        SaveAtEndOfFrame();
-    }
+    private Album? _album;
+
+    /// <summary>The saved looks' owner: every addition and removal of a look goes through it.</summary>
+    public Album Album => _album ??= new Album(this);
 
     /// <summary>Saves the record once at the end of this frame, however often it is asked for in the frame.</summary>
     public void SaveAtEndOfFrame()

@@ -215,6 +215,9 @@ public class AdmobManager : Singleton<AdmobManager>
         });
     }
 
+    /// <summary>True when a rewarded ad is loaded and can show now.</summary>
+    public bool IsRewardedReady => _rewardedAd is not null && _rewardedAd.CanShowAd();
+
     public void ShowRewarded(Action? callBack, string placement)
     {
         _rewardPlacement = placement;

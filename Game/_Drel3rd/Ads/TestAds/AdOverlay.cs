@@ -192,6 +192,31 @@ public class AdOverlay : Component, IAdSurface
         }
     }
 
+    /// <summary>
+    /// The top edge, in canvas space, of the highest banner standing on the screen's bottom edge, or null when none
+    /// is up or a full-screen card covers it. A medium rectangle is a tile, not a strip to stand on.
+    /// </summary>
+    public float? BottomViewsTop()
+    {
+        if (_card is not null) return null;
+        Span<Vector2> c = stackalloc Vector2[4];
+        float screenBottom = float.MaxValue;
+        if (Transform is RectTransform self)
+        {
+            self.GetWorldCorners(c);
+            screenBottom = c[0].Y;
+        }
+        float? top = null;
+        foreach (var v in _views)
+        {
+            if (!v.Root.ActiveInHierarchy || v.View.Kind == AdViewKind.MediumRectangle) continue;
+            v.Root.RectTransform!.GetWorldCorners(c);
+            if (c[0].Y > screenBottom + 2f) continue;
+            top = MathF.Max(top ?? float.MinValue, c[1].Y);
+        }
+        return top;
+    }
+
     /// <summary>The drawn rectangle of a view, when it is up.</summary>
     public RectTransform? RectOf(AdView view)
     {

@@ -22,8 +22,15 @@ internal sealed class CardView
         Transform t = root.Transform;
 
         UiKit.Image(t, "Badge", AdArt.Badge, UiKit.TopLeft, new Vector2(230, 74), new Vector2(40, -48));
-        v._format = UiKit.Label(t, "Format", "", 44, SkiaSharp.SKColors.White, UiKit.TopLeft, new Vector2(640, 60), new Vector2(292, -44), TextAlign.MiddleLeft, bold: true);
-        v._unit = UiKit.Label(t, "Placement", "", 30, Palette.Rose, UiKit.TopLeft, new Vector2(700, 44), new Vector2(292, -104), TextAlign.MiddleLeft);
+        // Header lines between the badge and the countdown, each kept to its one line: a long one gets smaller.
+        v._format = UiKit.Label(t, "Format", "", 44, SkiaSharp.SKColors.White, UiKit.TopLeft, new Vector2(600, 60), new Vector2(292, -44), TextAlign.MiddleLeft, bold: true);
+        v._format.AutoSize = true;
+        v._format.FontSizeMin = 30;
+        v._format.FontSizeMax = 44;
+        v._unit = UiKit.Label(t, "Placement", "", 30, Palette.Rose, UiKit.TopLeft, new Vector2(600, 44), new Vector2(292, -104), TextAlign.MiddleLeft);
+        v._unit.AutoSize = true;
+        v._unit.FontSizeMin = 22;
+        v._unit.FontSizeMax = 30;
 
         v._disc = UiKit.Image(t, "Countdown", AdArt.Disc, UiKit.TopRight, new Vector2(124, 124), new Vector2(-40, -36));
         v._count = UiKit.Label(v._disc.Transform, "Seconds", "", 54, Palette.Plum, UiKit.Centre, new Vector2(124, 124), Vector2.Zero, bold: true);

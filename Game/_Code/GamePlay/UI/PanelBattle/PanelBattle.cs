@@ -8,7 +8,7 @@ using Velmora.Engine.Tweening;
 /// The battle: a count-down, then a ten-second hearts duel of the two dancing models, each side's hearts and
 /// viewers growing by themselves while the player adds hearts by tapping; then the result popup.
 /// </summary>
-public partial class PanelBattle : PanelBase
+public partial class PanelBattle : PanelBase, IRoundScreen
 {
     public const float CountDownStart = 0.5f, CountDownScaleSeconds = 0.5f, CountDownScale = 0.25f;
     public const int DuelSeconds = 10;
@@ -36,12 +36,18 @@ public partial class PanelBattle : PanelBase
     // The routines' waits are made once and reused: a pass of the duel allocates nothing.
     private double _playerDue, _enemyDue, _endDue;
     private WaitInstruction? _playerWait, _enemyWait, _endWait;
+    private RoundResult? _round;
 
     public int ViewerPlayer => _viewerPlayer;
     public int ScorePlayer => _scorePlayer;
     public int ScoreEnemy => _scoreEnemy;
     public int ViewerEnemy => _viewerEnemy;
     public bool IsInBattle => _isInBattle;
+
+    /// <summary>The round this battle belongs to; the duel's counts are written to it when the duel ends.</summary>
+    public RoundResult Round => _round ??= RoundResult.Current;
+
+    public void Receive(RoundResult round) => _round = round;
 
     protected override void Wake()
     {
@@ -62,7 +68,7 @@ public partial class PanelBattle : PanelBase
         SaveData data = DataManager.I!.SaveData;
         _handTut?.SetActive(data.countPlayBattle == 0);
         data.countPlayBattle++;
-        if (!Static.IsDIYMode) AdsManager.Instance?.ShowBanner();
+        if (!Round.IsDIY) AdsManager.Instance?.ShowBanner();
     }
 
     /// <summary>Starts the count-down routine (the battle transition calls it once the models stand in place).</summary>
@@ -120,7 +126,7 @@ public partial class PanelBattle : PanelBase
     private IEnumerator IE_AutoAddScoreEnemy()
     {
         // A player with at most one saved look meets a weaker rival.
-        bool weak = DataManager.I!.SaveData.ModelDatas.Count <= 1;
+        bool weak = DataManager.I!.Album.Count <= 1;
         int min = weak ? 800 : 1000, max = weak ? 1500 : 2000;
         while (_isInBattle)
         {
@@ -161,12 +167,20 @@ public partial class PanelBattle : PanelBase
         PlayerController.I?.StopAudioDance();
         PlayerController.I?.Model?.PlayAnim(AnimStateType.IdleBattle, 0f);
         EnemyController.I?.Model?.PlayAnim(AnimStateType.IdleBattle, 0f);
+        // Written after the result's delay, so a heart still flying at the end counts.
+        RoundResult round = Round;
+        round.BattlePlayed = true;
+        round.BattleHearts = _scorePlayer;
+        round.BattleViewers = _viewerPlayer;
+        round.RivalHearts = _scoreEnemy;
+        round.RivalViewers = _viewerEnemy;
         if (_uIPopupResultBattle is { } result)
         {
+            result.Receive(round);
             result.Show();
-            result.StartRoutine(result.IE_Setup(_scorePlayer, _viewerPlayer, _scoreEnemy, _viewerEnemy));
+            result.StartRoutine(result.IE_Setup(round.BattleHearts, round.BattleViewers, round.RivalHearts, round.RivalViewers));
         }
-        if (PlayerController.I is { } player) player.Score = _scorePlayer;
+        if (PlayerController.I is { } player) player.Score = round.BattleHearts;
     }
 
     private void WriteLeftTime(int t)

@@ -9,7 +9,7 @@ using Velmora.Engine.Tweening;
 /// loser marks, the change of the player's rank (saved), then OK, which hands the verdict to the end screen.
 /// The player wins only with strictly more hearts.
 /// </summary>
-public class UIPopupResultBattle : PopUpBase
+public class UIPopupResultBattle : PopUpBase, IRoundScreen
 {
     public const float StepSeconds = 0.5f, MarkScale = 5f, MarkSeconds = 0.25f;
     public const int WinnerOrder = 300, LoserOrder = 270;
@@ -27,6 +27,9 @@ public class UIPopupResultBattle : PopUpBase
     internal Vector2 _markOffset = new(0, 150);
 
     private bool _okTaken;
+    private RoundResult? _round;
+
+    public void Receive(RoundResult round) => _round = round;
 
     public bool IsWin => _scorePlayer > _scoreEnemy;
 
@@ -121,6 +124,7 @@ public class UIPopupResultBattle : PopUpBase
         if (_okTaken) return;
         _okTaken = true;
         Hide();
+        (_round ?? RoundResult.Current).IsWin = IsWin;
         GamePlayController.I?.ShowEnd(IsWin);
         UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, "Result_OK");

@@ -68,7 +68,7 @@ public class PopUpModelCapture : PopUpBase
     public void Remove_OnClick()
     {
         if (_cellCollectionGrid is not null) _cellCollectionGrid.IsRemove = true;
-        if (_modelData is not null) DataManager.I?.SaveData.ModelDatas.Remove(_modelData);
+        if (_modelData is not null) DataManager.I?.Album.Remove(_modelData);
         Collection?.BoardCollectionGrid?.Reload();
         Hide();
         UiKit.ClickFeedback();

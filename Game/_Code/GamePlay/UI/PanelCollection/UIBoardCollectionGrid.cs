@@ -49,8 +49,8 @@ public class UIBoardCollectionGrid : Component
     public void LoadImageFromData()
     {
         _uICells ??= new List<UICellCollectionGrid>();
-        List<ModelData> looks = DataManager.I!.SaveData.ModelDatas;
-        for (int i = 0; i < looks.Count; i++)
+        Album album = DataManager.I!.Album;
+        for (int i = 0; i < album.Count; i++)
         {
             UICellCollectionGrid cell;
             if (i >= _uICells.Count)
@@ -60,12 +60,13 @@ public class UIBoardCollectionGrid : Component
             }
             else cell = _uICells[i];
             cell.Transform.SetAsFirstSibling();
-            if (cell.Model is { } old && old != looks[i]) Release(old.ID);
+            ModelData look = album.At(i);
+            if (cell.Model is { } old && old != look) Release(old.ID);
             cell.IsRemove = false;
             cell.SceneObject.SetActive(true);
-            cell.InitUI(looks[i]);
+            cell.InitUI(look);
         }
-        for (int i = looks.Count; i < _uICells.Count; i++)
+        for (int i = album.Count; i < _uICells.Count; i++)
         {
             if (_uICells[i].Model is { } old) Release(old.ID);
             _uICells[i].SetPhoto(null);
@@ -165,17 +166,10 @@ public class UIBoardCollectionGrid : Component
                 continue;
             }
             loads++;
-            Texture? photo = LoadPhoto(look.ID);
+            Texture? photo = Album.LoadPhoto(look.ID);
             _photos[look.ID] = photo;
             cell.SetPhoto(photo);
         }
-    }
-
-    /// <summary>The saved look's photo from the store; null when it has none.</summary>
-    public static Texture? LoadPhoto(int id)
-    {
-        string name = PlayerController.PhotoName(id);
-        return SaveStore.ImageExists(name) ? SaveStore.LoadImage(name) : null;
     }
 
     private void Release(int id)

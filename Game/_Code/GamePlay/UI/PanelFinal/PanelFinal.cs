@@ -4,7 +4,7 @@ using Velmora.Engine;
 /// The end screen of a round with a battle: the outcome's sound, then the photo of the two models in the capture
 /// popup with the player's viewers, and once it closes the way home.
 /// </summary>
-public class PanelFinal : PanelBase
+public class PanelFinal : PanelBase, IRoundScreen
 {
     public const int CaptureDelayMs = 1500;
     public const string PhotoTextureName = "final-photo";
@@ -17,8 +17,15 @@ public class PanelFinal : PanelBase
     internal Button? _home;
     internal int _captureWidth = 540, _captureHeight = 960;
 
+    private RoundResult? _round;
+
     /// <summary>The photo of the battle's end, once taken.</summary>
     public Texture? Photo { get; private set; }
+
+    /// <summary>The round that ends here: it reads the battle's viewers and writes the end photo.</summary>
+    public RoundResult Round => _round ??= RoundResult.Current;
+
+    public void Receive(RoundResult round) => _round = round;
 
     protected override void Wake()
     {
@@ -51,8 +58,9 @@ public class PanelFinal : PanelBase
     private async Task Task_Capture()
     {
         await GameTask.Delay(CaptureDelayMs);
-        Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
+        Texture? photo = PhotoFraming.Capture(_captureWidth, _captureHeight, PhotoTextureName, PlayerController.I?.Model, EnemyController.I?.Model);
         Photo = photo;
+        Round.EndPhoto = photo;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
         if (FlashController.I is { } flash) await flash.Task_Flash();
         if (_uIPopUpCaptureFinal is not { } popup)
@@ -60,9 +68,7 @@ public class PanelFinal : PanelBase
             ShowBtnHome();
             return;
         }
-        popup.Show();
-        popup.Setup(photo, false, () => UIManager.I?.Get<PanelFinal>().ShowBtnHome());
-        popup.SetView(UIManager.I?.Get<PanelBattle>().ViewerPlayer ?? 0);
+        popup.Show(Round, look: false, ShowBtnHome);
     }
 
     public void ShowBtnHome()

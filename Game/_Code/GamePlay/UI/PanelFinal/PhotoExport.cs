@@ -17,12 +17,20 @@ public static class PhotoExport
     /// <summary>The gallery name before any counter: the prefix and a number from 0 to 999, without leading zeros.</summary>
     public static string GalleryName(int n) => NamePrefix + n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Saves the photo into the album under a fresh name; the file written, or null (logged).</summary>
+    /// <summary>
+    /// Saves the photo into the album under a fresh name and says in a toast which folder it went to (or that it
+    /// could not be saved); the file written, or null (logged).
+    /// </summary>
     public static string? SaveToGallery(Texture photo)
     {
         var gallery = new LocalGallery(ServiceHub.Settings);
-        return gallery.Save(photo, Album, GalleryName(Rng.Range(0, 1000)));
+        string? file = gallery.Save(photo, Album, GalleryName(Rng.Range(0, 1000)));
+        ServiceHub.DeviceSurface?.ShowToast(file is null ? SaveFailedToast : SavedToast(gallery.AlbumFolder(Album)));
+        return file;
     }
+
+    public static string SavedToast(string folder) => "Photo saved to the " + Album + " folder\n" + folder;
+    public const string SaveFailedToast = "The photo could not be saved";
 
     /// <summary>The link to the game's page in the store.</summary>
     public static string StoreLink => ServiceHub.StoreLinks.Web(GameApp.ApplicationId);

@@ -55,6 +55,17 @@ public class UIPopUpCaptureFinal : PopUpBase
         base.OnDisable();
     }
 
+    /// <summary>
+    /// Shows a photo of the round: the look's with the stream's viewers (at the review), or the end's with the
+    /// battle's viewers (at the end screen); <paramref name="callBackHide"/> runs when it closes.
+    /// </summary>
+    public void Show(RoundResult round, bool look, Action? callBackHide)
+    {
+        Show();
+        Setup(look ? round.Photo : round.EndPhoto, look, callBackHide);
+        SetView(look ? round.Viewers : round.BattleViewers);
+    }
+
     public void Setup(Texture? texture2D, bool isNewAlbumCover, Action? callBackHide)
     {
         _needLoadImgsInAlbum = true;
@@ -125,7 +136,7 @@ public class UIPopUpCaptureFinal : PopUpBase
         }
         _handTut?.SetActive(false);
         _tmpCountNewImages?.Transform.Parent?.SceneObject.SetActive(false);
-        DataManager.I!.SaveData.countNewModels = 0;
+        DataManager.I!.Album.MarkSeen();
         ui.Show<PanelCollection>(null);
         collection.IsShowByPopupCapture = true;
     }
@@ -148,8 +159,7 @@ public class UIPopUpCaptureFinal : PopUpBase
     /// <summary>A look was removed in the collection: the album's cover becomes the newest look's photo, or the button goes.</summary>
     public void OnRemoveModel(int id)
     {
-        List<ModelData> looks = DataManager.I!.SaveData.ModelDatas;
-        Texture? cover = looks.Count > 0 ? UIBoardCollectionGrid.LoadPhoto(looks[^1].ID) : null;
+        Texture? cover = DataManager.I!.Album.Newest is { } newest ? Album.LoadPhoto(newest.ID) : null;
         if (_albumCover is not null) EngineObject.Destroy(_albumCover);
         _albumCover = cover;
         if (cover is null)

@@ -4,7 +4,7 @@ using Velmora.Engine;
 /// The versus screen: the player's card against the rival's, animated in; after a short delay the next stage starts
 /// (the battle after a DIY review, the dress-up steps after the home screen's battle entry).
 /// </summary>
-public class PanelVersus : PanelBase
+public class PanelVersus : PanelBase, IRoundScreen
 {
     internal TextLabel? _tmpEnemyName;
     internal Image? _imgAvatarEnemy;
@@ -12,6 +12,10 @@ public class PanelVersus : PanelBase
     internal VersusAnimator? _animator;
     internal float _delayGoStart = 2.5f;
     internal UICharacterBoardBattle? _playerCard;
+
+    private RoundResult? _round;
+
+    public void Receive(RoundResult round) => _round = round;
 
     public override void Show(Action? callBack)
     {
@@ -29,7 +33,7 @@ public class PanelVersus : PanelBase
     private async Task Task_GoStart()
     {
         await GameTask.WaitForSeconds(_delayGoStart);
-        if (Static.IsDIYMode) GamePlayController.I?.StartBattle();
+        if ((_round ?? RoundResult.Current).IsDIY) GamePlayController.I?.StartBattle();
         else GamePlayController.I?.StartGame();
     }
 

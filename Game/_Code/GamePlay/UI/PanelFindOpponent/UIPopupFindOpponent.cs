@@ -7,7 +7,7 @@ using Velmora.Engine.Tweening;
 /// The pretend search for a rival: avatars roll through a masked window like a slot machine, then the roll stops on
 /// the rival's avatar, names the rival and offers Ready, which opens the versus screen.
 /// </summary>
-public class UIPopupFindOpponent : PopUpBase
+public class UIPopupFindOpponent : PopUpBase, IRoundScreen
 {
     public const int Rolls = 21;
     public const float RollSeconds = 0.15f, SlotHeight = 210f, OverlayFadeSeconds = 0.5f, ReadyDelay = 0.5f;
@@ -19,6 +19,9 @@ public class UIPopupFindOpponent : PopUpBase
     internal Image? _imgOverlayer;
 
     private bool _readyTaken;
+    private RoundResult? _round;
+
+    public void Receive(RoundResult round) => _round = round;
 
     public override void Show()
     {
@@ -87,7 +90,11 @@ public class UIPopupFindOpponent : PopUpBase
         if (_readyTaken) return;
         _readyTaken = true;
         Hide();
-        UIManager.I?.Show<PanelVersus>(null);
+        if (UIManager.I is { } ui)
+        {
+            ui.Get<PanelVersus>().Receive(_round ?? RoundResult.Current);
+            ui.Show<PanelVersus>(null);
+        }
         UiKit.ClickFeedback();
     }
 }

@@ -30,7 +30,7 @@ public class PanelHome : PanelBase
             StartRoutine(IE_StartFirstRound());
         }
         bool native = save.countPlayDIY != 0;
-        if (save.ModelDatas.Count > 0 && UIManager.I is { } ui && ui.Get<PanelDailyReward>().IsCanGetReward())
+        if (DataManager.I!.Album.Count > 0 && UIManager.I is { } ui && ui.Get<PanelDailyReward>().IsCanGetReward())
         {
             ui.Hide<PanelHome>(null);
             ui.Show<PanelDailyReward>(null);
@@ -54,13 +54,17 @@ public class PanelHome : PanelBase
     public void StartGameDIY()
     {
         Static.IsDIYMode = true;
-        GamePlayController.I!.StartGame();
+        GamePlayController round = GamePlayController.I!;
+        round.BeginRound();
+        round.StartGame();
         _imgBG?.SceneObject.SetActive(false);
     }
 
     public void StartGameBattle()
     {
         Static.IsDIYMode = false;
+        RoundResult round = GamePlayController.I?.BeginRound() ?? new RoundResult(false);
+        _uIPopupFindOpponent?.Receive(round);
         _uIPopupFindOpponent?.Show();
     }
 

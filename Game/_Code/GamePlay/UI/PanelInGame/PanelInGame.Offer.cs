@@ -69,7 +69,7 @@ public partial class PanelInGame
         SoundManager.I?.PlaySFX(TypeSound.SFX_Right);
         await GameTask.Delay(TutorialAtMs - RightSoundAtMs);
         if (Stale(serial)) return;
-        if (!_isShowTUT && DataManager.I is { } data && data.SaveData.ModelDatas.Count == 0)
+        if (!_isShowTUT && DataManager.I is { } data && data.Album.Count == 0)
         {
             _isShowTUT = true;
             _coTUT = StartRoutine(IE_TUT());
@@ -114,6 +114,9 @@ public partial class PanelInGame
     private void OnSelectItem(TypeCategory type, string path)
     {
         _btnNewOption?.SetActive(false);
+        // The item left behind bursts with its step, so it never stands beside the next step's title.
+        foreach (UICellItem cell in _cells)
+            if (cell.SceneObject.ActiveSelf && cell.IsBubbleShown) cell.DelayExplosion(0f);
         StopTutorial();
         HideHands();
         _countSelectItem++;

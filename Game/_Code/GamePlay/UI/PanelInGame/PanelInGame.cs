@@ -6,7 +6,7 @@ using Velmora.Engine.Skeletal;
 /// the left and right option cells; the player picks one, or re-rolls both for a rewarded ad. The first round
 /// runs a tutorial hand between the cells; the special-bundle button shows at a fixed moment of the round.
 /// </summary>
-public partial class PanelInGame : PanelBase
+public partial class PanelInGame : PanelBase, IRoundScreen
 {
     public const int OfferCount = 2;
     public const string NewOptionPlacement = "InGame_NewOption";
@@ -38,6 +38,7 @@ public partial class PanelInGame : PanelBase
     internal UICellItem[] _cells = Array.Empty<UICellItem>();
 
     private Action<TypeCategory>? _onStartStep;
+    private RoundResult? _round;
     private Action<TypeCategory, string>? _onSelectItem;
 
     public UIPet? UiPet => _uiPet;
@@ -72,15 +73,18 @@ public partial class PanelInGame : PanelBase
         UICellItem.OnSelectItem.Remove(_onSelectItem!);
     }
 
+    public void Receive(RoundResult round) => _round = round;
+
     public override void Show(Action? callBack)
     {
         base.Show(callBack);
+        _round ??= RoundResult.Current;
         _btnNewOption?.SetActive(false);
         foreach (UICellItem cell in _cells) cell.SceneObject.SetActive(false);
         foreach (InstructorUIScaler scaler in _instructorUIScalers) scaler.UpdateScaleValue();
         Static.IDBG++;
-        if (DataManager.I is { } data && data.SaveData.ModelDatas.Count == 0) _btnHome?.SetActive(false);
-        if (Static.IsDIYMode) AdsManager.Instance?.ShowBanner();
+        if (DataManager.I is { } data && data.Album.Count == 0) _btnHome?.SetActive(false);
+        if (_round.IsDIY) AdsManager.Instance?.ShowBanner();
     }
 
     public override void Hide(Action? callBack)
@@ -102,6 +106,8 @@ public partial class PanelInGame : PanelBase
         }
         _typeCategory = type;
         if (_title is not null) _title.Text = StepTitle(type);
+        // Whatever the last step left (its cards, a bubble still bursting) goes before this step's offer.
+        foreach (UICellItem cell in _cells) cell.SceneObject.SetActive(false);
         RandomItem(type, Array.Empty<string>()).Forget();
         TryShowSpecialBundle();
     }

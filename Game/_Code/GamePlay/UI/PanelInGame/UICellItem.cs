@@ -45,6 +45,9 @@ public class UICellItem : Component
     /// <summary>True from the start of a pick's animation until its event was raised.</summary>
     public bool IsPicking => _picking;
 
+    /// <summary>True while the cell's bubble is on screen (not yet burst).</summary>
+    public bool IsBubbleShown => _uiBubble is { SceneObject.ActiveSelf: true };
+
     /// <summary>Raised at a tap, before anything else: the screen locks every button of the step.</summary>
     public event Action<UICellItem>? Tapped;
 

@@ -13,7 +13,8 @@ public partial class PanelReview
     /// </summary>
     private async Task Task_Capture()
     {
-        await GameTask.Delay((Static.IsDIYMode ? _delayCaptureDIY : _delayCaptureBattle) * 1000);
+        RoundResult round = Round;
+        await GameTask.Delay((round.IsDIY ? _delayCaptureDIY : _delayCaptureBattle) * 1000);
         PlayerController.I?.Model?.PlayLoopWinAnim();
         Guarded(StopGrowUpScore);
         await GameTask.Delay(StopWaitMs);
@@ -22,21 +23,17 @@ public partial class PanelReview
 
         Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
         Photo = photo;
+        round.Photo = photo;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
         if (FlashController.I is { } flash) await flash.Task_Flash();
-        PlayerController.I?.SaveModel(photo, _countHeart, _countViewer);
+        round.Look = PlayerController.I?.SaveModel(photo, _countHeart, _countViewer);
         await GameTask.Delay(ButtonsWaitMs);
 
         _btnBattle?.SetActive(true);
-        if (Static.IsDIYMode)
+        if (round.IsDIY)
         {
             _btnHome?.SetActive(true);
-            if (_uIPopupCaptureFinal is { } popup)
-            {
-                popup.Show();
-                popup.Setup(photo, true, ShowButtons);
-                popup.SetView(_viewerPlayer);
-            }
+            if (_uIPopupCaptureFinal is { } popup) popup.Show(round, look: true, ShowButtons);
             else ShowButtons();
         }
         else
@@ -77,9 +74,10 @@ public partial class PanelReview
     public void Battle_OnClick()
     {
         _uiParentButtonsBottom?.SceneObject.SetActive(false);
-        if (Static.IsDIYMode)
+        if (Round.IsDIY)
         {
             UiKit.ClickFeedback();
+            _uIPopupFindOpponent?.Receive(Round);
             _uIPopupFindOpponent?.Show();
             AnalyticsManager.Instance?.LogEvent("DIY_Review_Battle");
         }
@@ -94,6 +92,6 @@ public partial class PanelReview
         GamePlayManager.I?.ReloadGame();
         UiKit.ClickFeedback();
         AdsManager.Instance?.ShowInterstitial(AdsManager.NoCallback, HomePlacement);
-        if (Static.IsDIYMode) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
+        if (Round.IsDIY) AnalyticsManager.Instance?.LogEvent("DIY_Review_Home");
     }
 }

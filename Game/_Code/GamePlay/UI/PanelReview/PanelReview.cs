@@ -9,7 +9,7 @@ using Velmora.Engine.Tweening;
 /// saved with its photo and the capture popup shows it. In a battle round only the photo, framed for 2.5 s.
 /// Then Battle, and Home (DIY only, once a battle has been played).
 /// </summary>
-public partial class PanelReview : PanelBase
+public partial class PanelReview : PanelBase, IRoundScreen
 {
     public const int AutoGainPower = 7;
     public const int TapGainPower = 13;
@@ -48,6 +48,7 @@ public partial class PanelReview : PanelBase
     internal bool _needResetHighscore;
 
     private Action? _onHeartLanded;
+    private RoundResult? _round;
 
     public int ScorePlayer => _scorePlayer;
     public int ViewerPlayer => _viewerPlayer;
@@ -56,6 +57,11 @@ public partial class PanelReview : PanelBase
     public bool IsReviewing => _isReviewing;
     /// <summary>The photo of this review, once taken (kept for display).</summary>
     public Texture? Photo { get; private set; }
+
+    /// <summary>The round this review belongs to; it writes the stream's counts, the photo and the saved look.</summary>
+    public RoundResult Round => _round ??= RoundResult.Current;
+
+    public void Receive(RoundResult round) => _round = round;
 
     protected override void Wake()
     {
@@ -70,7 +76,7 @@ public partial class PanelReview : PanelBase
         // The photo comes whatever the stream does: a failing score bar or feed never leaves the player without it.
         try
         {
-            if (Static.IsDIYMode) StartStream();
+            if (Round.IsDIY) StartStream();
             else StopGrowUpScore();
         }
         catch (Exception e)
@@ -169,8 +175,11 @@ public partial class PanelReview : PanelBase
         _uiPlayerInfo?.SetCountHeart(_scorePlayer, true);
         _uiPlayerInfo?.SetCountViewer(_viewerPlayer, true);
         // The look is saved with what its stream reached (a mend: these counts were left at 0).
-        _countHeart = _scorePlayer;
-        _countViewer = _viewerPlayer;
+        RoundResult round = Round;
+        round.Hearts = _scorePlayer;
+        round.Viewers = _viewerPlayer;
+        _countHeart = round.Hearts;
+        _countViewer = round.Viewers;
     }
 
     private void OnReachedMilestone()
@@ -200,7 +209,7 @@ public partial class PanelReview : PanelBase
     private void ShowRewardPopup(int rewardCount)
     {
         StopGrowUpScore();
-        if (rewardCount > 0 && Static.IsDIYMode) _rewardPopup?.Show();
+        if (rewardCount > 0 && Round.IsDIY) _rewardPopup?.Show();
     }
 
     private static SaveData Save => DataManager.I!.SaveData;

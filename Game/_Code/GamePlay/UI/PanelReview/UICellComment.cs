@@ -23,6 +23,9 @@ public class UICellComment : Component
     internal SceneObject? _body;
     internal UICommentBoard? _board;
     internal float _topLimit = float.PositiveInfinity;
+    /// <summary>Fades the cell in as it rises into its board and out before it leaves it, so no edge cuts a line.</summary>
+    internal CanvasGroup? _group;
+    private float _startY;
 
     private readonly char[] _text = new char[MaxText + MaxEmoji * 12];
     private double _bornAt;
@@ -40,6 +43,8 @@ public class UICellComment : Component
         _isActive = true;
         _bornAt = Time.GameTime;
         _body?.SetActive(true);
+        _startY = RectTransform.AnchoredPosition.Y;
+        if (_group is not null) _group.Alpha = 0f;
 
         // The emoji tags come first in the draws, then the tint, the avatar, the name and the comment.
         Span<char> tags = stackalloc char[MaxEmoji * 12];
@@ -126,5 +131,11 @@ public class UICellComment : Component
         p += new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * (_speed * Time.DeltaTime);
         rt.AnchoredPosition = p;
         if (_body is not null && _body.ActiveSelf && p.Y > _topLimit) _body.SetActive(false);
+        if (_group is not null)
+        {
+            float h = MathF.Max(1f, rt.Size.Y);
+            float fadeIn = (p.Y - _startY) / h, fadeOut = float.IsPositiveInfinity(_topLimit) ? 1f : (_topLimit - p.Y - h) / h;
+            _group.Alpha = MathF.Min(fadeIn, fadeOut);
+        }
     }
 }

@@ -111,6 +111,8 @@ public class PopupSpecialBundle : PopUpBase
     public void Click_OnGetIt()
     {
         if (Shown is not { Info: { } info }) return;
+        SoundManager.I?.PlaySFX(TypeSound.SFX_Click);
+        HapticManager.I?.PlayHaptic(HapticPreset.LightImpact);
         AdsManager.Instance?.ShowRewarded(() =>
         {
             List<string> unlocked = DataManager.I!.SaveData.SkinUnlocked;
