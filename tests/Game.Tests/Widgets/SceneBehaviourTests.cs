@@ -39,6 +39,8 @@ public class SceneBehaviourTests
         "TextAnimation with no texts keeps the label",
         "AlignIconByText puts the icon after the text",
         "FollowTransformY follows vertically from 0.1 s after enable",
+        "SetAnimatorTriggerOnStart sets its trigger on its object's animator",
+        "SetAnimatorTriggerOnStart without an animator does nothing",
     };
 
     [Theory]
@@ -206,6 +208,21 @@ public class SceneBehaviourTests
                 target.Transform.LocalPosition = new Vector3(9, 10, 0);
                 t.Host.Frame();
                 Assert.Equal(new Vector3(3, 5, 0), c.Transform.Position); // 10 minus the 5 it had at 0.1 s
+                break;
+            }
+            case "SetAnimatorTriggerOnStart sets its trigger on its object's animator":
+            {
+                var c = Built<SetAnimatorTriggerOnStart>((c, o) => { o.AddComponent<VersusAnimator>(); c._trigger = VersusAnimator.ShowTrigger; }, ui: true);
+                Assert.False(c.GetComponent<VersusAnimator>()!.IsPlaying);
+                t.Host.Frame();
+                Assert.True(c.GetComponent<VersusAnimator>()!.IsPlaying);
+                break;
+            }
+            case "SetAnimatorTriggerOnStart without an animator does nothing":
+            {
+                var c = Built<SetAnimatorTriggerOnStart>((c, _) => c._trigger = "Show");
+                t.Host.Frame();
+                Assert.Equal(Component.LifeState.Started, c.State);
                 break;
             }
             default:

@@ -6,7 +6,7 @@ using Velmora.Engine.Tweening;
 /// The versus screen's "Show" animation on the game clock: the two cards slide in from the sides, the VS badge
 /// pops between them and pulses, and at the end the end event fires.
 /// </summary>
-public class VersusAnimator : Component
+public class VersusAnimator : Component, ITriggerAnimator
 {
     public const string ShowTrigger = "Show";
     public const float Length = 2.75f, SlideSeconds = 0.4f, BadgeAt = 0.3f, BadgeSeconds = 0.35f;
