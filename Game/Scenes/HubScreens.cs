@@ -175,11 +175,12 @@ public static class HubScreens
         var root = SceneObject.CreateUI("PopUpModelCapture", t);
         root.RectTransform!.Stretch();
         UiKit.Dim(root.Transform);
-        Image card = UiKit.Card(root.Transform, "Card", new Vector2(900, 1560), new Vector2(0, 40));
+        // The card ends high enough above the banner that a toast (the saved photo's folder) fits between them.
+        Image card = UiKit.Card(root.Transform, "Card", new Vector2(900, 1440), new Vector2(0, 110));
         Transform c = card.Transform;
         UiKit.Ribbon(c, "Ribbon", "Your Look", 520);
         var holder = SceneObject.CreateUI("Photo", c);
-        holder.RectTransform!.Place(UiKit.Top, new Vector2(720, 1080), new Vector2(0, -100));
+        holder.RectTransform!.Place(UiKit.Top, new Vector2(720, 960), new Vector2(0, -100));
         var photo = SceneObject.CreateUI("RawImage", holder.Transform);
         photo.RectTransform!.Stretch();
         PopUpModelCapture popup = root.AddComponent<PopUpModelCapture>();

@@ -16,7 +16,6 @@ public abstract class Component : EngineObject
     internal int _updateSlot = -1;
     internal int _lateSlot = -1;
     internal List<Routine>? _routines;
-    private CancellationTokenSource? _destroyed;
 
     public SceneObject SceneObject { get; private set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -62,29 +61,6 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
-
-    /// <summary>
-    /// Cancelled when the component is destroyed (with its scene, on a reload): a task's waits that take it end
-    /// the task there, quietly, instead of resuming in a scene that is gone.
-    /// </summary>
-    public CancellationToken DestroyCancellationToken
-    {
-        get
-        {
-            if (State == LifeState.Destroyed || IsDestroyed) return new CancellationToken(canceled: true);
-            return (_destroyed ??= new CancellationTokenSource()).Token;
-        }
-    }
-
-    internal void CancelDestroyToken()
-    {
-        CancellationTokenSource? cts = _destroyed;
-        if (cts is null) return;
-        _destroyed = null;
-        try { cts.Cancel(); }
-        catch (AggregateException e) { Log.Exception(e, "destroy token"); }
-        cts.Dispose();
-    }
 
     /// <summary>Starts a per-frame routine owned by this component; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator routine)

@@ -80,7 +80,6 @@ internal static class Lifecycle
         Component.LifeState was = c.State;
         c.State = Component.LifeState.Destroyed;
         if (was != Component.LifeState.Created) Call(c, static x => x.OnDestroy(), "OnDestroy");
-        c.CancelDestroyToken();
     }
 
     public static void DestroyNow(Component c)

@@ -72,28 +72,6 @@ public class WaitTests
         Assert.InRange(onReal, 0.54f, 0.57f);
     }
 
-    [Fact]
-    public void A_task_waiting_on_a_components_destroy_token_ends_quietly_when_the_component_goes()
-    {
-        using HeadlessHost host = TestScenes.HostWithLiveScene();
-        var owner = new SceneObject("o").AddComponent<Owner>();
-        var errors = new List<string>();
-        Log.Sink = (level, text) => errors.Add(text);
-        bool resumed = false;
-        async Task Sequence()
-        {
-            await GameTask.Delay(500, cancellation: owner.DestroyCancellationToken);
-            resumed = true;
-        }
-        Sequence().Forget();
-        host.RunSeconds(0.2);
-        EngineObject.Destroy(owner.SceneObject);
-        host.RunSeconds(1);
-        Assert.False(resumed);
-        Assert.Empty(errors);
-        Assert.True(owner.DestroyCancellationToken.IsCancellationRequested);
-    }
-
     [Theory]
     [InlineData(0.25, 14, 15)] // ends within the frame that reaches 0.25 s at 60 fps
     [InlineData(1.0, 59, 60)]
@@ -208,6 +186,28 @@ public class WaitTests
         cts.Cancel();
         host.Frame();
         Assert.True(t.IsCanceled);
+    }
+
+    [Fact]
+    public void A_finished_wait_is_not_kept_alive_by_the_long_lived_token_it_was_given()
+    {
+        using HeadlessHost host = TestScenes.HostWithLiveScene();
+        using var runLong = new CancellationTokenSource(); // as a service's loop passes its stop token every second
+        WeakReference finished = StartAndFinish(host, runLong.Token);
+        for (int i = 0; i < 3; i++) host.Frame(); // the scheduler lets go of what is over
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(finished.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference StartAndFinish(HeadlessHost host, CancellationToken token)
+    {
+        Task t = GameTask.NextFrame(token);
+        host.Frame();
+        Assert.True(t.IsCompletedSuccessfully);
+        return new WeakReference(t);
     }
 
     private static void Run(Task t, List<string> log, string name) => Run(t, () => log.Add(name));

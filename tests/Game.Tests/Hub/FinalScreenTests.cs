@@ -95,6 +95,8 @@ public class FinalScreenTests
             popup.Show();
             popup.Setup(Texture.FromPixels("photo", 2, 4, Enumerable.Repeat((byte)90, 2 * 4 * 4).ToArray()), false, null);
             popup.Save_OnClick();
+            // The player is told where the picture went.
+            Assert.Equal(PhotoExport.SavedToast(Path.Combine(pictures, PhotoExport.Album)), Scenes.FindFirst<DeviceOverlay>()?.CurrentToast);
             popup.Save_OnClick();
             string[] saved = Directory.GetFiles(Path.Combine(pictures, PhotoExport.Album));
             Assert.Equal(2, saved.Length);
@@ -107,5 +109,23 @@ public class FinalScreenTests
             Assert.True(File.Exists(path));
         }
         finally { Directory.Delete(pictures, recursive: true); }
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_instead_of_naming_a_folder()
+    {
+        // The pictures folder is a file: the album cannot be made.
+        string blocked = Path.Combine(GameHarness.NewDataFolder(), "not-a-folder");
+        File.WriteAllText(blocked, "");
+        try
+        {
+            using var g = new HubGame(0, services: JsonSerializer.Serialize(new { device = new { picturesDir = blocked } }));
+            UIPopUpCaptureFinal popup = g.Game.Panel<PanelFinal>()._uIPopUpCaptureFinal!;
+            popup.Show();
+            popup.Setup(Texture.FromPixels("photo", 2, 4, new byte[2 * 4 * 4]), false, null);
+            popup.Save_OnClick();
+            Assert.Equal(PhotoExport.SaveFailedToast, Scenes.FindFirst<DeviceOverlay>()?.CurrentToast);
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(blocked)!, recursive: true); }
     }
 }

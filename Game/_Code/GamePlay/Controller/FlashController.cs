@@ -22,11 +22,12 @@ public class FlashController : Singleton<FlashController>
         render.SceneObject.SetActive(true);
         render.Color = Color.White.WithAlpha(0f);
         Tweens.To(() => render.Color.A, a => render.Color = Color.White.WithAlpha(a), 1f, FadeMs / 1000f).SetTarget(render);
-        await GameTask.Delay(FadeMs, cancellation: DestroyCancellationToken);
+        await GameTask.Delay(FadeMs);
+        if (IsDestroyed) return; // the scene went at full white: its peak work belongs to no round now
         callback?.Invoke();
-        await GameTask.Delay(FadeMs, cancellation: DestroyCancellationToken);
+        await GameTask.Delay(FadeMs);
         Tweens.To(() => render.Color.A, a => render.Color = Color.White.WithAlpha(a), 0f, FadeMs / 1000f).SetTarget(render);
-        await GameTask.Delay(FadeMs, cancellation: DestroyCancellationToken);
+        await GameTask.Delay(FadeMs);
     }
 
     /// <summary>Three quick white blinks (300 ms); the sprite ends inactive.</summary>
@@ -40,9 +41,9 @@ public class FlashController : Singleton<FlashController>
         for (int i = 0; i < 3; i++)
         {
             render.SceneObject.SetActive(false);
-            await GameTask.Delay(FlashMs, cancellation: DestroyCancellationToken);
+            await GameTask.Delay(FlashMs);
             render.SceneObject.SetActive(true);
-            await GameTask.Delay(FlashMs, cancellation: DestroyCancellationToken);
+            await GameTask.Delay(FlashMs);
         }
         IsCapturing = false;
         render.SceneObject.SetActive(false);

@@ -1,9 +1,6 @@
 using Velmora.Engine;
 
-/// <summary>
-/// The round's timed transitions, each covered by the white fade whose peak does the scene changes. Their waits
-/// end with the round's scene: a return home under a full-screen ad reloads it while they stand still.
-/// </summary>
+/// <summary>The round's timed transitions, each covered by the white fade whose peak does the scene changes.</summary>
 public partial class GamePlayController
 {
     public const int ReviewWaitMs = 1000;
@@ -27,12 +24,15 @@ public partial class GamePlayController
         _reviewStarted = true;
         PlayerController player = PlayerController.I!;
         CharacterModel model = player.Model!;
-        await GameTask.Delay(ReviewWaitMs, cancellation: DestroyCancellationToken);
+        await GameTask.Delay(ReviewWaitMs);
+        // A round left for home meanwhile (its scene reloaded) ends here: the next round's objects are not its own.
+        if (IsDestroyed) return;
         UIManager ui = UIManager.I!;
         ui.Hide<PanelInGame>(null);
         ui.Hide<PanelSetting>(null);
         await FlashController.I!.Task_Fade(() =>
         {
+            if (IsDestroyed) return;
             PetController.I?.MoveYPetShowing(ReviewPetDrop);
             if (!IsQuickApply) player.EquipAllItemSelected();
             model.Scale(ReviewScale, 0);
@@ -42,13 +42,16 @@ public partial class GamePlayController
             player.FxAprearLiveStream?.Play();
             player.FxAprearLiveStreamDelay?.Play();
         });
+        if (IsDestroyed) return;
         model.PlayAllEquipEff();
         HapticManager.I?.PlayHaptic(HapticPreset.Success);
         _onEndGame?.RaiseEvent();
         CameraController.I?.DoZoom(ReviewZoom, 1f);
-        await GameTask.Delay(ResultSoundMs, cancellation: DestroyCancellationToken);
+        await GameTask.Delay(ResultSoundMs);
+        if (IsDestroyed) return;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Result);
-        await GameTask.Delay(ReviewShowMs, cancellation: DestroyCancellationToken);
+        await GameTask.Delay(ReviewShowMs);
+        if (IsDestroyed) return;
         ShowRoundScreen<PanelReview>();
         if (Result.IsDIY) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
     }
@@ -69,6 +72,7 @@ public partial class GamePlayController
         CharacterModel enemyModel = enemy.Model!;
         await FlashController.I!.Task_Fade(() =>
         {
+            if (IsDestroyed) return;
             UIManager.I!.Hide<PanelReview>(null);
             ShowRoundScreen<PanelBattle>();
             BGController.I?.SetActiveBGLiveStream(false);
@@ -87,9 +91,11 @@ public partial class GamePlayController
             enemyModel.Show();
             enemy.SetUpModel();
         });
+        if (IsDestroyed) return;
         enemyModel.PlayAllEquipEff();
-        await GameTask.NextFrame(DestroyCancellationToken);
-        await GameTask.Delay(CountDownMs, cancellation: DestroyCancellationToken);
+        await GameTask.NextFrame();
+        await GameTask.Delay(CountDownMs);
+        if (IsDestroyed) return;
         UIManager.I!.Get<PanelBattle>().StartCountDown();
     }
 
@@ -106,7 +112,8 @@ public partial class GamePlayController
         winner.MoveX(0, EndMoveSeconds);
         loser.MoveX(isWin ? EndLoserX : -EndLoserX, EndMoveSeconds);
         loser.Scale(EndLoserScale, EndMoveSeconds);
-        await GameTask.Delay(EndSetupMs, cancellation: DestroyCancellationToken);
+        await GameTask.Delay(EndSetupMs);
+        if (IsDestroyed) return;
         end.Setup(isWin);
     }
 }
