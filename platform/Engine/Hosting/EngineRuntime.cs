@@ -135,6 +135,32 @@ public sealed class EngineRuntime : IDisposable
         return new AudioHold(this);
     }
 
+    /// <summary>
+    /// Covers the game with a full-screen surface (a test ad) until the returned handle is disposed: game time
+    /// stands still, so every wait, task delay, animation and effect on it waits where it stood, as does every
+    /// tween but those on scaled time, and the game's sound is held; frames, input, real-time waits and scaled
+    /// time (<see cref="TimeClock.Scaled"/>, for what works beneath: loads, services, ad timers) go on. Covers
+    /// nest. No application pause is raised: on a phone the game would be left for the ad, so nothing of it ran unseen.
+    /// </summary>
+    public IDisposable CoverGame()
+    {
+        TimeState.Covers++;
+        return new Cover(this, HoldAudio());
+    }
+
+    private sealed class Cover(EngineRuntime runtime, IDisposable audio) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            runtime.TimeState.Covers--;
+            audio.Dispose();
+        }
+    }
+
     private sealed class AudioHold(EngineRuntime runtime) : IDisposable
     {
         private bool _done;
@@ -204,7 +230,8 @@ public sealed class EngineRuntime : IDisposable
         TaskWaits.Check();
         _saveDataStore?.Pictures.DeliverWrites(wait: FinishPictureWorkEachFrame);
         Context.Pump();
-        Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
+        // Tweens draw the game: under a cover only those on scaled time (the loads' own) play on.
+        Tweens.Update(TimeState.DeltaTime, TimeState.ScaledDeltaTime, TimeState.Covers > 0 ? 0f : TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
         Layout.Run();
         Audio.Update(TimeState.UnscaledDeltaTime);

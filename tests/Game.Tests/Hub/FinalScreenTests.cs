@@ -48,7 +48,8 @@ public class FinalScreenTests
         Assert.Equal(looks, g.Save.ModelDatas.Count); // the end photo is not a saved look
 
         g.Tap(final._home.RectTransform!);
-        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && ui.Get<PanelHome>().IsShow && !ui.Get<PanelFinal>().IsShow, 600), "home never came back");
+        // Back home the scene loads again; with a look saved, a waiting daily gift takes home's place.
+        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && (ui.Get<PanelHome>().IsShow || ui.Get<PanelDailyReward>().IsShow) && !ui.Get<PanelFinal>().IsShow, 600), "home never came back");
     }
 
     public static TheoryData<int, int, bool, int> Records => new()
