@@ -179,7 +179,7 @@ internal sealed class TextureStore
         uint id = 0;
         int levels = mipmaps ? Pixels.MipLevels(texture.Width, texture.Height) : 1;
         PixelFormat format = FormatOf(texture);
-        WithPremultiplied(texture, 0, levels, (ptr, w, h) => id = Rlgl.LoadTexture(ptr, w, h, format, levels));
+        WithPremultiplied(texture, 0, levels, default, (ptr, w, h, _) => id = Rlgl.LoadTexture(ptr, w, h, format, levels));
         if (id != 0) Configure(id, levels > 1);
         return id;
     }
@@ -228,9 +228,7 @@ internal sealed class TextureStore
         }
         else
         {
-            uint id = g.Id;
-            PixelFormat format = FormatOf(texture);
-            WithPremultiplied(texture, 0, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, 0, 0, w, h, format, ptr));
+            WithPremultiplied(texture, 0, 1, new Region(g.Id, 0, 0, FormatOf(texture)), UpdateRegion);
         }
         g.Version = texture.Version;
         Dropped(texture);
@@ -238,10 +236,14 @@ internal sealed class TextureStore
 
     private static unsafe void WritePacked(Texture texture, GpuTexture g)
     {
-        uint id = g.Id;
-        Slot s = g.Slot;
-        WithPremultiplied(texture, Pad, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, s.X, s.Y, w, h, PixelFormat.UncompressedR8G8B8A8, ptr));
+        WithPremultiplied(texture, Pad, 1, new Region(g.Id, g.Slot.X, g.Slot.Y, PixelFormat.UncompressedR8G8B8A8), UpdateRegion);
     }
+
+    /// <summary>Where an update goes: passed along instead of captured, so a re-upload (a reused photo) makes no closure.</summary>
+    private readonly record struct Region(uint Id, int X, int Y, PixelFormat Format);
+
+    // Process-wide and immutable, as static methods are.
+    private static readonly unsafe PixelsAction UpdateRegion = static (ptr, w, h, r) => Rlgl.UpdateTexture(r.Id, r.X, r.Y, w, h, r.Format, ptr);
 
     /// <summary>Raw channels keep only red and alpha (the font page's distance and coverage), which GL reads as grey and alpha.</summary>
     private static PixelFormat FormatOf(Texture texture) => texture.RawChannels ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
@@ -264,7 +266,7 @@ internal sealed class TextureStore
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps ? Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
-    private unsafe delegate void PixelsAction(void* pixels, int width, int height);
+    private unsafe delegate void PixelsAction(void* pixels, int width, int height, Region region);
 
     /// <summary>
     /// Hands premultiplied RGBA pixels (red and alpha as they stand for a texture of <see cref="Texture.RawChannels"/>)
@@ -272,7 +274,7 @@ internal sealed class TextureStore
     /// smaller levels when <paramref name="levels"/> is more than one (unpadded only). A recipe without a CPU copy
     /// is drawn straight into the upload buffer, premultiplied as Skia draws: no managed copy is ever made.
     /// </summary>
-    private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, PixelsAction action)
+    private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, Region region, PixelsAction action)
     {
         bool raw = texture.RawChannels;
         int n = raw ? 2 : 4;
@@ -314,7 +316,7 @@ internal sealed class TextureStore
                 dst.Slice((pad + h - 1) * rowBytes, rowBytes).CopyTo(dst.Slice((pad + h + y) * rowBytes, rowBytes));
             }
             if (levels > 1) Pixels.BuildMipChain(new Span<byte>(buffer, bytes), w, h, levels, n);
-            action(buffer, pw, ph);
+            action(buffer, pw, ph, region);
         }
         finally
         {
