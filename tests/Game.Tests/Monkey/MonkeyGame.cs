@@ -334,6 +334,10 @@ public sealed class MonkeyGame : IDisposable
         if (UIManager.I?.Get<PanelInGame>() is { IsShow: true } inGame)
             foreach (UICellItem cell in inGame._cells)
                 if (cell.SceneObject.ActiveInHierarchy && cell._btn is { } b && b.IsInteractable() && Reachable(b)) return b;
+        // A screen whose only way out is Home (the end photo of the first round) takes it: the next round is played.
+        if (homeStartsARound)
+            foreach (Selectable s in live)
+                if (!IsTab(s) && Label(s).Equals("Home", StringComparison.OrdinalIgnoreCase) && Reachable(s)) return s;
         return null; // nothing to press yet: a timeline is playing
     }
 
