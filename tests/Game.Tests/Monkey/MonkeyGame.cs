@@ -281,9 +281,10 @@ public sealed class MonkeyGame : IDisposable
 
     /// <summary>
     /// From wherever the monkey left the game, the screens' own ways out reach home within a bounded number of
-    /// taps: a card's close, a screen's close or home button, the result's OK; a round is played through.
+    /// taps: a card's close, a screen's close or home button, the result's OK; a round is played through (two, when
+    /// the first is a battle played before any DIY round was counted).
     /// </summary>
-    private void ReachHome(int maxTaps = 80)
+    private void ReachHome(int maxTaps = 160)
     {
         _network.Current = NetworkReachability.ReachableViaLocalAreaNetwork;
         for (int taps = 0; taps < maxTaps; taps++)
