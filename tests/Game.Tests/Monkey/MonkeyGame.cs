@@ -286,6 +286,8 @@ public sealed class MonkeyGame : IDisposable
     private void ReachHome(int maxTaps = 80)
     {
         _network.Current = NetworkReachability.ReachableViaLocalAreaNetwork;
+        // A control whose tap changed nothing on screen (a tab that happens to read "Home") is not tried again.
+        var tried = new HashSet<Selectable>();
         for (int taps = 0; taps < maxTaps; taps++)
         {
             if (AtHome()) return;
@@ -294,16 +296,28 @@ public sealed class MonkeyGame : IDisposable
                 Host.RunUntil(() => Overlay?.IsCountdownDone != false, 60 * 10);
                 if (Overlay?.CurrentCard is not null) Tap(Centre(Overlay._cardView.Close));
             }
-            else if (WayHome() is { } button)
+            else if (WayHome(tried) is { } button)
             {
                 Note("home: " + Describe(button));
+                string before = ScreenState();
                 Tap(Centre(button.RectTransform!));
+                Host.RunSeconds(0.8);
+                if (!IsOfferCell(button) && ScreenState() == before) tried.Add(button);
             }
             Host.RunSeconds(0.8);
             Check();
         }
         Assert.Fail(Where($"home was not reached in {maxTaps} taps; panels shown: {string.Join(", ", ShownPanels())}; "
             + $"buttons: {string.Join(", ", Pressable().Select(Describe))}"));
+    }
+
+    private static string ScreenState() => string.Join(",", ShownPanels()) + (Overlay?.CurrentCard is null ? "" : ",card");
+
+    private static bool IsOfferCell(Selectable s)
+    {
+        for (Transform? t = s.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UICellItem>() is not null) return true;
+        return false;
     }
 
     private static IEnumerable<string> ShownPanels() =>
@@ -320,9 +334,10 @@ public sealed class MonkeyGame : IDisposable
         "Home", "Close", "Continue", "OK", "Ready", "No thanks", "Claim", "Battle", "Next", "Later", "Got it",
     ];
 
-    private Selectable? WayHome()
+    private Selectable? WayHome(HashSet<Selectable> tried)
     {
         List<Selectable> live = Pressable();
+        live.RemoveAll(tried.Contains);
         foreach (string label in TowardsHome)
             foreach (Selectable s in live)
                 if ((Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))
