@@ -1,6 +1,16 @@
 using Velmora.Desktop;
+using Velmora.Engine;
 
 DesktopOptions options = DesktopOptions.FromEnvironment();
+// One game per data folder: a second copy would save over the first one's progress.
+string dataFolder = options.DataFolder ?? DataFolder.Resolve();
+using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder);
+if (folderLock is null)
+{
+    Console.Error.WriteLine(DataFolderLock.InUseLine(dataFolder));
+    return 1;
+}
+options = options with { DataFolder = dataFolder };
 bool loadingOn = false, loadingTraced = false, screenUp = false;
 Velmora.Services.Ads.FullScreenCard? card = null;
 // VELMORA_STATS_SECONDS=n (with VELMORA_TRACE=1) prints a census of the game's objects every n seconds (tools/soak.sh).

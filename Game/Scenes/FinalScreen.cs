@@ -30,13 +30,14 @@ public static class FinalScreen
         var root = SceneObject.CreateUI("UIPopUpCaptureFinal", t);
         root.RectTransform!.Stretch();
         UiKit.Dim(root.Transform);
-        Image card = UiKit.Card(root.Transform, "Card", new Vector2(860, 1640), new Vector2(0, 60));
+        // The card ends high enough above the banner that a toast (the saved photo's folder) fits between them.
+        Image card = UiKit.Card(root.Transform, "Card", new Vector2(860, 1500), new Vector2(0, 130));
         Transform c = card.Transform;
         UiKit.Ribbon(c, "Ribbon", title, 560);
         UIPopUpCaptureFinal popup = root.AddComponent<UIPopUpCaptureFinal>();
 
         var holder = SceneObject.CreateUI("Photo", c);
-        holder.RectTransform!.Place(UiKit.Top, new Vector2(620, 1000), new Vector2(0, -90));
+        holder.RectTransform!.Place(UiKit.Top, new Vector2(620, 860), new Vector2(0, -90));
         var photo = SceneObject.CreateUI("RawImage", holder.Transform);
         photo.RectTransform!.Stretch();
         popup._captureRawImg = photo.AddComponent<RawImage>();

@@ -39,6 +39,10 @@ public static class GameplayScene
         DesirePlayerController desire = BuildCatalogue();
         CatalogueSO catalogue = SceneAssets.Catalogue;
 
+        // Before the interface: the home screen asks the calendar at game ready.
+        new SceneObject("DailyRewardController").AddComponent<DailyRewardController>();
+        new SceneObject("LeaderBoardController").AddComponent<LeaderBoardController>();
+
         var ui = new SceneObject("UIManager");
         PanelHome home = RoundScreens.Build(ui.Transform);
         ui.AddComponent<UIManager>();

@@ -22,8 +22,9 @@ public static class HubScreens
         PanelHome home = BuildHome(ui, search);
         PanelCollection collection = BuildCollection(ui);
         SceneWiring.On(SceneAssets.SceneReady, collection.BoardCollectionGrid!.OnSceneReady);
-        HubScreen<PanelDailyReward>(ui, "Daily Gift", HubArt.Gift, "A new gift waits for you every day.");
-        HubScreen<PanelLeaderBoard>(ui, "Ranking", HubArt.Trophy, "Win battles to climb the ranking.");
+        DailyRewardScreen.Build(ui, CollectionOrder);
+        LeaderBoardScreen.Build(ui, CollectionOrder, SceneAssets.Catalogue);
+        ProfileScreen.Build(ui, CollectionOrder, SceneAssets.Catalogue, home._nativeAdHolder);
         HubScreen<PanelSelectModel>(ui, "Models", HubArt.Dress, "Choose the model you dress up.");
         HubScreen<PanelSelectBgRoom>(ui, "Rooms", HubArt.Room, "Choose the room your model poses in.");
         return home;
@@ -48,6 +49,9 @@ public static class HubScreens
         Side(t, "Daily Reward Button", HubArt.Gift, "Daily Gift", UiKit.TopRight, 1, home.DailyReward_OnClick);
         Side(t, "Leaderboard Button", HubArt.Trophy, "Ranking", UiKit.TopRight, 2, home.LeaderBoard_OnClick);
         Side(t, "Model Button", HubArt.Dress, "Models", UiKit.TopLeft, 0, home.Model_OnClick);
+        Side(t, "Setting Button", UiArt.Gear, "Settings", UiKit.TopLeft, 2, home.Setting_OnClick);
+        // Under the coins, above the left column.
+        ProfileScreen.PlayerCard(t, UiKit.TopLeft, new Vector2(24, -166));
         Side(t, "Room Button", HubArt.Room, "Rooms", UiKit.TopLeft, 1, home.Room_OnClick);
 
         NativeAdsUI native = NativeAdWidget.Create(t, UiKit.TopRight, new Vector2(-30, -NativeY));
@@ -87,7 +91,7 @@ public static class HubScreens
     }
 
     /// <summary>The hub screens' header: the coral title ribbon and the close button at its left.</summary>
-    private static void TitleBar(Transform t, string title, out Button close)
+    internal static void TitleBar(Transform t, string title, out Button close)
     {
         Image ribbon = UiKit.Image(t, "Title Ribbon", UiArt.Ribbon, UiKit.Top, new Vector2(560, 120), new Vector2(0, -110), sliced: true);
         UiKit.Label(ribbon.Transform, "Title", title, 60, SKColors.White, UiKit.Centre, new Vector2(520, 100), new Vector2(0, 4), bold: true);
@@ -175,11 +179,12 @@ public static class HubScreens
         var root = SceneObject.CreateUI("PopUpModelCapture", t);
         root.RectTransform!.Stretch();
         UiKit.Dim(root.Transform);
-        Image card = UiKit.Card(root.Transform, "Card", new Vector2(900, 1560), new Vector2(0, 40));
+        // The card ends high enough above the banner that a toast (the saved photo's folder) fits between them.
+        Image card = UiKit.Card(root.Transform, "Card", new Vector2(900, 1440), new Vector2(0, 110));
         Transform c = card.Transform;
         UiKit.Ribbon(c, "Ribbon", "Your Look", 520);
         var holder = SceneObject.CreateUI("Photo", c);
-        holder.RectTransform!.Place(UiKit.Top, new Vector2(720, 1080), new Vector2(0, -100));
+        holder.RectTransform!.Place(UiKit.Top, new Vector2(720, 960), new Vector2(0, -100));
         var photo = SceneObject.CreateUI("RawImage", holder.Transform);
         photo.RectTransform!.Stretch();
         PopUpModelCapture popup = root.AddComponent<PopUpModelCapture>();

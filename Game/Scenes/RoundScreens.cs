@@ -21,7 +21,7 @@ public static class RoundScreens
         BuildBattle(ui);
         BattleScreens.BuildVersus(ui);
         BuildFinal(ui);
-        Screen<PanelSetting>(ui, "PanelSetting", SettingOrder, shown: false);
+        SettingScreen.Build(ui, SettingOrder, home._nativeAdHolder);
         return home;
     }
 

@@ -5,13 +5,17 @@ using Velmora.Engine;
 //                               number, then the frame's end writes them; prints "saved <n>" after that frame
 //   verify <folder> <min-coin>  exit 0 when the store reads cleanly and holds a whole record with at least that coin
 //                               and every other key from the same save
-//   play <folder> <coin>        changes the record in memory only, prints "ready", runs frames until a signal
+//   play <folder> <coin>        takes the data folder's lock as the game does (refused: prints the game's line, exit 1),
+//                               changes the record in memory only, prints "ready", runs frames until a signal
 //                               has made the engine quit
+//   point <folder> <change>     makes one change that is a save point (see Change below) in one frame, prints
+//                               "changed" after that frame, then runs frames until it is killed
 const int Looks = 200;
 const int Keys = 48;
 
 if (args.Length >= 2 && args[0] == "write") return Write(args[1]);
 if (args.Length >= 3 && args[0] == "play") return Play(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 3 && args[0] == "point") return Point(args[1], args[2]);
 if (args.Length >= 3 && args[0] == "verify") return Verify(args[1], long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
 Console.Error.WriteLine("usage: write <folder> | verify <folder> <min-coin>");
 return 2;
@@ -28,6 +32,12 @@ static HeadlessHost Host(string folder)
 
 static int Play(string folder, long coin)
 {
+    using DataFolderLock? held = DataFolderLock.TryAcquire(folder);
+    if (held is null)
+    {
+        Console.Error.WriteLine(DataFolderLock.InUseLine(folder));
+        return 1;
+    }
     using HeadlessHost host = Host(folder);
     QuitSignals.Install(host.Runtime);
     DataManager.I!.SaveData.Coin = coin;
@@ -52,10 +62,43 @@ static int Write(string folder)
     }
 }
 
+static int Point(string folder, string change)
+{
+    using HeadlessHost host = Host(folder);
+    SaveData record = DataManager.I!.SaveData;
+    host.Frame();
+    if (!Change(record, change)) return 2;
+    host.Frame(); // the frame of the change: its end must put it on disk
+    Console.Out.WriteLine("changed");
+    for (;;) host.Frame();
+}
+
+// The changes a player would miss after a kill, by name; a look removal takes the record's first look.
+static bool Change(SaveData r, string change)
+{
+    switch (change)
+    {
+        case "highRecordView": r.highRecordView += 1234; break;
+        case "rank": r.PlayerRank.Rank -= 7; r.PlayerRank.Score += 30; break;
+        case "countPlayBattle": r.countPlayBattle++; break;
+        case "itemsRewardUnlocked": r.itemsRewardUnlocked.Add("Hair/Hair9"); break;
+        case "ActionsUnlocked": r.ActionsUnlocked.Add(3); break;
+        case "PetsUnlocked": r.PetsUnlocked.Add(2); break;
+        case "StyleUnlocked": r.StyleUnlocked.Add(1); break;
+        case "SkinUnlocked": r.SkinUnlocked.Add("Bundle1"); break;
+        case "BgsUnlocked": r.BgsUnlocked.Add(4); break;
+        case "removeLook": DataManager.I!.Album.Remove(r.ModelDatas[0]); break;
+        default:
+            Console.Error.WriteLine("unknown change " + change);
+            return false;
+    }
+    return true;
+}
+
 static int Verify(string folder, long minCoin)
 {
     var store = new SaveDataStore(folder);
-    bool leftTemporary = File.Exists(store.FilePath + ".tmp");
+    bool leftTemporary = Directory.EnumerateFiles(folder, SaveDataStore.FileName + ".*.tmp").Any();
     string problem =
         store.KeptAside is not null ? "the store file did not parse"
         : !store.KeyExists(DataManager.KEYDATA) ? "the store is empty"

@@ -78,7 +78,7 @@ public partial class AdsManager : Singleton<AdsManager>
         set => SaveStore.Save(KeyCountOpenGame, value);
     }
 
-    /// <summary>Written by the rating prompt; nothing reads it.</summary>
+    /// <summary>Written by the rating prompt.</summary>
     public bool IsCanShowInterAds
     {
         get => SaveStore.Load(KeyIsCanShowInterAds, false);
@@ -172,6 +172,6 @@ public partial class AdsManager : Singleton<AdsManager>
         catch (Exception e) { Debug.LogException(e); }
     }
 
-    /// <summary>A short message on the screen of a phone; nothing calls it, and the desktop has no toast.</summary>
+    /// <summary>A short message: on the desktop it goes to the log.</summary>
     public void ShowMessage(string text) => Debug.Log(text);
 }

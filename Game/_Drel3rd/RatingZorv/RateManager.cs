@@ -102,7 +102,7 @@ public partial class RateManager : Singleton<RateManager>
         return (long)CountCallRate >= AdRemote.Long(EnumRemoteVariable.level_show_rate);
     }
 
-    /// <summary>Shows the popup when not rated and the level is on the interval's beat; nothing calls it.</summary>
+    /// <summary>Shows the popup when not rated and the level is on the interval's beat.</summary>
     public bool ShowPopupWithLevelCondition(int curLevel, int intervalLevelShow)
     {
         // An interval of 0 has no beat (the remainder would divide by zero).

@@ -10,6 +10,7 @@ namespace Velmora.Engine;
 internal static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
+    private const int NameTries = 8;
 
     // Process-wide: only the engine's storage tests set it, one at a time.
     /// <summary>Test seam: runs after the temporary file is on disk and before the rename; a throw plays a crash there.</summary>
@@ -18,30 +19,94 @@ internal static class AtomicFile
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>; when <paramref name="previous"/> is given, the file
     /// it replaces is kept under that name, linked (or copied) to a temporary name and renamed, so the file itself
-    /// never goes missing and the copy is always whole.
+    /// never goes missing and the copy is always whole. Each write makes its temporary file under a name of its own,
+    /// created exclusively, so nothing left at a name blocks a write; a failed write removes its temporary file.
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? previous = null)
     {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temporary = path + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        string temporary = "";
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (FileStream stream = CreateTemporary(path, out temporary))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(path);
+            if (previous is not null && File.Exists(path)) KeepPrevious(path, previous);
+            File.Move(temporary, path, overwrite: true);
+            temporary = "";
         }
-        BeforeRename?.Invoke(path);
-        if (previous is not null && File.Exists(path)) KeepPrevious(path, previous);
-        File.Move(temporary, path, overwrite: true);
+        finally
+        {
+            if (temporary.Length > 0) TryDelete(temporary);
+        }
         FlushFolder(string.IsNullOrEmpty(folder) ? "." : folder);
     }
 
+    /// <summary>"name.3f2a9c1b.tmp" beside the file; whatever already stands at a name is left alone.</summary>
+    private static FileStream CreateTemporary(string path, out string temporary)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            temporary = TemporaryName(path);
+            try
+            {
+                return new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+            }
+            catch (IOException) when (attempt < NameTries && KeyValueFile.Stands(temporary))
+            {
+                // taken (a leftover, a folder, a link): another name
+            }
+        }
+    }
+
+    internal static string TemporaryName(string path) =>
+        path + "." + Random.Shared.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + TemporarySuffix;
+
+    /// <summary>Whether <paramref name="name"/> is a temporary file of a write of <paramref name="file"/>.</summary>
+    internal static bool IsTemporaryOf(string name, string file) =>
+        name.Length == file.Length + 1 + 8 + TemporarySuffix.Length
+        && name.StartsWith(file + ".", StringComparison.Ordinal) && name.EndsWith(TemporarySuffix, StringComparison.Ordinal);
+
     private static void KeepPrevious(string path, string previous)
     {
-        string staged = previous + TemporarySuffix;
-        File.Delete(staged);
-        if (!TryLink(path, staged)) File.Copy(path, staged, overwrite: true);
-        File.Move(staged, previous, overwrite: true);
+        for (int attempt = 1; ; attempt++)
+        {
+            string staged = TemporaryName(previous);
+            try
+            {
+                if (!TryLink(path, staged)) File.Copy(path, staged, overwrite: false);
+            }
+            catch (IOException) when (attempt < NameTries && KeyValueFile.Stands(staged))
+            {
+                continue;
+            }
+            try
+            {
+                File.Move(staged, previous, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(staged);
+                throw;
+            }
+            return;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the temporary file '{path}': {e.Message}");
+        }
     }
 
     /// <summary>Makes the folder's entries (the renames) durable; a folder that cannot be flushed is only logged once.</summary>

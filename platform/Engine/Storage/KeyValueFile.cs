@@ -33,6 +33,9 @@ internal sealed class KeyValueFile
     private bool _writesRefused;
     private string? _keptAside;
     private StoreFileState _state;
+    // After a failed read the last good copy stays as it is until this run has written a file of its own: the file
+    // it would replace came from no clean read.
+    private bool _keepCopyOnNextWrite;
     // Changed since the last write attempt; and not on disk (a failed write leaves its changes for the next one).
     private bool _dirty, _unwritten;
 
@@ -130,7 +133,7 @@ internal sealed class KeyValueFile
         _buffer.Write("\n"u8);
         try
         {
-            AtomicFile.Write(FilePath, _buffer.WrittenSpan, PreviousPath);
+            AtomicFile.Write(FilePath, _buffer.WrittenSpan, _keepCopyOnNextWrite ? null : PreviousPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -139,6 +142,7 @@ internal sealed class KeyValueFile
         }
         Writes++;
         _unwritten = false;
+        _keepCopyOnNextWrite = false;
         Failures.Succeeded(FilePath);
         return true;
     }
@@ -150,10 +154,14 @@ internal sealed class KeyValueFile
         switch (ReadFile(FilePath, _entries, out byte[]? bytes))
         {
             case ReadResult.Read:
-                if (File.Exists(PreviousPath) && ReadFile(PreviousPath, _copyAtLoad, out _) != ReadResult.Read) _copyAtLoad.Clear();
+                if (ReadFile(PreviousPath, _copyAtLoad, out _) == ReadResult.Unreadable)
+                {
+                    _copyAtLoad.Clear();
+                    KeepAside(PreviousPath, refuseWritesOnFailure: false); // kept, and out of the next write's way
+                }
                 return;
             case ReadResult.Missing:
-                if (File.Exists(PreviousPath)) Recover(mainBroken: false, bytes: null);
+                if (Stands(PreviousPath)) Recover(mainBroken: false, bytes: null);
                 return; // else a first run: an empty store
             default:
                 _entries.Clear();
@@ -165,6 +173,7 @@ internal sealed class KeyValueFile
     /// <summary>Starts from the last good copy, with the whole entries of the broken file over it.</summary>
     private void Recover(bool mainBroken, byte[]? bytes)
     {
+        _keepCopyOnNextWrite = true;
         int salvaged = 0;
         var fromFile = new OrderedDictionary<string, byte[]>(StringComparer.Ordinal);
         if (bytes is not null) salvaged = Salvage(bytes, fromFile);
@@ -197,22 +206,20 @@ internal sealed class KeyValueFile
 
     private static ReadResult ReadFile(string path, OrderedDictionary<string, byte[]> into, out byte[]? bytes)
     {
-        bytes = null;
-        try
+        switch (StoredFile.Read(path, out bytes, out string reason))
         {
-            bytes = File.ReadAllBytes(path);
+            case StoredFileKind.Missing:
+                return ReadResult.Missing;
+            case StoredFileKind.Read:
+                return TryParse(bytes!, into) ? ReadResult.Read : ReadResult.Unreadable;
+            default:
+                Log.Error($"Could not read '{path}': {reason}");
+                return ReadResult.Unreadable;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return ReadResult.Missing;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read '{path}': {e.Message}");
-            return ReadResult.Unreadable;
-        }
-        return TryParse(bytes, into) ? ReadResult.Read : ReadResult.Unreadable;
     }
+
+    /// <summary>Whether anything stands at the path, a dangling link included.</summary>
+    internal static bool Stands(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)
     {
@@ -275,7 +282,8 @@ internal sealed class KeyValueFile
         string aside = FreeAsidePath(folder, Path.GetFileNameWithoutExtension(path), Path.GetExtension(path));
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
+            else File.Move(path, aside); // a file, a link (not what it points to), a pipe, a socket
             if (refuseWritesOnFailure) _keptAside = aside;
             Log.Warning($"'{path}' could not be read; kept as '{aside}'.");
         }
@@ -296,7 +304,7 @@ internal sealed class KeyValueFile
     {
         string stamp = Time.UtcNowOrSystem.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, $"{stem}.unreadable-{stamp}{extension}");
-        for (int n = 2; File.Exists(path); n++)
+        for (int n = 2; Stands(path); n++)
             path = Path.Combine(folder, $"{stem}.unreadable-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}{extension}");
         return path;
     }

@@ -46,6 +46,8 @@ internal sealed class TaskScheduler
         public readonly TaskCompletionSource Completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public double Until;
         public int AddedFrame;
+        // Dropped when the wait is over: a long-lived token would otherwise keep every finished wait alive.
+        public CancellationTokenRegistration Registration;
 
         public Waiter(Kind kind, double seconds, bool realtime, Func<bool>? condition, CancellationToken cancellation)
         {
@@ -65,7 +67,7 @@ internal sealed class TaskScheduler
         w.AddedFrame = Time.FrameCount;
         w.Until = (w.Realtime ? Time.UnscaledTime : Time.GameTime) + w.Seconds;
         if (w.Cancellation.CanBeCanceled)
-            w.Cancellation.Register(static o => ((Waiter)o!).Completion.TrySetCanceled(), w);
+            w.Registration = w.Cancellation.Register(static o => ((Waiter)o!).Completion.TrySetCanceled(), w);
         if (_checking) _added.Add(w); else _waiters.Add(w);
         return w.Completion.Task;
     }
@@ -97,7 +99,12 @@ internal sealed class TaskScheduler
             if (over) w.Completion.TrySetResult();
         }
         _checking = false;
-        _waiters.RemoveAll(static w => w.Completion.Task.IsCompleted);
+        _waiters.RemoveAll(static w =>
+        {
+            if (!w.Completion.Task.IsCompleted) return false;
+            w.Registration.Dispose();
+            return true;
+        });
         if (_added.Count > 0) { _waiters.AddRange(_added); _added.Clear(); }
     }
 }

@@ -148,6 +148,28 @@ public class WaitTests
         Assert.True(t.IsCanceled);
     }
 
+    [Fact]
+    public void A_finished_wait_is_not_kept_alive_by_the_long_lived_token_it_was_given()
+    {
+        using HeadlessHost host = TestScenes.HostWithLiveScene();
+        using var runLong = new CancellationTokenSource(); // as a service's loop passes its stop token every second
+        WeakReference finished = StartAndFinish(host, runLong.Token);
+        for (int i = 0; i < 3; i++) host.Frame(); // the scheduler lets go of what is over
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(finished.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference StartAndFinish(HeadlessHost host, CancellationToken token)
+    {
+        Task t = GameTask.NextFrame(token);
+        host.Frame();
+        Assert.True(t.IsCompletedSuccessfully);
+        return new WeakReference(t);
+    }
+
     private static void Run(Task t, List<string> log, string name) => Run(t, () => log.Add(name));
 
     private static async void Run(Task t, Action then)

@@ -203,27 +203,25 @@ public class SaveDataStoreTests
     }
 
     [Fact]
-    public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_old_value_readable()
+    public void A_write_that_fails_between_the_temporary_write_and_the_rename_leaves_the_old_value_and_no_temporary_file()
     {
         using var folder = new TempFolder();
         var store = new SaveDataStore(folder.Path);
         store.Save("coin", 100);
         store.Flush();
-        AtomicFile.BeforeRename = _ => throw new IOException("simulated crash");
+        AtomicFile.BeforeRename = _ => throw new IOException("simulated failure");
 
         store.Save("coin", 200);
         Assert.False(store.Flush());
         AtomicFile.BeforeRename = null;
 
-        Assert.True(File.Exists(folder.File(SaveDataStore.FileName + ".tmp")));
+        Assert.DoesNotContain(folder.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
         var after = new SaveDataStore(folder.Path);
         Assert.Equal(100, after.Load("coin", 0));
         Assert.Null(after.KeptAside);
 
-        after.Save("coin", 300);
-        Assert.True(after.Flush()); // the stale temporary is simply replaced
-        Assert.Equal(300, new SaveDataStore(folder.Path).Load("coin", 0));
-        Assert.DoesNotContain(SaveDataStore.FileName + ".tmp", folder.Names());
+        Assert.True(store.Flush()); // the failed write is retried
+        Assert.Equal(200, new SaveDataStore(folder.Path).Load("coin", 0));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class FacadeRewardedTests
 {
     private const string Placement = "InGame_NewOption";
 
-    public sealed record Row(string Name, bool MediationReady, bool Backfill, string Outcome, bool Rewarded, string Funnel, bool FlagAtEnd, bool ClockMoves)
+    public sealed record Row(string Name, bool MediationReady, bool Backfill, string Outcome, bool Rewarded, string Funnel, bool FlagAtEnd, bool ClockMoves, bool NoVideo = false, bool LoadBackfill = true)
     {
         public override string ToString() => Name;
     }
@@ -22,7 +22,8 @@ public class FacadeRewardedTests
         new("mediation, display failed", true, false, "failed", false, "rewarded_call_show rewarded_available", true, false),
         new("AdMob backfill, watched", false, true, "watched", true,
             "rewarded_call_show rewarded_call_show rewarded_available rewarded_ad_displayed rewarded_ad_completed", true, true),
-        new("nothing ready, no backfill", false, false, "none", false, "rewarded_call_show", false, false),
+        new("nothing ready, no backfill", false, false, "none", false, "rewarded_call_show", false, false, NoVideo: true),
+        new("nothing ready, backfill not loaded", false, true, "none", false, "rewarded_call_show rewarded_call_show", false, false, NoVideo: true, LoadBackfill: false),
     };
 
     [Theory]
@@ -32,7 +33,7 @@ public class FacadeRewardedTests
         string rewarded = $$""", "rewarded": { "fill": {{(row.MediationReady ? 1 : 0)}}, "failShow": {{(row.Outcome == "failed" ? "true" : "false")}}, "countdownSeconds": 1.5 }""";
         using var g = new AdsGame(AdsGame.SelfClosing(mediation: rewarded, admob: """, "rewarded": { "countdownSeconds": 1.5 }"""));
         if (row.MediationReady) Assert.True(g.RunUntil(() => AdsGame.Max.Rewarded.IsReady(AdsManager.RewardedAdUnitId)), row.Name);
-        if (row.Backfill)
+        if (row.Backfill && row.LoadBackfill)
         {
             g.Admob.LoadRewarded(); // the AdMob layer loads its rewarded ad on its first request
             g.Frames(3);
@@ -45,6 +46,8 @@ public class FacadeRewardedTests
 
         f.ShowRewarded(() => paid++, Placement);
         Assert.False(f.IsCanShowAOAWhenBackToGame);
+        // A request neither network can serve is told to the player; a served one is not.
+        Assert.Equal(row.NoVideo ? AdsManager.NoVideoToast : null, Scenes.FindFirst<DeviceOverlay>()?.CurrentToast);
         if (row.Outcome == "skipped")
         {
             Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));

@@ -48,7 +48,8 @@ public class FinalScreenTests
         Assert.Equal(looks, g.Save.ModelDatas.Count); // the end photo is not a saved look
 
         g.Tap(final._home.RectTransform!);
-        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && ui.Get<PanelHome>().IsShow && !ui.Get<PanelFinal>().IsShow, 600), "home never came back");
+        // Back home the scene loads again; with a look saved, a waiting daily gift takes home's place.
+        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && (ui.Get<PanelHome>().IsShow || ui.Get<PanelDailyReward>().IsShow) && !ui.Get<PanelFinal>().IsShow, 600), "home never came back");
     }
 
     public static TheoryData<int, int, bool, int> Records => new()
@@ -95,6 +96,8 @@ public class FinalScreenTests
             popup.Show();
             popup.Setup(Texture.FromPixels("photo", 2, 4, Enumerable.Repeat((byte)90, 2 * 4 * 4).ToArray()), false, null);
             popup.Save_OnClick();
+            // The player is told where the picture went.
+            Assert.Equal(PhotoExport.SavedToast(Path.Combine(pictures, PhotoExport.Album)), Scenes.FindFirst<DeviceOverlay>()?.CurrentToast);
             popup.Save_OnClick();
             string[] saved = Directory.GetFiles(Path.Combine(pictures, PhotoExport.Album));
             Assert.Equal(2, saved.Length);
@@ -107,5 +110,23 @@ public class FinalScreenTests
             Assert.True(File.Exists(path));
         }
         finally { Directory.Delete(pictures, recursive: true); }
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_instead_of_naming_a_folder()
+    {
+        // The pictures folder is a file: the album cannot be made.
+        string blocked = Path.Combine(GameHarness.NewDataFolder(), "not-a-folder");
+        File.WriteAllText(blocked, "");
+        try
+        {
+            using var g = new HubGame(0, services: JsonSerializer.Serialize(new { device = new { picturesDir = blocked } }));
+            UIPopUpCaptureFinal popup = g.Game.Panel<PanelFinal>()._uIPopUpCaptureFinal!;
+            popup.Show();
+            popup.Setup(Texture.FromPixels("photo", 2, 4, new byte[2 * 4 * 4]), false, null);
+            popup.Save_OnClick();
+            Assert.Equal(PhotoExport.SaveFailedToast, Scenes.FindFirst<DeviceOverlay>()?.CurrentToast);
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(blocked)!, recursive: true); }
     }
 }

@@ -84,13 +84,13 @@ public class HomeTests
     {
         using var h = new GameHarness(start: false);
         var models = Enumerable.Range(0, looks).Select(i => new { ID = i }).ToArray();
+        // A day waits on a first calendar; none once today's day was claimed earlier today.
+        string calendar = rewardWaits ? "" : $$"""
+            , "{{DailyRewardController.KeyCountDayReward}}": 0, "{{DailyRewardController.KeyIndexDayReceived}}": 0,
+              "{{DailyRewardController.KeyLastTimePlay}}": "{{VirtualClock.DefaultDate.ToLocalTime().AddMinutes(-5).ToString("o", System.Globalization.CultureInfo.InvariantCulture)}}"
+            """;
         File.WriteAllText(Path.Combine(h.DataFolder, SaveDataStore.FileName),
-            $"{{ \"{DataManager.KEYDATA}\": {JsonSerializer.Serialize(new { countPlayDIY, ModelDatas = models })} }}");
-        // Whether a reward waits is set here, before game ready asks.
-        SceneAssets.SceneReady.OnEventRaised += () =>
-        {
-            if (UIManager.I is { } ui) ((PanelDailyReward)ui._mapper[nameof(PanelDailyReward)])._canGetReward = rewardWaits;
-        };
+            $"{{ \"{DataManager.KEYDATA}\": {JsonSerializer.Serialize(new { countPlayDIY, ModelDatas = models })} {calendar} }}");
         h.Start();
         Assert.True(h.RunUntilEvent("game-ready"));
         h.Host.RunSeconds(0.2);

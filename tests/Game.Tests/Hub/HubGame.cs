@@ -18,7 +18,7 @@ public sealed class HubGame : IDisposable
         var models = Enumerable.Range(0, looks).Select(i => new { ID = i, CountHeart = 10f * i, CountView = 100f * i }).ToArray();
         string record = JsonSerializer.Serialize(new { countPlayDIY, ModelDatas = models });
         if (extraRecord is not null) record = record[..^1] + "," + extraRecord + "}";
-        Game = new RoundGame(record: record, services: services);
+        Game = new RoundGame(record: record, services: services, storeKeys: ClaimedToday);
         string photos = Path.Combine(Game.Harness.DataFolder, PictureStore.FolderName);
         Directory.CreateDirectory(photos);
         for (int i = 0; i < looks; i++)
@@ -33,6 +33,11 @@ public sealed class HubGame : IDisposable
         for (int i = 0; i < px.Length; i += 4) { px[i] = (byte)(id * 7); px[i + 1] = 120; px[i + 2] = 200; px[i + 3] = 255; }
         return PictureFile.Encode(Texture.FromPixels("photo", width, height, px), ImageFileFormat.Png);
     }
+
+    /// <summary>Today's day of the calendar already claimed, so game ready leaves the home screen up.</summary>
+    public static readonly string ClaimedToday =
+        $"\"{DailyRewardController.KeyCountDayReward}\": 0, \"{DailyRewardController.KeyIndexDayReceived}\": 0, \"{DailyRewardController.KeyLastTimePlay}\": " +
+        $"\"{VirtualClock.DefaultDate.ToLocalTime().AddMinutes(-5).ToString("o", System.Globalization.CultureInfo.InvariantCulture)}\"";
 
     public HeadlessHost Host => Game.Host;
     public SaveData Save => Game.Save;

@@ -36,8 +36,17 @@ public class JourneyTests
         g.Tap(photo._btnNoThanks!.RectTransform!);
         g.When(() => final._home!.SceneObject.ActiveSelf, 60);
         g.Tap(final._home!.RectTransform!);
-        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && ui.Get<PanelHome>().IsShow && !ui.Get<PanelFinal>().IsShow, 900), "home never came back");
+        // Home again with a look saved: the first day's gift waits, so the calendar takes home's place; claim it, close it.
+        Assert.True(g.Host.RunUntil(() => UIManager.I is { } ui && ui.Get<PanelDailyReward>().IsShow && !ui.Get<PanelFinal>().IsShow, 900), "the daily gift never came");
         Assert.Single(g.Save.ModelDatas);
+        PanelDailyReward daily = g.Panel<PanelDailyReward>();
+        g.Host.Frames(30);
+        g.Tap(daily._uIDailyRewardCells[0].RectTransform);
+        Assert.False(daily._uIDailyRewardCells[0].IsCanClaim);
+        g.Host.RunSeconds(1);
+        g.Tap(daily._btnClose!.RectTransform!);
+        Assert.True(g.Host.RunUntil(() => g.Panel<PanelHome>().IsShow && !daily.IsShow, 300), "home never came back");
+        g.Host.RunSeconds(0.5); // the calendar's hide
 
         PanelHome home = g.Panel<PanelHome>();
         g.Tap(home.Transform.Find("Collection Button")!.SceneObject.RectTransform!);

@@ -338,10 +338,12 @@ public sealed class MonkeyGame : IDisposable
     {
         List<Selectable> live = Pressable();
         live.RemoveAll(tried.Contains);
+        // A record without a finished DIY stream starts a round at every return home: that round is played through.
+        bool homeStartsARound = DataManager.I?.SaveData.countPlayDIY == 0 && UIManager.I?.Get<PanelInGame>() is { IsShow: true };
         foreach (string label in TowardsHome)
             foreach (Selectable s in live)
                 if ((Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))
-                    && Reachable(s))
+                    && !(homeStartsARound && label == "Home") && Reachable(s))
                     return s;
         // A dress-up step: take either offered item.
         if (UIManager.I?.Get<PanelInGame>() is { IsShow: true } inGame)

@@ -134,7 +134,8 @@ public class ReviewTimelineTests
 
         g.Tap(r._btnHome.RectTransform!);
         g.When(() => PanelReviewGone(g), 300);
-        g.When(() => UIManager.I is { } ui && ui.Get<PanelHome>().IsShow, 300);
+        // Home reloads; with the look saved, the first day's gift takes home's place.
+        g.When(() => UIManager.I is { } ui && (ui.Get<PanelHome>().IsShow || ui.Get<PanelDailyReward>().IsShow), 300);
         g.Host.Frames(2);
         SaveData stored = new SaveDataStore(g.Harness.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!);
         Assert.Single(stored.ModelDatas);

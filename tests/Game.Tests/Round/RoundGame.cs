@@ -14,7 +14,7 @@ public sealed class RoundGame : IDisposable
     public readonly List<(TypeCategory Type, double At)> Ends = new();
     private readonly Action<TypeCategory> _onStart, _onEnd;
 
-    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null, IRenderer? renderer = null)
+    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null, IRenderer? renderer = null, string? storeKeys = null)
     {
         Harness = new GameHarness(start: false);
         if (renderer is not null) Harness.Host.Runtime.Renderer = renderer;
@@ -27,7 +27,7 @@ public sealed class RoundGame : IDisposable
         GameHarness.SetRemote(EnumRemoteVariable.is_reward_in_game, rewardInGame);
         if (services is not null) File.WriteAllText(Path.Combine(Harness.DataFolder, "services.json"), services);
         if (record is not null)
-            File.WriteAllText(Path.Combine(Harness.DataFolder, SaveDataStore.FileName), $"{{ \"{DataManager.KEYDATA}\": {record} }}");
+            File.WriteAllText(Path.Combine(Harness.DataFolder, SaveDataStore.FileName), $"{{ \"{DataManager.KEYDATA}\": {record} {(storeKeys is null ? "" : ", " + storeKeys)} }}");
         Rng.Source = random ?? new SeededRandom(20);
         _onStart = t => Starts.Add((t, Time.GameTime));
         _onEnd = t => Ends.Add((t, Time.GameTime));

@@ -159,4 +159,36 @@ public class CoreLoopLayoutTests
             h.Host.Frame();
         }
     }
+
+    [Fact]
+    public void The_saved_photos_toast_stands_between_the_photo_cards_and_the_banner()
+    {
+        string pictures = GameHarness.NewDataFolder();
+        try
+        {
+            using var h = new HubGame(1, services: System.Text.Json.JsonSerializer.Serialize(new { device = new { picturesDir = pictures } }));
+            UIPopUpCaptureFinal popup = h.Game.Panel<PanelFinal>()._uIPopUpCaptureFinal!;
+            popup.Show();
+            popup.Setup(Texture.FromPixels("photo", 2, 4, new byte[2 * 4 * 4]), false, null);
+            h.Host.RunSeconds(0.5);
+            popup.Save_OnClick();
+            h.Host.RunSeconds(0.5);
+            DeviceOverlay device = Scenes.FindFirst<DeviceOverlay>()!;
+            Assert.NotNull(device.CurrentToast);
+            CanvasBox toast = ScreenRects.Of(device._toastFit._pill);
+            CanvasBox card = ScreenRects.Of(popup.Transform.Find("Card")!.SceneObject);
+            float? banner = ((AdOverlay)ServiceHub.AdSurface!).BottomViewsTop();
+            Assert.True(banner is not null, "no banner is up at home");
+            Assert.True(toast.MinY > banner, $"the toast {toast} reaches the banner (top {banner:0})");
+            Assert.False(toast.Overlaps(card), $"the toast {toast} lies over the photo's card {card}");
+
+            // Under the tallest banner a network shows, both photo cards (this one and the collection's preview)
+            // still leave the toast its room.
+            float room = ScreenRects.TallestBanner + ToastFit.BannerGap + (toast.MaxY - toast.MinY);
+            PopUpModelCapture preview = Scenes.FindAll<PopUpModelCapture>(includeInactive: true).Single();
+            foreach ((string name, CanvasBox box) in new[] { ("capture", card), ("preview", ScreenRects.Of(preview.Transform.Find("Card")!.SceneObject)) })
+                Assert.True(box.MinY >= room, $"the {name} card {box} comes down into the toast's room above the tallest banner ({room:0})");
+        }
+        finally { Directory.Delete(pictures, recursive: true); }
+    }
 }

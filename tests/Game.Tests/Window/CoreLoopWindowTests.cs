@@ -150,6 +150,11 @@ public class CoreLoopWindowTests
                         phase = Phase.Home;
                         since = -1;
                         break;
+                    case Phase.Home when ui.Get<PanelDailyReward>() is { IsShow: true } daily:
+                        // Back home with the look saved, the first day's gift takes home's place: close it.
+                        if (since < 0) since = Time.GameTime;
+                        if (pressAt < 0 && Time.GameTime > since + 1.5) { Click(daily._btnClose!.RectTransform!, f); since = -1; }
+                        break;
                     case Phase.Home when ui.Get<PanelHome>() is { IsShow: true } homePanel && !final.IsShow:
                         if (since < 0) since = Time.GameTime;
                         if (Time.GameTime < since + 1.5) break;

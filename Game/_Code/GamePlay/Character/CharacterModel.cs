@@ -154,7 +154,10 @@ public class CharacterModel : Component
     public void ShowUIName(string str)
     {
         _uiNameBoard?.SetActive(true);
-        if (_tmpName is not null) _tmpName.Text = str;
+        if (_tmpName is null) return;
+        // The player's name is shown as typed, never read as markup.
+        _tmpName.RichText = false;
+        _tmpName.Text = str;
     }
 
     protected override void Update()

@@ -12,12 +12,17 @@ public class AvatarController : Singleton<AvatarController>
     public AvatarInfoSO? GetAvatarRandom() => Random(_avatarInfoSOs);
     public AvatarFrameInfoSO? GetAvatarFrameRandom() => Random(_avatarFrameInfoSOs);
 
-    public AvatarInfoSO? GetAvatarPlayer() => At(_avatarInfoSOs, DataManager.I!.SaveData.IDAvatarSelected);
-    public AvatarFrameInfoSO? GetAvatarFramePlayer() => At(_avatarFrameInfoSOs, DataManager.I!.SaveData.IDAvatarFrameSelected);
+    public AvatarInfoSO? GetAvatarPlayer() => ById(_avatarInfoSOs, DataManager.I!.SaveData.IDAvatarSelected, static a => a.ID);
+    public AvatarFrameInfoSO? GetAvatarFramePlayer() => ById(_avatarFrameInfoSOs, DataManager.I!.SaveData.IDAvatarFrameSelected, static f => f.ID);
 
     private static T? Random<T>(T[] all) where T : class => all.Length == 0 ? null : all[Rng.Range(0, all.Length)];
 
-    // A saved choice past the list (the list was shortened) shows the first picture rather than failing.
-    private static T? At<T>(T[] all, int index) where T : class =>
-        all.Length == 0 ? null : all[index >= 0 && index < all.Length ? index : 0];
+    // Looked up by ID, not by place, so a list with a gap still shows the chosen picture; a saved ID that matches
+    // none (the list was shortened) shows the first rather than failing.
+    private static T? ById<T>(T[] all, int id, Func<T, int> idOf) where T : class
+    {
+        foreach (T asset in all)
+            if (idOf(asset) == id) return asset;
+        return all.Length == 0 ? null : all[0];
+    }
 }

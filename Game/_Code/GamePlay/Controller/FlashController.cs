@@ -23,6 +23,7 @@ public class FlashController : Singleton<FlashController>
         render.Color = Color.White.WithAlpha(0f);
         Tweens.To(() => render.Color.A, a => render.Color = Color.White.WithAlpha(a), 1f, FadeMs / 1000f).SetTarget(render);
         await GameTask.Delay(FadeMs);
+        if (IsDestroyed) return; // the scene went at full white: its peak work belongs to no round now
         callback?.Invoke();
         await GameTask.Delay(FadeMs);
         Tweens.To(() => render.Color.A, a => render.Color = Color.White.WithAlpha(a), 0f, FadeMs / 1000f).SetTarget(render);

@@ -25,11 +25,14 @@ public partial class GamePlayController
         PlayerController player = PlayerController.I!;
         CharacterModel model = player.Model!;
         await GameTask.Delay(ReviewWaitMs);
+        // A round left for home meanwhile (its scene reloaded) ends here: the next round's objects are not its own.
+        if (IsDestroyed) return;
         UIManager ui = UIManager.I!;
         ui.Hide<PanelInGame>(null);
         ui.Hide<PanelSetting>(null);
         await FlashController.I!.Task_Fade(() =>
         {
+            if (IsDestroyed) return;
             PetController.I?.MoveYPetShowing(ReviewPetDrop);
             if (!IsQuickApply) player.EquipAllItemSelected();
             model.Scale(ReviewScale, 0);
@@ -39,13 +42,16 @@ public partial class GamePlayController
             player.FxAprearLiveStream?.Play();
             player.FxAprearLiveStreamDelay?.Play();
         });
+        if (IsDestroyed) return;
         model.PlayAllEquipEff();
         HapticManager.I?.PlayHaptic(HapticPreset.Success);
         _onEndGame?.RaiseEvent();
         CameraController.I?.DoZoom(ReviewZoom, 1f);
         await GameTask.Delay(ResultSoundMs);
+        if (IsDestroyed) return;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Result);
         await GameTask.Delay(ReviewShowMs);
+        if (IsDestroyed) return;
         ShowRoundScreen<PanelReview>();
         if (Result.IsDIY) player.PlayDanceAnim(CharacterSkeletonConfig.GetDanceAnimTypeRandom());
     }
@@ -66,6 +72,7 @@ public partial class GamePlayController
         CharacterModel enemyModel = enemy.Model!;
         await FlashController.I!.Task_Fade(() =>
         {
+            if (IsDestroyed) return;
             UIManager.I!.Hide<PanelReview>(null);
             ShowRoundScreen<PanelBattle>();
             BGController.I?.SetActiveBGLiveStream(false);
@@ -84,9 +91,11 @@ public partial class GamePlayController
             enemyModel.Show();
             enemy.SetUpModel();
         });
+        if (IsDestroyed) return;
         enemyModel.PlayAllEquipEff();
         await GameTask.NextFrame();
         await GameTask.Delay(CountDownMs);
+        if (IsDestroyed) return;
         UIManager.I!.Get<PanelBattle>().StartCountDown();
     }
 
@@ -104,6 +113,7 @@ public partial class GamePlayController
         loser.MoveX(isWin ? EndLoserX : -EndLoserX, EndMoveSeconds);
         loser.Scale(EndLoserScale, EndMoveSeconds);
         await GameTask.Delay(EndSetupMs);
+        if (IsDestroyed) return;
         end.Setup(isWin);
     }
 }

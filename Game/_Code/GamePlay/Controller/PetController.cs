@@ -18,7 +18,7 @@ public class PetController : Singleton<PetController>
     internal PetDictionary _petDict = new();
     /// <summary>Where the round's pets wait beside the model in the dress-up round (their flight's end).</summary>
     internal Transform? _petTrDIY;
-    /// <summary>The pet's place in the review; nothing reads it.</summary>
+    /// <summary>The pet's place in the review.</summary>
     internal Transform? _petTrReview;
     /// <summary>The dress-up screen's pet offer.</summary>
     internal UIPet? _uiPet;

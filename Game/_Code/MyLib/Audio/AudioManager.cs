@@ -22,7 +22,7 @@ public class AudioManager : Component
     internal FloatEventChannelSO? _onChangeMusic;
     internal FloatEventChannelSO? _onChangeSound;
     internal AudioMixer? audioMixer;
-    // Editor-time volumes: applied only when edited in an editor during play, so nothing reads them here.
+    // Editor-time volumes, applied when edited in an editor during play.
     internal float _masterVolume = 1f;
     internal float _musicVolume = 1f;
     internal float _sfxVolume = 1f;

@@ -2,7 +2,9 @@ using Velmora.Engine;
 
 /// <summary>
 /// Owns the save record: loaded (or created and written) once, changed in memory by everyone, and written back whole
-/// when the application is paused, loses focus or quits, and at the end of a frame in which the album changed.
+/// when the application is paused, loses focus or quits, at the end of a frame in which the album changed, and at the
+/// end of a frame that changed what a player would miss after a crash (the best view count, the rank, the battle
+/// count, an unlock).
 /// </summary>
 public class DataManager : Singleton<DataManager>
 {
@@ -36,7 +38,8 @@ public class DataManager : Singleton<DataManager>
     public const string ToastLost = "Your saved progress couldn't be read, so you're starting fresh.";
     public const string ToastReadOnly = "Progress can't be saved: the data folder is read-only";
     public const string ToastFull = "Progress can't be saved: the disk is full";
-    public const string ToastCannotSave = "Progress can't be saved right now";
+    /// <summary>The toast when a save failed for another reason: the file it could not write.</summary>
+    public static string ToastCannotWriteThere(string path) => $"Progress can't be saved: cannot write there ({path})";
 
     private bool _toldWriteFailure;
 
@@ -119,7 +122,7 @@ public class DataManager : Singleton<DataManager>
         {
             StoreWriteProblem.ReadOnly => ToastReadOnly,
             StoreWriteProblem.Full => ToastFull,
-            _ => ToastCannotSave,
+            _ => ToastCannotWriteThere(failure.FilePath),
         });
     }
 
@@ -150,6 +153,27 @@ public class DataManager : Singleton<DataManager>
             _saveAtEndOfFrame = false;
             Save();
         });
+    }
+
+    // What a player would miss after a crash, looked at once a frame: a change is saved at the end of that frame.
+    private SavePoints _savePoints;
+
+    private readonly record struct SavePoints(SaveData Record, int HighRecordView, int Rank, int Score, int Battles,
+        int RewardItems, int Actions, int Pets, int Styles, int Skins, int Rooms)
+    {
+        public static SavePoints Of(SaveData r) => new(r, r.highRecordView, r.PlayerRank.Rank, r.PlayerRank.Score,
+            r.countPlayBattle, r.itemsRewardUnlocked.Count, r.ActionsUnlocked.Count, r.PetsUnlocked.Count,
+            r.StyleUnlocked.Count, r.SkinUnlocked.Count, r.BgsUnlocked.Count);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_saveData is null) return;
+        SavePoints now = SavePoints.Of(_saveData);
+        if (now == _savePoints) return;
+        bool first = _savePoints.Record is null;
+        _savePoints = now;
+        if (!first) SaveAtEndOfFrame();
     }
 
     /// <summary>Deletes the stored record; the one in memory stays.</summary>

@@ -20,7 +20,7 @@ public class SaveData
     /// <summary>Item paths unlocked by a rewarded ad.</summary>
     public List<string> itemsRewardUnlocked = new();
     public UserRankInfo PlayerRank = new(3000, 0);
-    /// <summary>Kept in the record; nothing reads it.</summary>
+    /// <summary>Stored with the record, -1 in a new one.</summary>
     public int IDSkinSelected = -1;
     public int IDAvatarSelected = 0;
     public int IDAvatarFrameSelected = 0;

@@ -11,7 +11,7 @@ public static class Static
 
     private static RunFlags Flags => RunState.Of<RunFlags>();
 
-    /// <summary>Skips the first-load wait of the scene loader. Nothing sets it.</summary>
+    /// <summary>Skips the first-load wait of the scene loader.</summary>
     public static bool IsColdStartup { get => Flags.IsColdStartup; set => Flags.IsColdStartup = value; }
 
     /// <summary>Counts the openings of the dress-up screen.</summary>

@@ -28,7 +28,12 @@ public class UICharacterBoardBattle : Component
     public void SetupPlayer()
     {
         if (AvatarController.I is { } avatars) SetAvatar(avatars.GetAvatarPlayer()?.SprIcon, avatars.GetAvatarFramePlayer()?.SprIcon);
-        if (_tmpName is not null && DataManager.I is { } data) _tmpName.Text = data.SaveData.PlayerName;
+        if (_tmpName is not null && DataManager.I is { } data)
+        {
+            // The player's name is shown as typed, never read as markup.
+            _tmpName.RichText = false;
+            _tmpName.Text = data.SaveData.PlayerName;
+        }
     }
 
     public void SetAvatar(Sprite? avatar, Sprite? frame)

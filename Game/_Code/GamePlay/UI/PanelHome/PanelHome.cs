@@ -96,6 +96,13 @@ public class PanelHome : PanelBase
 
     public void Room_OnClick() => Open<PanelSelectBgRoom>("Click_Select_Room");
 
+    /// <summary>The settings open over home, which stays as it is.</summary>
+    public void Setting_OnClick()
+    {
+        UIManager.I?.Show<PanelSetting>(null);
+        DoClickEff();
+    }
+
     /// <summary>Home gives way to a hub screen, with the click feedback and the screen's event.</summary>
     private void Open<T>(string analyticsEvent) where T : PanelBase
     {

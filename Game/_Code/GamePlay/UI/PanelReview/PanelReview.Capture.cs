@@ -13,21 +13,28 @@ public partial class PanelReview
     /// </summary>
     private async Task Task_Capture()
     {
+        // After each wait: a review whose scene went (the round left for home) stops, so it neither offers its gift
+        // nor photographs and saves the next round's world.
         RoundResult round = Round;
         await GameTask.Delay((round.IsDIY ? _delayCaptureDIY : _delayCaptureBattle) * 1000);
+        if (IsDestroyed) return;
         PlayerController.I?.Model?.PlayLoopWinAnim();
         Guarded(StopGrowUpScore);
         await GameTask.Delay(StopWaitMs);
+        if (IsDestroyed) return;
         if (_rewardReached > 0) Guarded(() => ShowRewardPopup(_rewardReached));
-        if (_rewardPopup is not null) await GameTask.WaitUntil(() => !_rewardPopup.IsShow);
+        if (_rewardPopup is not null) await GameTask.WaitUntil(() => !_rewardPopup.IsShow || IsDestroyed);
+        if (IsDestroyed) return;
 
         Texture? photo = WorldCapture.Capture(_captureWidth, _captureHeight, PhotoTextureName);
         Photo = photo;
         round.Photo = photo;
         SoundManager.I?.PlaySFX(TypeSound.SFX_Camera);
         if (FlashController.I is { } flash) await flash.Task_Flash();
+        if (IsDestroyed) return;
         round.Look = PlayerController.I?.SaveModel(photo, _countHeart, _countViewer);
         await GameTask.Delay(ButtonsWaitMs);
+        if (IsDestroyed) return;
 
         _btnBattle?.SetActive(true);
         if (round.IsDIY)
@@ -43,6 +50,7 @@ public partial class PanelReview
             if (_captureRawImg is not null) _captureRawImg.Texture = photo;
             if (_captureAspectRatio is not null && photo is not null) _captureAspectRatio.AspectRatio = photo.Width / (float)photo.Height;
             await GameTask.Delay(FramedPhotoMs);
+            if (IsDestroyed) return;
             _captureOutline?.SetActive(false);
             ShowButtons();
         }

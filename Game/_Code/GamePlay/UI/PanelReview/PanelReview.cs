@@ -143,6 +143,7 @@ public partial class PanelReview : PanelBase, IRoundScreen
 
     private void HeartLanded()
     {
+        if (IsDestroyed) return; // a heart still flying when the review went
         UIReviewScoreBar.GrowUpValueScoreConfig config = _reviewScoreBar?.CurrGrowUpConfig ?? new UIReviewScoreBar.GrowUpValueScoreConfig { autoAddScoreStep = 1, minClickValue = 1, maxClickValue = 2 };
         int a = Rng.Range(config.minClickValue, config.maxClickValue);
         _commentBoard?.SpeedUp(TapGainPower);
