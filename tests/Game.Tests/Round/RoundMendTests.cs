@@ -123,4 +123,24 @@ public class RoundMendTests
         g.When(() => g.Panel<PanelReview>().IsShow, 400);
         Assert.Equal(7, g.Starts.Count);
     }
+
+    [Theory]
+    [InlineData("Leaderboard Button")]
+    [InlineData("Daily Reward Button")]
+    [InlineData("Collection Button")]
+    public void A_hub_screen_opened_just_before_the_first_round_goes_with_home_and_home_cannot_start_a_battle_in_it(string hubButton)
+    {
+        // A first launch shows home and starts its round a moment later: a tap in that moment opens a hub screen.
+        using var g = new RoundGame();
+        PanelHome home = g.Panel<PanelHome>();
+        g.Tap(home.Transform.Find(hubButton)!.SceneObject.RectTransform!);
+        g.UntilRound();
+        g.Host.RunSeconds(1);
+
+        string[] shown = UIManager.I!._panelBases.Where(p => p.IsShow).Select(p => p.GetType().Name).ToArray();
+        Assert.Equal(new[] { nameof(PanelInGame) }, shown);
+        g.Tap(home.Transform.Find("Battle Button")!.SceneObject.RectTransform!);
+        g.Host.RunSeconds(1);
+        Assert.True(Static.IsDIYMode, "home's Battle started a battle inside the first round");
+    }
 }

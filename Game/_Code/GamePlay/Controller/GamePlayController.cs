@@ -79,12 +79,24 @@ public partial class GamePlayController : Singleton<GamePlayController>
     /// <summary>True for the last step, and past it, so a list that shrank mid-round never runs beyond its end.</summary>
     public bool IsLastStep(int index) => index + 1 >= _stepOrders.Count;
 
+    /// <summary>
+    /// Home's own screens go with home: one opened in the moment before the round began (a first launch starts its
+    /// round just after home shows) would otherwise stay over the dress-up, and its close or play button would bring
+    /// home's buttons back, or start a battle, in the middle of the round.
+    /// </summary>
+    private static void HideHubScreens(UIManager ui)
+    {
+        foreach (PanelBase p in ui._panelBases)
+            if (p.IsShow && p is HubPanel or PanelCollection or PanelProfile) p.ForceHide();
+    }
+
     /// <summary>Starts the dress-up phase: the dress-up screen, the model in its dressing place, step 0.</summary>
     public void StartGame()
     {
         InGamePlaying = true;
         IsQuickApply = Static.IsQuickApplySkin;
         UIManager.I!.Hide<PanelHome>(null);
+        HideHubScreens(UIManager.I);
         ShowRoundScreen<PanelInGame>();
         CharacterModel? model = PlayerController.I?.Model;
         if (model is not null)
