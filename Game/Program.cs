@@ -1,6 +1,7 @@
 using Velmora.Desktop;
 using Velmora.Engine;
 
+GameApp.WarmUp();
 DesktopOptions options = DesktopOptions.FromEnvironment();
 // One game per data folder: a second copy would save over the first one's progress.
 string dataFolder = options.DataFolder ?? DataFolder.Resolve();

@@ -11,8 +11,15 @@ public readonly record struct Target(double Limit, int Kind)
     public override string ToString() => Kind switch { 0 => "< ", 1 => ">= ", _ => "" } + Format.Number(Limit);
 }
 
-/// <summary>One measured number. Frame times of window cases get a ratio to the reference frame.</summary>
-public sealed record Figure(string Case, string Name, double Value, string Unit, Target? Target = null, bool WindowFrameTime = false);
+/// <summary>
+/// One measured number. Frame times of window cases get a ratio to the reference frame measured beside them
+/// (<see cref="ReferenceMs"/>, set by the run).
+/// </summary>
+public sealed record Figure(string Case, string Name, double Value, string Unit, Target? Target = null, bool WindowFrameTime = false,
+    bool WorstFrame = false, bool ResidentMemory = false)
+{
+    public double? ReferenceMs { get; init; }
+}
 
 /// <summary>A named measurement. Add a case by writing one and listing it in Program.cs.</summary>
 public abstract class BenchCase(string name)

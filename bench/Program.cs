@@ -1,9 +1,13 @@
 // Benchmarks, run by hand: dotnet run -c Release --project bench
 // Opens real windows (vsync off, no frame cap) and starts the built game as a child process, then prints one
-// table. VELMORA_BENCH_SHOTS=folder also saves a picture of each window case. Add a case to the list below.
-// An argument runs only the cases whose name contains it (and the reference): dotnet run ... -- offers
+// table and a summary of the window cases. VELMORA_BENCH_SHOTS=folder also saves a picture of each window case.
+// Add a case to the list below. An argument runs only the cases whose name contains it (and the reference
+// beside each window case): dotnet run ... -- offers
 using System.Diagnostics;
 using Velmora.Bench;
+
+// The loop case's own process (the game in its window, driven through the loop).
+if (args is [LoopCase.ChildArgument, string loopData]) return LoopCase.Child(loopData);
 
 // Opens windows: without a display, run again under a virtual one.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -43,8 +47,9 @@ BenchCase[] cases =
     new WindowFrameCase("review: the same stream without the world", ReviewBench.BuildInterfaceOnly, warmup: ReviewBench.Warmup),
     new FiguresCase("review: the photo", ReviewBench.Capture),
     new WindowFrameCase("dress-up: a step with both cells, the instructor and the board", DressUpBench.Build),
-    new WindowFrameCase("collection: 1,000 saved looks, scrolling", CollectionBench.Build, dataFolder: CollectionBench.Folder, residentMemory: true),
+    new WindowFrameCase("collection: 1,000 saved looks, scrolling", CollectionBench.Build, dataFolder: () => CollectionBench.Folder(), memoryTarget: 250),
     new MillisCase("collection: opening it", CollectionBench.Open, 100),
+    new LoopCase(),
     new EngineUpdateCase(),
     new GameFrameCase(),
     new GameProcessCase(),
@@ -55,12 +60,37 @@ BenchCase[] cases =
 };
 
 var figures = new List<Figure>();
+var references = new List<double>();
+double? lastReference = null;
+// Each window case is measured between two runs of the reference (the run after one case is the run before the
+// next), and its ratio is to their mean: load that changes during the run moves both alike.
+double Reference()
+{
+    double ms = reference.Run().First(f => f.WindowFrameTime).Value;
+    references.Add(ms);
+    return ms;
+}
 // An argument keeps only the cases whose name contains it ("offers", "save record").
-foreach (BenchCase c in cases.Where(c => args.Length == 0 || c == reference || c.Name.Contains(args[0], StringComparison.OrdinalIgnoreCase)))
+foreach (BenchCase c in cases.Where(c => c != reference && (args.Length == 0 || c.Name.Contains(args[0], StringComparison.OrdinalIgnoreCase))))
 {
     Console.Error.WriteLine($"running {c.Name}...");
-    figures.AddRange(c.Run());
+    if (c is not WindowFrameCase)
+    {
+        figures.AddRange(c.Run());
+        continue;
+    }
+    double before = lastReference ?? Reference();
+    List<Figure> measured = c.Run().ToList();
+    double after = Reference();
+    lastReference = after;
+    figures.AddRange(measured.Select(f => f.WindowFrameTime ? f with { ReferenceMs = (before + after) / 2 } : f));
 }
-Figure? referenceFrame = figures.FirstOrDefault(f => f.Case == reference.Name && f.WindowFrameTime);
-ResultTable.Print(figures, referenceFrame);
+if (references.Count > 0)
+{
+    figures.Insert(0, new Figure(reference.Name, $"frame time, mean of its {references.Count} runs beside the cases", references.Average(), "ms/frame", Target.Below(1000.0 / 60)));
+    figures.Insert(1, new Figure(reference.Name, "the fastest and slowest of those runs", references.Min(), "ms/frame"));
+    figures.Insert(2, new Figure(reference.Name, "", references.Max(), "ms/frame"));
+}
+ResultTable.Print(figures);
+ResultTable.PrintWindowSummary(figures);
 return 0;

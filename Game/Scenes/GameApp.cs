@@ -40,6 +40,25 @@ public static class GameApp
     /// <summary>An authored data file shipped beside the game.</summary>
     public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
 
+    /// <summary>
+    /// Builds, on a worker while the window opens, what the first frames would otherwise build on the frame
+    /// loop: the character rig (shared by the whole process) and the data readers' compiled code. Nothing here
+    /// is needed for correctness: whatever is not ready yet is built where it is first used.
+    /// </summary>
+    public static void WarmUp() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = System.Text.Json.JsonSerializer.Deserialize<RemoteVariableInfo[]>("[]");
+            _ = System.Text.Json.JsonSerializer.Deserialize<NotiContent[]>("[]");
+            _ = CharacterRig.Data;
+        }
+        catch (Exception)
+        {
+            // Built again, and reported, where it is first used.
+        }
+    });
+
     public static void Start(EngineRuntime runtime)
     {
         Configure(runtime);

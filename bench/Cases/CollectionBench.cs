@@ -11,8 +11,11 @@ public static class CollectionBench
 {
     public const int Looks = 1000;
 
-    /// <summary>A fresh data folder holding the looks' record and photos.</summary>
-    public static string Folder()
+    /// <summary>
+    /// A fresh data folder holding the looks' record and photos; with no round played the game starts in a round.
+    /// The app-open ad is off, as a value fetched on an earlier run would turn it off.
+    /// </summary>
+    public static string Folder(int playedRounds = 1)
     {
         string folder = Directory.CreateTempSubdirectory("velmora-bench-collection").FullName;
         string photos = Path.Combine(folder, PictureStore.FolderName);
@@ -26,7 +29,8 @@ public static class CollectionBench
             File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), jpeg);
             looks.Append(i == 0 ? "" : ",").Append("{\"ID\":").Append(i).Append('}');
         }
-        File.WriteAllText(Path.Combine(folder, SaveDataStore.FileName), $"{{\"{DataManager.KEYDATA}\":{{\"countPlayDIY\":1,\"ModelDatas\":[{looks}]}}}}");
+        File.WriteAllText(Path.Combine(folder, SaveDataStore.FileName),
+            $"{{\"RemoteVariable_open_ad_on_off\":false,\"{DataManager.KEYDATA}\":{{\"countPlayDIY\":{playedRounds},\"ModelDatas\":[{looks}]}}}}");
         return folder;
     }
 

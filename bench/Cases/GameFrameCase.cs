@@ -40,8 +40,7 @@ public sealed class GameFrameCase() : BenchCase("the game's own frame, headless,
             return new[]
             {
                 new Figure(Name, "update without drawing", ms / Frames, "ms/frame", Target.Below(1)),
-                // The reminders' once-a-second due check allocates its delay (about 300 B a second); frames themselves allocate nothing.
-                new Figure(Name, "allocated", (double)bytes / Frames, "bytes/frame", Target.Below(8)),
+                new Figure(Name, "allocated", (double)bytes / Frames, "bytes/frame", Target.Zero),
             };
         }
         finally

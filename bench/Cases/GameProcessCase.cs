@@ -4,10 +4,11 @@ using System.Globalization;
 namespace Velmora.Bench;
 
 /// <summary>
-/// The real game as its own process in a window: time from process start to the first presented frame, to the
-/// first frame showing the loading screen and to the home screen (medians of several starts, timed by the
-/// bench from the moment it starts the process), the resident memory 10 s into the home screen, and the frame
-/// rate once the first screen is up.
+/// The real game as its own process in a window, started on a played record (it opens on the home screen) and on a
+/// fresh one (it goes straight into the first round): time from process start to the first presented frame, to the
+/// first frame showing the loading screen and to the scene ready (medians of several starts, timed by the bench
+/// from the moment it starts the process), the resident memory 10 s after the scene is ready, and the frame rate
+/// once the first screen is up.
 /// </summary>
 public sealed class GameProcessCase(int starts = 3, double seconds = 16) : BenchCase("game in a window")
 {
@@ -15,23 +16,27 @@ public sealed class GameProcessCase(int starts = 3, double seconds = 16) : Bench
 
     public override IEnumerable<Figure> Run()
     {
-        var runs = new List<GameRun> { RunGame($"{seconds.ToString(CultureInfo.InvariantCulture)}s", sampleMemory: true) };
-        for (int i = 1; i < starts; i++) runs.Add(RunGame("6s", sampleMemory: false));
-        GameRun longRun = runs[0];
+        foreach ((bool played, string screen, double memoryLimit) in new[] { (true, "the home screen (a played record)", 200.0), (false, "the first round (a fresh record)", 250.0) })
+        {
+            var runs = new List<GameRun> { RunGame($"{seconds.ToString(CultureInfo.InvariantCulture)}s", sampleMemory: true, played) };
+            for (int i = 1; i < starts; i++) runs.Add(RunGame("6s", sampleMemory: false, played));
+            GameRun longRun = runs[0];
 
-        // Frame rates of whole seconds that start 1.5 s after scene ready, when the fade is over.
-        double ready = Stamp(longRun.Lines.FirstOrDefault(l => l.StartsWith("scene-ready", StringComparison.Ordinal)) ?? throw new InvalidOperationException("The game never reached scene ready:\n" + string.Join('\n', longRun.Lines)));
-        var rates = longRun.Lines.Where(l => l.StartsWith("fps ", StringComparison.Ordinal) && Stamp(l) - 1.0 >= ready + 1.5)
-                           .Select(l => double.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).ToList();
-        if (rates.Count == 0) throw new InvalidOperationException("No steady frame rate was printed:\n" + string.Join('\n', longRun.Lines));
+            // Frame rates of whole seconds that start 1.5 s after scene ready, when the fade is over.
+            double ready = Stamp(longRun.Lines.FirstOrDefault(l => l.StartsWith("scene-ready", StringComparison.Ordinal)) ?? throw new InvalidOperationException("The game never reached scene ready:\n" + string.Join('\n', longRun.Lines)));
+            var rates = longRun.Lines.Where(l => l.StartsWith("fps ", StringComparison.Ordinal) && Stamp(l) - 1.0 >= ready + 1.5)
+                               .Select(l => double.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture)).ToList();
+            if (rates.Count == 0) throw new InvalidOperationException("No steady frame rate was printed:\n" + string.Join('\n', longRun.Lines));
 
-        yield return new Figure(Name, "process start to first frame (median)", Median(runs.Select(r => FirstFrame(r.Lines))), "ms");
-        yield return new Figure(Name, "start to the loading screen shown (median)", Median(runs.Select(r => r.Arrival("loading-shown"))), "ms", Target.Below(1500));
-        yield return new Figure(Name, "start to the home screen (median)", Median(runs.Select(r => r.Arrival("scene-ready"))), "ms");
-        if (longRun.ResidentBytes > 0)
-            yield return new Figure(Name, $"resident memory {MemoryAfterReady:0} s into the home screen", longRun.ResidentBytes / (1024.0 * 1024.0), "MB", Target.Below(250));
-        yield return new Figure(Name, "frame rate after scene ready (mean)", rates.Average(), "fps", Target.AtLeast(59));
-        yield return new Figure(Name, "frame rate after scene ready (worst second)", rates.Min(), "fps", Target.AtLeast(55));
+            string into = played ? "home" : "first round";
+            yield return new Figure(Name, $"{into}: process start to first frame (median)", Median(runs.Select(r => FirstFrame(r.Lines))), "ms");
+            yield return new Figure(Name, $"{into}: start to the loading screen shown (median)", Median(runs.Select(r => r.Arrival("loading-shown"))), "ms", Target.Below(1500));
+            yield return new Figure(Name, $"start to {screen} (median)", Median(runs.Select(r => r.Arrival("scene-ready"))), "ms");
+            if (longRun.ResidentBytes > 0)
+                yield return new Figure(Name, $"resident memory {MemoryAfterReady:0} s into {screen}", longRun.ResidentBytes / (1024.0 * 1024.0), "MB", Target.Below(memoryLimit));
+            yield return new Figure(Name, $"{into}: frame rate after scene ready (mean)", rates.Average(), "fps", Target.AtLeast(59));
+            yield return new Figure(Name, $"{into}: frame rate after scene ready (worst second)", rates.Min(), "fps", Target.AtLeast(55));
+        }
     }
 
     private static double Median(IEnumerable<double> values)
@@ -60,14 +65,16 @@ public sealed class GameProcessCase(int starts = 3, double seconds = 16) : Bench
         }
     }
 
-    private static GameRun RunGame(string exitAfter, bool sampleMemory)
+    private static GameRun RunGame(string exitAfter, bool sampleMemory, bool played)
     {
         string data = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         // The start-up is measured without the app-open ad (its 5 s wait, and its card holds the game until
         // tapped): a value fetched on an earlier run switches it off.
         Directory.CreateDirectory(Path.Combine(data, "Velmora"));
-        File.WriteAllText(Path.Combine(data, "Velmora", "savedata.json"), "{ \"RemoteVariable_open_ad_on_off\": false }");
+        File.WriteAllText(Path.Combine(data, "Velmora", "savedata.json"), played
+            ? $"{{ \"RemoteVariable_open_ad_on_off\": false, \"{DataManager.KEYDATA}\": {{ \"countPlayDIY\": 1 }} }}"
+            : "{ \"RemoteVariable_open_ad_on_off\": false }");
         try
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };

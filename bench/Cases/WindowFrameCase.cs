@@ -7,11 +7,12 @@ namespace Velmora.Bench;
 /// <summary>
 /// A scene drawn in a real window with vsync off and no frame cap: mean milliseconds per frame (the engine's
 /// whole frame, drawing and presenting included) and managed bytes allocated per frame on every thread, after a warm-up.
-/// With <paramref name="residentMemory"/> it also reports the bench process's resident memory at the last frame
-/// (alone, as with a filter argument, it is the case's own; after other cases it includes what they left).
+/// Also the worst frame among them, and the bench process's resident memory at the last frame (alone, as with a
+/// filter argument, it is the case's own; after other cases it includes what they left), with a target when
+/// <paramref name="memoryTarget"/> is given.
 /// </summary>
 public sealed class WindowFrameCase(string name, Action<Scene> build, int frames = 600, int warmup = 120, Func<string>? dataFolder = null,
-    bool residentMemory = false) : BenchCase(name)
+    double? memoryTarget = null) : BenchCase(name)
 {
     public override IEnumerable<Figure> Run()
     {
@@ -37,11 +38,13 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
 
         double ms = m.Milliseconds / frames;
         yield return new Figure(Name, "frame time", ms, "ms/frame", Target.Below(1000.0 / 60), WindowFrameTime: true);
+        yield return new Figure(Name, "worst frame", m.WorstMilliseconds, "ms", Target.Below(1000.0 / 60), WorstFrame: true);
         yield return new Figure(Name, "as frame rate", 1000.0 / ms, "fps");
         yield return new Figure(Name, "allocated", (double)m.Bytes / frames, "bytes/frame", Target.Zero);
+        yield return new Figure(Name, "allocated on the frame's thread", (double)m.MainThreadBytes / frames, "bytes/frame", Target.Zero);
         yield return new Figure(Name, "batch breaks", m.BatchBreaks, "per frame");
-        if (residentMemory)
-            yield return new Figure(Name, "resident memory of the bench at the last frame", m.ResidentBytes / (1024.0 * 1024.0), "MB", Target.Below(250));
+        yield return new Figure(Name, "resident memory of the bench at the last frame", m.ResidentBytes / (1024.0 * 1024.0), "MB",
+            memoryTarget is double limit ? Target.Below(limit) : null, ResidentMemory: true);
     }
 
     /// <summary>VELMORA_BENCH_SHOTS=folder saves each window case's last unmeasured frame, to check what is measured.</summary>
@@ -55,8 +58,10 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
         public double Milliseconds;
         public long Bytes;
         public int BatchBreaks;
+        public long MainThreadBytes;
         public long ResidentBytes;
-        private long _t0, _a0;
+        public double WorstMilliseconds;
+        private long _t0, _a0, _m0, _last;
 
         public void AfterFrame(int frame)
         {
@@ -66,12 +71,20 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
+                GC.WaitForPendingFinalizers(); // what the second collection found finalises now too, not among the frames
                 _a0 = GC.GetTotalAllocatedBytes(precise: true);
-                _t0 = Stopwatch.GetTimestamp();
+                _m0 = GC.GetAllocatedBytesForCurrentThread();
+                _t0 = _last = Stopwatch.GetTimestamp();
+                return;
             }
-            else if (frame == warmup + frames - 1)
+            if (frame < warmup || frame >= warmup + frames) return;
+            long now = Stopwatch.GetTimestamp();
+            WorstMilliseconds = Math.Max(WorstMilliseconds, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            _last = now;
+            if (frame == warmup + frames - 1)
             {
-                Milliseconds = Stopwatch.GetElapsedTime(_t0).TotalMilliseconds;
+                Milliseconds = Stopwatch.GetElapsedTime(_t0, now).TotalMilliseconds;
+                MainThreadBytes = GC.GetAllocatedBytesForCurrentThread() - _m0;
                 Bytes = GC.GetTotalAllocatedBytes(precise: true) - _a0;
                 BatchBreaks = Renderer?.BatchBreaks ?? 0;
                 ResidentBytes = Environment.WorkingSet; // the resident set on Linux

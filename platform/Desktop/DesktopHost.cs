@@ -56,6 +56,12 @@ public static class DesktopHost
         var renderer = new RaylibRenderer();
         var clock = new RealClock();
         var runtime = new EngineRuntime(renderer, clock, new RaylibInput(), o.DataFolder);
+        // The window shows the game's backdrop colour at once, not an undrawn surface while the game starts.
+        Raylib.BeginDrawing();
+        renderer.BeginFrame(runtime.LetterboxColor);
+        renderer.EndFrame();
+        Raylib.EndDrawing();
+        if (o.Trace) TraceFirstFrame(runtime.Clock);
         Clipboard.Backend = static t => Raylib.SetClipboardText(t);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // a missing sound device is ours to report, once
         runtime.Audio.Device = RaylibAudioDevice.Open();
@@ -117,11 +123,6 @@ public static class DesktopHost
                 Save(o.Screenshots[nextShot++].Path);
             Raylib.EndDrawing(); // presents, waits for the frame rate, polls input for the next frame
 
-            if (frame == 0 && o.Trace)
-            {
-                TimeSpan sinceStart = runtime.Clock.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {sinceStart.TotalMilliseconds:0} ms"));
-            }
             fpsWindowFrames++;
             if (o.Trace && now - fpsWindowStart >= 1.0)
             {
@@ -135,6 +136,12 @@ public static class DesktopHost
             if (o.MaxSeconds > 0 && now >= o.MaxSeconds) break;
             if (o.MaxFrames == 0 && o.MaxSeconds == 0 && o.Screenshots.Count > 0 && nextShot >= o.Screenshots.Count) break;
         }
+    }
+
+    private static void TraceFirstFrame(IClock clock)
+    {
+        TimeSpan sinceStart = clock.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame {sinceStart.TotalMilliseconds:0} ms"));
     }
 
     private static bool Due(Screenshot s, int frame, double seconds) =>

@@ -33,31 +33,6 @@ public static class Pixels
         }
     }
 
-    /// <summary>Premultiplied RGBA (a read-back target) to straight RGBA; fully transparent texels become transparent black.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // a capture is rare: it must not run unoptimised code
-    public static void Unpremultiply(ReadOnlySpan<byte> premultiplied, Span<byte> straight)
-    {
-        if (straight.Length < premultiplied.Length) throw new ArgumentException("Destination too small.", nameof(straight));
-        // A whole texel at a time: a photo is nearly all opaque, and those texels are copied as they are.
-        ReadOnlySpan<uint> from = MemoryMarshal.Cast<byte, uint>(premultiplied[..(premultiplied.Length & ~3)]);
-        Span<uint> to = MemoryMarshal.Cast<byte, uint>(straight);
-        for (int i = 0; i < from.Length; i++)
-        {
-            uint p = from[i];
-            uint a = p >> 24; // little-endian RGBA: alpha is the high byte
-            if (a == 255) to[i] = p;
-            else if (a == 0) to[i] = 0;
-            else
-            {
-                uint half = a / 2;
-                uint r = Math.Min(255, ((p & 0xFF) * 255 + half) / a);
-                uint g = Math.Min(255, (((p >> 8) & 0xFF) * 255 + half) / a);
-                uint b = Math.Min(255, (((p >> 16) & 0xFF) * 255 + half) / a);
-                to[i] = r | (g << 8) | (b << 16) | (a << 24);
-            }
-        }
-    }
-
     /// <summary>Levels of a full mip chain down to 1x1, each half the last (rounded down), as GL counts them.</summary>
     public static int MipLevels(int width, int height)
     {

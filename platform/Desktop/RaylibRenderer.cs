@@ -148,6 +148,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private RenderTexture2D? _offscreen;
     // The last capture's target, kept for the next of that size: making one costs about 2 ms of the frame.
     private RenderTexture2D? _spareTarget;
+    private Vector2 _lastTargetSize;
 
     /// <summary>
     /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
@@ -167,6 +168,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         _spareTarget = null;
         if (target.Id == 0) throw new InvalidOperationException($"No render texture of {width}x{height}.");
         _offscreen = target;
+        _textures.WaitForWorkers = true; // a capture is one picture: it cannot show the page later
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
@@ -176,28 +178,33 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     }
 
     /// <summary>Ends the off-screen drawing and reads the target back as straight-alpha RGBA rows, top to bottom.</summary>
-    public unsafe void EndOffscreen(byte[] rgba)
+    public void EndOffscreen(byte[] rgba)
+    {
+        byte[] stored = new byte[rgba.Length];
+        EndOffscreenStored(stored);
+        int w = (int)_lastTargetSize.X, h = (int)_lastTargetSize.Y;
+        PixelRows.FromStored(stored, rgba, w, h);
+    }
+
+    /// <summary>Ends the off-screen drawing and copies the target as the GPU holds it: premultiplied rows, bottom row first.</summary>
+    public unsafe void EndOffscreenStored(byte[] stored)
     {
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
+        _textures.WaitForWorkers = false;
         _text.Use(false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _bound = 0;
         RefreshSize();
         int w = target.Texture.Width, h = target.Texture.Height;
+        _lastTargetSize = new Vector2(w, h);
         Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
-            if (rgba.Length != w * h * 4) throw new ArgumentException("The buffer does not match the target size.", nameof(rgba));
+            if (stored.Length != w * h * 4) throw new ArgumentException("The buffer does not match the target size.", nameof(stored));
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var src = new ReadOnlySpan<byte>(image.Data, w * h * 4);
-            // GL keeps render targets bottom row first; the target holds premultiplied colour.
-            for (int y = 0; y < h; y++)
-            {
-                ReadOnlySpan<byte> row = src.Slice((h - 1 - y) * w * 4, w * 4);
-                Pixels.Unpremultiply(row, rgba.AsSpan(y * w * 4, w * 4));
-            }
+            new ReadOnlySpan<byte>(image.Data, w * h * 4).CopyTo(stored);
         }
         finally
         {

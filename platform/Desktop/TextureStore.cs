@@ -35,6 +35,8 @@ internal sealed class AtlasPage(uint id, int size)
 /// turn stay in one batch: a texture change costs a draw call, which a software renderer pays dearly for.
 /// Only upload time allocates. Once uploaded, a texture drops its CPU copy (unless it keeps it), and the
 /// upload buffer is native memory freed at once, never pooled: a software GL keeps its own copy of every texture.
+/// A large texture that asks for it is rasterised on a worker thread and uploaded on the first frame after it is
+/// ready (<see cref="Texture.RasteriseInBackground"/>).
 /// </summary>
 internal sealed class TextureStore
 {
@@ -52,6 +54,10 @@ internal sealed class TextureStore
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> _live = new();
     private long _droppedBytes;
     private readonly List<AtlasPage> _pages = new();
+    private readonly Dictionary<Texture, BackgroundRaster> _rastering = new();
+
+    /// <summary>While set (an off-screen capture), a texture rasterised in the background is waited for, not skipped.</summary>
+    public bool WaitForWorkers { get; set; }
 
     /// <summary>The GPU copy to draw <paramref name="texture"/> with, or null to draw nothing.</summary>
     public GpuTexture? Resolve(Texture texture, bool mipmaps)
@@ -63,7 +69,49 @@ internal sealed class TextureStore
             Release(g); // a mip chain needs a texture of its own
         }
         if (texture.IsDestroyed) return null;
+        if (texture.RasteriseInBackground && !mipmaps && !texture.RawChannels && (texture.Width > MaxPacked || texture.Height > MaxPacked)
+            && texture.UploadRecipe is { } recipe)
+            return FromWorker(texture, recipe);
         return Upload(texture, mipmaps);
+    }
+
+    /// <summary>Starts the texture's rasterising on a worker, or uploads what the worker made; null until then.</summary>
+    private unsafe GpuTexture? FromWorker(Texture texture, Action<SKCanvas> recipe)
+    {
+        if (!_rastering.TryGetValue(texture, out BackgroundRaster? job))
+        {
+            if (WaitForWorkers) return Upload(texture, mipmaps: false);
+            _rastering[texture] = BackgroundRaster.Start(texture, recipe);
+            return null;
+        }
+        if (!job.Finished)
+        {
+            if (!WaitForWorkers) return null;
+            job.WaitUntilFinished();
+        }
+        _rastering.Remove(texture);
+        try
+        {
+            if (job.Error is not null)
+            {
+                Log.Warning($"Texture '{texture.Name}' could not be rasterised on a worker ({job.Error.Message}); drawing it here.");
+                return Upload(texture, mipmaps: false);
+            }
+            // Changed meanwhile: the next frame starts again from the new pixels or recipe.
+            if (job.Version != texture.Version) return null;
+            uint id = Rlgl.LoadTexture((void*)job.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) return Upload(texture, mipmaps: false);
+            Configure(id, mipmaps: false);
+            var g = new GpuTexture { Owner = this, Id = id, Version = job.Version, Mipmaps = false };
+            texture.BackendHandle = g;
+            _live.Add((new WeakReference<Texture>(texture), g));
+            Dropped(texture);
+            return g;
+        }
+        finally
+        {
+            job.Abandon();
+        }
     }
 
     /// <summary>Frees the GPU copies whose textures are gone, and the managed memory of dropped CPU copies.</summary>
@@ -88,6 +136,8 @@ internal sealed class TextureStore
 
     public void ReleaseAll()
     {
+        foreach (BackgroundRaster job in _rastering.Values) job.Abandon();
+        _rastering.Clear();
         foreach ((_, GpuTexture g) in _live)
         {
             g.Released = true;
@@ -129,7 +179,7 @@ internal sealed class TextureStore
         uint id = 0;
         int levels = mipmaps ? Pixels.MipLevels(texture.Width, texture.Height) : 1;
         PixelFormat format = FormatOf(texture);
-        WithPremultiplied(texture, 0, levels, (ptr, w, h) => id = Rlgl.LoadTexture(ptr, w, h, format, levels));
+        WithPremultiplied(texture, 0, levels, default, (ptr, w, h, _) => id = Rlgl.LoadTexture(ptr, w, h, format, levels));
         if (id != 0) Configure(id, levels > 1);
         return id;
     }
@@ -178,9 +228,7 @@ internal sealed class TextureStore
         }
         else
         {
-            uint id = g.Id;
-            PixelFormat format = FormatOf(texture);
-            WithPremultiplied(texture, 0, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, 0, 0, w, h, format, ptr));
+            WithPremultiplied(texture, 0, 1, new Region(g.Id, 0, 0, FormatOf(texture)), UpdateRegion);
         }
         g.Version = texture.Version;
         Dropped(texture);
@@ -188,10 +236,14 @@ internal sealed class TextureStore
 
     private static unsafe void WritePacked(Texture texture, GpuTexture g)
     {
-        uint id = g.Id;
-        Slot s = g.Slot;
-        WithPremultiplied(texture, Pad, 1, (ptr, w, h) => Rlgl.UpdateTexture(id, s.X, s.Y, w, h, PixelFormat.UncompressedR8G8B8A8, ptr));
+        WithPremultiplied(texture, Pad, 1, new Region(g.Id, g.Slot.X, g.Slot.Y, PixelFormat.UncompressedR8G8B8A8), UpdateRegion);
     }
+
+    /// <summary>Where an update goes: passed along instead of captured, so a re-upload (a reused photo) makes no closure.</summary>
+    private readonly record struct Region(uint Id, int X, int Y, PixelFormat Format);
+
+    // Process-wide and immutable, as static methods are.
+    private static readonly unsafe PixelsAction UpdateRegion = static (ptr, w, h, r) => Rlgl.UpdateTexture(r.Id, r.X, r.Y, w, h, r.Format, ptr);
 
     /// <summary>Raw channels keep only red and alpha (the font page's distance and coverage), which GL reads as grey and alpha.</summary>
     private static PixelFormat FormatOf(Texture texture) => texture.RawChannels ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
@@ -214,7 +266,7 @@ internal sealed class TextureStore
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps ? Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
-    private unsafe delegate void PixelsAction(void* pixels, int width, int height);
+    private unsafe delegate void PixelsAction(void* pixels, int width, int height, Region region);
 
     /// <summary>
     /// Hands premultiplied RGBA pixels (red and alpha as they stand for a texture of <see cref="Texture.RawChannels"/>)
@@ -222,7 +274,7 @@ internal sealed class TextureStore
     /// smaller levels when <paramref name="levels"/> is more than one (unpadded only). A recipe without a CPU copy
     /// is drawn straight into the upload buffer, premultiplied as Skia draws: no managed copy is ever made.
     /// </summary>
-    private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, PixelsAction action)
+    private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, Region region, PixelsAction action)
     {
         bool raw = texture.RawChannels;
         int n = raw ? 2 : 4;
@@ -264,7 +316,7 @@ internal sealed class TextureStore
                 dst.Slice((pad + h - 1) * rowBytes, rowBytes).CopyTo(dst.Slice((pad + h + y) * rowBytes, rowBytes));
             }
             if (levels > 1) Pixels.BuildMipChain(new Span<byte>(buffer, bytes), w, h, levels, n);
-            action(buffer, pw, ph);
+            action(buffer, pw, ph, region);
         }
         finally
         {
@@ -279,6 +331,67 @@ internal sealed class TextureStore
         surface.Canvas.Clear(SKColors.Transparent);
         recipe(surface.Canvas);
         surface.Canvas.Flush();
+    }
+
+    /// <summary>
+    /// Premultiplied pixels drawn on a worker into native memory. The buffer is freed by whichever side comes
+    /// last: the worker when the store has given up on it (a closed window), or the store once it has uploaded.
+    /// </summary>
+    private sealed class BackgroundRaster
+    {
+        private readonly object _gate = new();
+        private readonly ManualResetEventSlim _finishedSignal = new(false);
+        private bool _done, _abandoned;
+        private volatile bool _finished;
+        public nint Pixels { get; private set; }
+        public int Version { get; private init; }
+        public Exception? Error { get; private set; }
+        public bool Finished => _finished;
+
+        public static unsafe BackgroundRaster Start(Texture texture, Action<SKCanvas> recipe)
+        {
+            int w = texture.Width, h = texture.Height;
+            var job = new BackgroundRaster { Version = texture.Version, Pixels = (nint)NativeMemory.Alloc((nuint)(w * h * 4)) };
+            ThreadPool.QueueUserWorkItem(static state =>
+            {
+                var (job, recipe, w, h) = state;
+                try { Draw(recipe, (byte*)job.Pixels, w, h, w * 4); }
+                catch (Exception e) { job.Error = e; }
+                job.Finish();
+            }, (job, recipe, w, h), preferLocal: false);
+            return job;
+        }
+
+        private void Finish()
+        {
+            lock (_gate)
+            {
+                _done = true;
+                _finishedSignal.Set();
+                _finished = true;
+                if (_abandoned) Free();
+            }
+        }
+
+        /// <summary>Blocks until the worker is done: only for a capture, which needs the page in its one picture.</summary>
+        public void WaitUntilFinished() => _finishedSignal.Wait();
+
+        /// <summary>The store needs the pixels no more; they are freed now, or by the worker when it ends.</summary>
+        public void Abandon()
+        {
+            lock (_gate)
+            {
+                _abandoned = true;
+                if (_done) Free();
+            }
+        }
+
+        private unsafe void Free()
+        {
+            if (Pixels == 0) return;
+            NativeMemory.Free((void*)Pixels);
+            Pixels = 0;
+        }
     }
 
     private static void Release(GpuTexture g)

@@ -4,7 +4,7 @@ namespace Velmora.Game.Tests;
 
 /// <summary>
 /// The real game on a headless host: virtual clock, null renderer, a temporary data folder, and a trace of
-/// what the start-up channels carried, stamped with scaled game time.
+/// what the start-up channels carried, stamped with scaled time (the loads run on it, under an ad too).
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -63,7 +63,7 @@ public sealed class GameHarness : IDisposable
 
     public void Start() => Host.Runtime.StartFirstScene();
 
-    public void Add(string e) => Trace.Add((Time.GameTime, e));
+    public void Add(string e) => Trace.Add((Time.ScaledTime, e));
 
     public int Count(string e) => Trace.Count(t => t.Event == e);
 

@@ -27,7 +27,10 @@ public static class AdReports
     }
 }
 
-/// <summary>The ad classes' delayed calls "by name": on game time, or on real time, dropped when their owner is gone.</summary>
+/// <summary>
+/// The ad classes' delayed calls "by name": on scaled time (they go on under a full-screen ad, as the ad SDKs'
+/// own timers do), or on real time, dropped when their owner is gone.
+/// </summary>
 public static class AdDelays
 {
     public static void InvokeAfter(this Component owner, Action call, float seconds, bool realTime = false)
@@ -35,7 +38,7 @@ public static class AdDelays
         Run().Forget();
         async Task Run()
         {
-            await GameTask.WaitForSeconds(seconds, ignoreTimeScale: realTime);
+            await GameTask.WaitForSeconds(seconds, realTime ? TimeClock.Real : TimeClock.Scaled);
             if (!owner.IsGone()) call();
         }
     }

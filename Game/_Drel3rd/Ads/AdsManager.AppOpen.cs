@@ -33,12 +33,15 @@ public partial class AdsManager
         if (away >= (double)AdRemote.Long(EnumRemoteVariable.time_pause_to_show_AOA)) StartRoutine(IE_ShowLoadingBackToGame());
     }
 
-    /// <summary>The loading screen on return: up to five looks for a ready app-open ad, then the bar completes and closes.</summary>
+    /// <summary>
+    /// The loading screen on return: up to five looks for a ready app-open ad, then the bar completes and closes.
+    /// Its waits go on under the app-open ad it shows.
+    /// </summary>
     internal IEnumerator IE_ShowLoadingBackToGame()
     {
         _isShowLoadingBackToGame = true;
         LoadingScreenManager.I?.ShowLoading(6);
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.ScaledSeconds(0.5f);
         bool shown = false;
         for (int i = 0; i < 5 && !shown; i++)
         {
@@ -46,18 +49,18 @@ public partial class AdsManager
             {
                 ShowAOA(false);
                 LoadingScreenManager.I?.ForceLoadingDone(0.5f);
-                yield return Wait.Seconds(0.5f);
+                yield return Wait.ScaledSeconds(0.5f);
                 shown = true;
             }
             else
             {
-                yield return Wait.Seconds(1f);
+                yield return Wait.ScaledSeconds(1f);
             }
         }
         if (!shown)
         {
             LoadingScreenManager.I?.ForceLoadingDone(0.5f);
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.ScaledSeconds(0.5f);
         }
         LoadingScreenManager.I?.HideLoading();
         _isShowLoadingBackToGame = false;

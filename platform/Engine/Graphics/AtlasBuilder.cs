@@ -4,7 +4,8 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// Packs many small drawing recipes into one texture page (rows of regions, tallest first), so everything a
-/// skeleton draws comes from one texture. The page is rasterised once, when first drawn.
+/// skeleton draws comes from one texture. The page is rasterised once, when first drawn, on a worker thread:
+/// what uses it shows once it is ready instead of holding up the frame.
 /// </summary>
 public sealed class AtlasBuilder
 {
@@ -56,6 +57,7 @@ public sealed class AtlasBuilder
                 c.Restore();
             }
         });
+        page.RasteriseInBackground = true;
         var sprites = new Dictionary<string, Sprite>(items.Length);
         for (int i = 0; i < items.Length; i++)
         {

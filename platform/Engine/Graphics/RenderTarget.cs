@@ -12,6 +12,8 @@ public interface IOffscreenRenderer
     void BeginOffscreen(int width, int height);
     /// <summary>Ends off-screen drawing and copies the target into <paramref name="rgba"/>: straight-alpha RGBA rows, top to bottom.</summary>
     void EndOffscreen(byte[] rgba);
+    /// <summary>Ends off-screen drawing and copies the target as stored: premultiplied RGBA rows, bottom to top (see <see cref="PixelRows.FromStored"/>).</summary>
+    void EndOffscreenStored(byte[] stored);
 }
 
 /// <summary>Renders the world layer to a texture: photos and item icons are made this way.</summary>
@@ -24,6 +26,26 @@ public static class WorldCapture
     /// </summary>
     public static Texture? Capture(int width, int height, string name = "capture")
     {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A capture needs a positive size.");
+        EngineRuntime rt = EngineRuntime.Current;
+        if (rt.Drawing.MainCamera is not null && rt.Renderer is IOffscreenRenderer gpu)
+        {
+            // Only the drawing and the read-back are the frame's: turning the rows into a texture's runs on a
+            // worker, and the photo's pixels are first asked for a frame or more later (its upload, its file).
+            byte[] stored = new byte[width * height * 4];
+            gpu.BeginOffscreen(width, height);
+            try { rt.Drawing.DrawWorldInto((IRenderer)gpu, new Vector2(width, height), rt.White); }
+            finally { gpu.EndOffscreenStored(stored); }
+            Task<byte[]> straight = Task.Run(() =>
+            {
+                byte[] rgba = new byte[stored.Length];
+                PixelRows.FromStored(stored, rgba, width, height);
+                return rgba;
+            });
+            Texture photo = Texture.FromSource(name, width, height, () => straight.GetAwaiter().GetResult()); // done long before it is asked
+            photo.KeepPixels = true;
+            return photo;
+        }
         byte[]? px = CapturePixels(width, height);
         return px is null ? null : Texture.FromPixels(name, width, height, px);
     }

@@ -45,6 +45,12 @@ public sealed class Texture : EngineObject
     /// </summary>
     public bool RawChannels { get; init; }
 
+    /// <summary>
+    /// A window's renderer rasterises the recipe of this large texture on a worker thread and uploads it when the
+    /// pixels are ready; until then drawing it draws nothing, so no frame waits for it (the character page).
+    /// </summary>
+    public bool RasteriseInBackground { get; set; }
+
     /// <summary>A texture drawn by <paramref name="recipe"/> onto a transparent canvas of the given size.</summary>
     public static Texture FromRecipe(string name, int width, int height, Action<SKCanvas> recipe) =>
         new(name, width, height) { _source = () => Rasterize(width, height, recipe), _recipe = recipe };

@@ -135,6 +135,32 @@ public sealed class EngineRuntime : IDisposable
         return new AudioHold(this);
     }
 
+    /// <summary>
+    /// Covers the game with a full-screen surface (a test ad) until the returned handle is disposed: game time
+    /// stands still, so every wait, task delay, animation and effect on it waits where it stood, as does every
+    /// tween but those on scaled time, and the game's sound is held; frames, input, real-time waits and scaled
+    /// time (<see cref="TimeClock.Scaled"/>, for what works beneath: loads, services, ad timers) go on. Covers
+    /// nest. No application pause is raised: on a phone the game would be left for the ad, so nothing of it ran unseen.
+    /// </summary>
+    public IDisposable CoverGame()
+    {
+        TimeState.Covers++;
+        return new Cover(this, HoldAudio());
+    }
+
+    private sealed class Cover(EngineRuntime runtime, IDisposable audio) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            runtime.TimeState.Covers--;
+            audio.Dispose();
+        }
+    }
+
     private sealed class AudioHold(EngineRuntime runtime) : IDisposable
     {
         private bool _done;
@@ -158,10 +184,11 @@ public sealed class EngineRuntime : IDisposable
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>
-    /// Whether each frame waits for the picture writes started before it. A host on a virtual clock sets it: its
-    /// frames take far less than real time, and a write then ends in the next frame, as it would in a real one.
+    /// Whether each frame waits for the picture work started before it (the photos' writes, the collection's
+    /// decodes). A host on a virtual clock sets it: its frames take far less than real time, and the work then
+    /// ends in the next frame, as it would in a real one.
     /// </summary>
-    public bool WaitForPictureWrites { get; set; }
+    public bool FinishPictureWorkEachFrame { get; set; }
 
     /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
     public bool QuitRequested => _quitRequested;
@@ -201,9 +228,10 @@ public sealed class EngineRuntime : IDisposable
         RunList(_updates, late: false);
         Routines.StepAll(endOfFrame: false);
         TaskWaits.Check();
-        _saveDataStore?.Pictures.DeliverWrites(wait: WaitForPictureWrites);
+        _saveDataStore?.Pictures.DeliverWrites(wait: FinishPictureWorkEachFrame);
         Context.Pump();
-        Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
+        // Tweens draw the game: under a cover only those on scaled time (the loads' own) play on.
+        Tweens.Update(TimeState.DeltaTime, TimeState.ScaledDeltaTime, TimeState.Covers > 0 ? 0f : TimeState.UnscaledDeltaTime);
         RunList(_lates, late: true);
         Layout.Run();
         Audio.Update(TimeState.UnscaledDeltaTime);

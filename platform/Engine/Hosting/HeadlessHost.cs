@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new VirtualClock(frameStep);
         Input = new ScriptedInput();
         Renderer = new NullRenderer(width, height);
-        Runtime = new EngineRuntime(Renderer, Clock, Input, dataFolder) { WaitForPictureWrites = true };
+        Runtime = new EngineRuntime(Renderer, Clock, Input, dataFolder) { FinishPictureWorkEachFrame = true };
     }
 
     public EngineRuntime Runtime { get; }

@@ -11,10 +11,12 @@ public abstract class WaitInstruction
 
 public static class Wait
 {
-    /// <summary>Waits a number of seconds of scaled game time (stands still at time scale 0).</summary>
-    public static WaitInstruction Seconds(float seconds) => new SecondsWait(seconds, realtime: false);
+    /// <summary>Waits a number of seconds of game time (stands still at time scale 0 and under a covering surface).</summary>
+    public static WaitInstruction Seconds(float seconds) => new SecondsWait(seconds, TimeClock.Game);
+    /// <summary>Waits a number of scaled seconds that go on under a covering surface (work beneath it).</summary>
+    public static WaitInstruction ScaledSeconds(float seconds) => new SecondsWait(seconds, TimeClock.Scaled);
     /// <summary>Waits a number of real seconds, whatever the time scale.</summary>
-    public static WaitInstruction RealSeconds(float seconds) => new SecondsWait(seconds, realtime: true);
+    public static WaitInstruction RealSeconds(float seconds) => new SecondsWait(seconds, TimeClock.Real);
     public static WaitInstruction Until(Func<bool> condition) => new ConditionWait(condition, expected: true);
     public static WaitInstruction While(Func<bool> condition) => new ConditionWait(condition, expected: false);
     public static WaitInstruction Frames(int frames) => new FramesWait(frames);
@@ -22,11 +24,11 @@ public static class Wait
     public static WaitInstruction EndOfFrame { get; } = new EndOfFrameWait();
 }
 
-internal sealed class SecondsWait(float seconds, bool realtime) : WaitInstruction
+internal sealed class SecondsWait(float seconds, TimeClock clock) : WaitInstruction
 {
     private double _until;
-    internal override void Begin() => _until = (realtime ? Time.UnscaledTime : Time.GameTime) + seconds;
-    internal override bool IsOver() => (realtime ? Time.UnscaledTime : Time.GameTime) >= _until - 1e-9;
+    internal override void Begin() => _until = Time.Now(clock) + seconds;
+    internal override bool IsOver() => Time.Now(clock) >= _until - 1e-9;
 }
 
 internal sealed class ConditionWait(Func<bool> condition, bool expected) : WaitInstruction

@@ -37,4 +37,37 @@ internal static class ImageCodec
         if (result != SKCodecResult.Success) return null;
         return Texture.FromPixels(name, info.Width, info.Height, rgba);
     }
+
+    /// <summary>
+    /// Decodes to fit within <paramref name="maxWidth"/> x <paramref name="maxHeight"/> at the picture's own
+    /// proportions (never larger than it is): a JPEG is decoded at the nearest smaller scale its codec offers, then
+    /// resampled. The pixels go into <paramref name="rent"/>'s array of the size asked. Touches no engine state.
+    /// </summary>
+    public static byte[]? DecodeFitted(byte[] bytes, int length, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
+    {
+        width = height = 0;
+        using SKCodec? codec = SKCodec.Create(new MemoryStream(bytes, 0, length, writable: false));
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return null;
+        int sw = codec.Info.Width, sh = codec.Info.Height;
+        float scale = Math.Min(1f, Math.Min(maxWidth / (float)sw, maxHeight / (float)sh));
+        width = Math.Clamp((int)MathF.Round(sw * scale), 1, sw);
+        height = Math.Clamp((int)MathF.Round(sh * scale), 1, sh);
+        SKSizeI decoded = codec.GetScaledDimensions(scale);
+        if (decoded.Width < width || decoded.Height < height) decoded = new SKSizeI(sw, sh);
+        byte[] rgba = rent(width * height * 4);
+        var target = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = rgba)
+            {
+                if (decoded.Width == width && decoded.Height == height)
+                    return codec.GetPixels(target, (IntPtr)p) == SKCodecResult.Success ? rgba : null;
+                using var full = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                if (codec.GetPixels(full.Info, full.GetPixels()) != SKCodecResult.Success) return null;
+                using var into = new SKPixmap(target, (IntPtr)p, width * 4);
+                using SKPixmap from = full.PeekPixels();
+                return from.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)) ? rgba : null;
+            }
+        }
+    }
 }

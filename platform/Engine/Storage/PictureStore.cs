@@ -187,6 +187,43 @@ public sealed class PictureStore
         return texture;
     }
 
+    /// <summary>
+    /// The picture decoded to fit within <paramref name="maxWidth"/> x <paramref name="maxHeight"/> (see
+    /// <see cref="ImageCodec.DecodeFitted"/>), its pixels in an array from <paramref name="rent"/>; null when the
+    /// name is refused, or the picture is absent or cannot be read. Logs nothing and touches no engine state, so
+    /// a worker thread may call it.
+    /// </summary>
+    public byte[]? LoadFitted(string name, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
+    {
+        width = height = 0;
+        if (!IsValidName(name)) return null;
+        // The file's bytes go through a pooled array: a scroll through the collection reads hundreds of files.
+        byte[]? bytes = null;
+        try
+        {
+            using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(Path.Combine(Folder, name));
+            long length = RandomAccess.GetLength(file);
+            if (length is <= 0 or > int.MaxValue) return null;
+            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+            int read = 0;
+            while (read < length)
+            {
+                int n = RandomAccess.Read(file, bytes.AsSpan(read, (int)length - read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            return ImageCodec.DecodeFitted(bytes, read, maxWidth, maxHeight, rent, out width, out height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        finally
+        {
+            if (bytes is not null) System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
     public bool Exists(string name) => IsValidName(name) && File.Exists(Path.Combine(Folder, name));
 
     private static bool Refused(string? name)

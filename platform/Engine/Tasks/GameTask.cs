@@ -2,25 +2,34 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// Waits for asynchronous tasks that resume on the frame loop. Every wait is checked once per frame in the
-/// task phase; scaled waits stand still while the time scale is 0.
+/// task phase; waits in game time stand still while the time scale is 0 or a surface covers the game.
 /// </summary>
 public static class GameTask
 {
     private static TaskScheduler S => EngineRuntime.Current.TaskWaits;
 
-    /// <summary>Waits <paramref name="milliseconds"/> of scaled game time, or of real time when <paramref name="ignoreTimeScale"/>.</summary>
+    private static TimeClock ClockOf(bool ignoreTimeScale) => ignoreTimeScale ? TimeClock.Real : TimeClock.Game;
+
+    /// <summary>Waits <paramref name="milliseconds"/> of game time, or of real time when <paramref name="ignoreTimeScale"/>.</summary>
     public static Task Delay(int milliseconds, bool ignoreTimeScale = false, CancellationToken cancellation = default) =>
-        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Time, milliseconds / 1000.0, ignoreTimeScale, null, cancellation));
+        Delay(milliseconds, ClockOf(ignoreTimeScale), cancellation);
+
+    /// <summary>Waits <paramref name="milliseconds"/> on <paramref name="clock"/>.</summary>
+    public static Task Delay(int milliseconds, TimeClock clock, CancellationToken cancellation = default) =>
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Time, milliseconds / 1000.0, clock, null, cancellation));
 
     public static Task WaitForSeconds(float seconds, bool ignoreTimeScale = false, CancellationToken cancellation = default) =>
-        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Time, seconds, ignoreTimeScale, null, cancellation));
+        WaitForSeconds(seconds, ClockOf(ignoreTimeScale), cancellation);
+
+    public static Task WaitForSeconds(float seconds, TimeClock clock, CancellationToken cancellation = default) =>
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Time, seconds, clock, null, cancellation));
 
     /// <summary>Waits until <paramref name="condition"/> holds, testing once per frame (the first test on the next frame).</summary>
     public static Task WaitUntil(Func<bool> condition, CancellationToken cancellation = default) =>
-        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Condition, 0, false, condition, cancellation));
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.Condition, 0, TimeClock.Game, condition, cancellation));
 
     public static Task NextFrame(CancellationToken cancellation = default) =>
-        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.NextFrame, 0, false, null, cancellation));
+        S.Add(new TaskScheduler.Waiter(TaskScheduler.Kind.NextFrame, 0, TimeClock.Game, null, cancellation));
 
     /// <summary>Runs a task without awaiting it: an exception ends that task alone and goes to the log.</summary>
     public static async void Forget(this Task task)
@@ -40,7 +49,7 @@ internal sealed class TaskScheduler
     {
         public readonly Kind WaitKind;
         public readonly double Seconds;
-        public readonly bool Realtime;
+        public readonly TimeClock Clock;
         public readonly Func<bool>? Condition;
         public readonly CancellationToken Cancellation;
         public readonly TaskCompletionSource Completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -49,9 +58,9 @@ internal sealed class TaskScheduler
         // Dropped when the wait is over: a long-lived token would otherwise keep every finished wait alive.
         public CancellationTokenRegistration Registration;
 
-        public Waiter(Kind kind, double seconds, bool realtime, Func<bool>? condition, CancellationToken cancellation)
+        public Waiter(Kind kind, double seconds, TimeClock clock, Func<bool>? condition, CancellationToken cancellation)
         {
-            WaitKind = kind; Seconds = seconds; Realtime = realtime; Condition = condition; Cancellation = cancellation;
+            WaitKind = kind; Seconds = seconds; Clock = clock; Condition = condition; Cancellation = cancellation;
         }
     }
 
@@ -65,7 +74,7 @@ internal sealed class TaskScheduler
     {
         if (w.Cancellation.IsCancellationRequested) return Task.FromCanceled(w.Cancellation);
         w.AddedFrame = Time.FrameCount;
-        w.Until = (w.Realtime ? Time.UnscaledTime : Time.GameTime) + w.Seconds;
+        w.Until = Time.Now(w.Clock) + w.Seconds;
         if (w.Cancellation.CanBeCanceled)
             w.Registration = w.Cancellation.Register(static o => ((Waiter)o!).Completion.TrySetCanceled(), w);
         if (_checking) _added.Add(w); else _waiters.Add(w);
@@ -86,7 +95,7 @@ internal sealed class TaskScheduler
             {
                 over = w.WaitKind switch
                 {
-                    Kind.Time => (w.Realtime ? Time.UnscaledTime : Time.GameTime) >= w.Until - 1e-9,
+                    Kind.Time => Time.Now(w.Clock) >= w.Until - 1e-9,
                     Kind.NextFrame => frame > w.AddedFrame,
                     _ => frame > w.AddedFrame && w.Condition!(),
                 };

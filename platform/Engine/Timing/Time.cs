@@ -1,17 +1,45 @@
 namespace Velmora.Engine;
 
-/// <summary>Frame time of the running engine. Scaled time stands still at time scale 0; unscaled time never does.</summary>
+/// <summary>The clocks a wait or a tween can run on.</summary>
+public enum TimeClock
+{
+    /// <summary>Game time: scaled, and standing still while a surface covers the game (what the player watches).</summary>
+    Game,
+    /// <summary>Scaled time that goes on under a covering surface: for what works beneath it (loads, services, ad timers).</summary>
+    Scaled,
+    /// <summary>Unscaled real time. Tweens on it, which draw the game, still stand still under a covering surface.</summary>
+    Real,
+}
+
+/// <summary>
+/// Frame time of the running engine. Game time stands still at time scale 0 and while a surface covers the game
+/// (<see cref="EngineRuntime.CoverGame"/>); scaled time only at time scale 0; unscaled time never does.
+/// </summary>
 public static class Time
 {
     private static TimeState S => EngineRuntime.Current.TimeState;
 
-    /// <summary>Scaled seconds since the previous frame.</summary>
+    /// <summary>Seconds of game time since the previous frame.</summary>
     public static float DeltaTime => S.DeltaTime;
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
-    /// <summary>Scaled seconds since start.</summary>
+    /// <summary>Seconds of game time since start.</summary>
     public static double GameTime => S.GameTime;
+    /// <summary>Scaled seconds since the previous frame, covered or not.</summary>
+    public static float ScaledDeltaTime => S.ScaledDeltaTime;
+    /// <summary>Scaled seconds since start, covered or not.</summary>
+    public static double ScaledTime => S.ScaledTime;
     /// <summary>Unscaled seconds since start.</summary>
     public static double UnscaledTime => S.UnscaledTime;
+    /// <summary>Whether a surface covers the game this frame, holding game time.</summary>
+    public static bool IsGameCovered => S.Covers > 0;
+
+    /// <summary>Seconds since start on <paramref name="clock"/>.</summary>
+    public static double Now(TimeClock clock) => clock switch
+    {
+        TimeClock.Scaled => S.ScaledTime,
+        TimeClock.Real => S.UnscaledTime,
+        _ => S.GameTime,
+    };
     public static int FrameCount => S.FrameCount;
 
     /// <summary>The wall-clock date and time in UTC, from the run's clock (virtual under the headless host).</summary>
@@ -41,9 +69,13 @@ internal sealed class TimeState
     public const float MaxScaledStep = 1f / 3f;
 
     public float DeltaTime;
+    public float ScaledDeltaTime;
     public float UnscaledDeltaTime;
     public double GameTime;
+    public double ScaledTime;
     public double UnscaledTime;
+    /// <summary>Surfaces covering the game; game time stands still while there is one.</summary>
+    public int Covers;
     public int FrameCount;
     public float TimeScale = 1f;
     public int TargetFrameRate = -1;
@@ -54,7 +86,9 @@ internal sealed class TimeState
         if (unscaled < 0) unscaled = 0;
         UnscaledDeltaTime = (float)unscaled;
         UnscaledTime += unscaled;
-        DeltaTime = MathF.Min((float)unscaled, MaxScaledStep) * TimeScale;
+        ScaledDeltaTime = MathF.Min((float)unscaled, MaxScaledStep) * TimeScale;
+        ScaledTime += ScaledDeltaTime;
+        DeltaTime = Covers > 0 ? 0f : ScaledDeltaTime;
         GameTime += DeltaTime;
         FrameCount++;
     }

@@ -20,7 +20,7 @@ public abstract class Tween
     internal Ease EaseKind;
     internal float Overshoot = EaseFunctions.DefaultOvershoot;
     internal float Period;
-    internal bool IgnoreTimeScale;
+    internal TimeClock Clock;
     internal bool AutoKill = true;
     internal bool Relative;
 
@@ -216,7 +216,7 @@ public abstract class Tween
     }
 
     /// <summary>Called by the runner once per frame for root tweens.</summary>
-    internal void Tick(float scaledDelta, float unscaledDelta)
+    internal void Tick(float gameDelta, float scaledDelta, float unscaledDelta)
     {
         if (_complete && AutoKill)
         {
@@ -225,7 +225,7 @@ public abstract class Tween
         }
         if (!_playing) return;
 
-        float dt = IgnoreTimeScale ? unscaledDelta : scaledDelta;
+        float dt = Clock switch { TimeClock.Real => unscaledDelta, TimeClock.Scaled => scaledDelta, _ => gameDelta };
         if (!(dt > 0)) dt = 0;
 
         if (_backwards)

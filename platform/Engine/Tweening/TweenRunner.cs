@@ -56,8 +56,11 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Plays every tween by one frame: the scaled clock, or the unscaled one for SetUpdate(true).</summary>
-    public void Update(float scaledDelta, float unscaledDelta)
+    /// <summary>Plays every tween by one frame, on a game clock that is also the scaled one.</summary>
+    public void Update(float scaledDelta, float unscaledDelta) => Update(scaledDelta, scaledDelta, unscaledDelta);
+
+    /// <summary>Plays every tween by one frame on its clock: game time, scaled time or real time (see <see cref="TimeClock"/>).</summary>
+    public void Update(float gameDelta, float scaledDelta, float unscaledDelta)
     {
         if (_updating) throw new InvalidOperationException("TweenRunner.Update can't be called from inside a tween.");
         _updating = true;
@@ -71,7 +74,7 @@ public sealed class TweenRunner
                 if (!t.IsActive() || !t.IsRoot) continue;
                 try
                 {
-                    t.Tick(scaledDelta, unscaledDelta);
+                    t.Tick(gameDelta, scaledDelta, unscaledDelta);
                 }
                 catch (Exception e)
                 {

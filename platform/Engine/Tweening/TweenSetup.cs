@@ -55,11 +55,15 @@ public static class TweenSetup
         return tween;
     }
 
-    /// <summary>True: plays on the real-time clock, unaffected by the time scale (pause menus, UI).</summary>
-    public static T SetUpdate<T>(this T tween, bool ignoreTimeScale) where T : Tween
+    /// <summary>True: plays on the real-time clock, unaffected by the time scale (pause menus, UI); false: on game time.</summary>
+    public static T SetUpdate<T>(this T tween, bool ignoreTimeScale) where T : Tween =>
+        tween.SetUpdate(ignoreTimeScale ? TimeClock.Real : TimeClock.Game);
+
+    /// <summary>Plays on <paramref name="clock"/> (default: game time).</summary>
+    public static T SetUpdate<T>(this T tween, TimeClock clock) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        tween.IgnoreTimeScale = ignoreTimeScale;
+        tween.Clock = clock;
         return tween;
     }
 

@@ -204,13 +204,23 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     /// <summary>Once a second of real time: notifications now due are delivered (a toast), repeating ones rescheduled.</summary>
     private async Task WatchDue()
     {
+        // One wait for the whole run, whose condition does the check once a second: a wait a second would leave
+        // garbage behind every second of play.
+        double next = Time.UnscaledTime + 1;
         try
         {
-            while (!_stop.IsCancellationRequested)
+            await GameTask.WaitUntil(() =>
             {
-                await GameTask.Delay(1000, ignoreTimeScale: true, _stop.Token);
-                DeliverDue(Time.UtcNow);
-            }
+                if (Time.UnscaledTime < next) return false;
+                next = Time.UnscaledTime + 1;
+                try { DeliverDue(Time.UtcNow); }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "due notifications");
+                    return true; // the watch ends, as a failed delivery ended it before
+                }
+                return false;
+            }, _stop.Token);
         }
         catch (OperationCanceledException) { /* the run is over */ }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.Tests.Core;
 
@@ -30,6 +31,45 @@ public class WaitTests
         Time.TimeScale = 1f;
         host.RunSeconds(0.6);
         Assert.Equal(new[] { "routine-real", "routine-scaled", "task-real", "task-scaled" }, log.OrderBy(x => x));
+    }
+
+    [Fact]
+    public void A_cover_holds_game_time_waits_and_tweens_where_they_stood_while_scaled_and_real_waits_go_on()
+    {
+        using HeadlessHost host = TestScenes.HostWithLiveScene();
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        owner.StartRoutine(Waiting(Wait.Seconds(0.5f), log, "routine-game"));
+        owner.StartRoutine(Waiting(Wait.ScaledSeconds(0.5f), log, "routine-scaled"));
+        owner.StartRoutine(Waiting(Wait.RealSeconds(0.5f), log, "routine-real"));
+        owner.StartRoutine(Waiting(Wait.Frames(3), log, "routine-frames"));
+        Run(GameTask.Delay(500), log, "task-game");
+        Run(GameTask.Delay(500, TimeClock.Scaled), log, "task-scaled");
+        Run(GameTask.Delay(500, ignoreTimeScale: true), log, "task-real");
+        float onGame = 0, onScaled = 0, onReal = 0;
+        Tweens.To(() => onGame, v => onGame = v, 1f, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => onScaled, v => onScaled = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(TimeClock.Scaled);
+        Tweens.To(() => onReal, v => onReal = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        host.RunSeconds(0.25);
+        double game = Time.GameTime;
+
+        IDisposable cover = host.Runtime.CoverGame();
+        host.RunSeconds(2);
+        Assert.True(Time.IsGameCovered);
+        Assert.Equal(game, Time.GameTime);
+        Assert.Equal(new[] { "routine-frames", "routine-real", "routine-scaled", "task-real", "task-scaled" }, log.OrderBy(x => x));
+        // Tweens draw the game: only those on scaled time play on (the loads' own: the fade, the loading bar).
+        Assert.Equal(1f, onScaled);
+        Assert.InRange(onGame, 0.24f, 0.27f);
+        Assert.InRange(onReal, 0.24f, 0.27f);
+
+        cover.Dispose();
+        cover.Dispose(); // a second release changes nothing
+        host.RunSeconds(0.3);
+        Assert.False(Time.IsGameCovered);
+        Assert.Equal(new[] { "routine-frames", "routine-game", "routine-real", "routine-scaled", "task-game", "task-real", "task-scaled" }, log.OrderBy(x => x));
+        Assert.InRange(onGame, 0.54f, 0.57f); // resumed where it stood
+        Assert.InRange(onReal, 0.54f, 0.57f);
     }
 
     [Theory]

@@ -14,16 +14,17 @@ public class AdSurfaceTests
     }
 
     [Fact]
-    public void The_game_goes_on_under_a_card_that_takes_every_tap_and_holds_the_sound_without_an_application_pause()
+    public void A_card_takes_every_tap_and_holds_the_games_sound_and_game_time_where_they_stood_without_an_application_pause()
     {
         using var g = new AdsGame();
         Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
         var probe = new SceneObject("Probe").AddComponent<Probe>();
-        float x = 0;
-        Tweens.To(() => x, v => x = v, 100f, 50f);
-        int routineSteps = 0, gameTaps = 0;
+        float onGame = 0, onScaled = 0;
+        Tweens.To(() => onGame, v => onGame = v, 100f, 50f);
+        Tweens.To(() => onScaled, v => onScaled = v, 100f, 50f).SetUpdate(TimeClock.Scaled);
+        int frames = 0, gameTaps = 0;
         probe.StartRoutine(Steps());
-        System.Collections.IEnumerator Steps() { while (true) { routineSteps++; yield return null; } }
+        System.Collections.IEnumerator Steps() { while (true) { frames++; yield return null; } }
         // Above the game's own screens (a first launch is in its round), below the card.
         Canvas beneath = Canvas.Create("Beneath", 100);
         Image wall = beneath.SceneObject.AddComponent<Image>();
@@ -37,42 +38,49 @@ public class AdSurfaceTests
         g.Frames(1);
         Assert.True(AudioListener.IsSilent);
         Assert.False(AudioListener.Pause); // held by the card, not the game's own pause
-        var before = (x, routineSteps, Time.GameTime, Time.UnscaledTime);
+        Assert.True(Time.IsGameCovered);
+        var before = (onGame, onScaled, frames, Time.GameTime, Time.ScaledTime, Time.UnscaledTime);
         g.Tap(aside);
         g.Frames(150); // the 2 s countdown
         Assert.True(g.Overlay.IsCountdownDone);
-        Assert.True(x > before.x && routineSteps > before.routineSteps + 100, "the game goes on beneath the card");
-        Assert.True(Time.GameTime > before.Item3 + 2 && Time.UnscaledTime > before.Item4 + 2);
+        Assert.Equal((before.onGame, before.Item4), (onGame, Time.GameTime)); // what the player watches waits where it stood
+        Assert.True(onScaled > before.onScaled && frames > before.frames + 100, "frames and scaled time go on beneath the card");
+        Assert.True(Time.ScaledTime > before.Item5 + 2 && Time.UnscaledTime > before.Item6 + 2);
         Assert.Equal(1, gameTaps);
 
         g.Tap(AdsGame.Centre(g.Overlay._cardView.Close));
         Assert.Null(g.Overlay.CurrentCard);
         Assert.False(AudioListener.IsSilent);
+        Assert.False(Time.IsGameCovered);
+        g.Frames(1);
+        Assert.True(onGame > before.onGame, "game time moves again from where it stood");
         g.Tap(aside);
         Assert.Equal(2, gameTaps);
         Assert.Equal(0, probe.Pauses);
     }
 
     [Fact]
-    public void The_networks_load_timers_and_the_games_tasks_run_on_under_a_card()
+    public void The_networks_load_timers_and_scaled_waits_run_on_under_a_card_while_game_time_waits_stand_still()
     {
         using var g = new AdsGame("""{ "remoteConfig": { "fetch": "Failure" }, "consent": { "latencyMs": 0 }, "admob": { "latencyMs": 300, "countdownSeconds": 30 } }""");
         Assert.True(g.RunUntil(() => g.Admob.IsCanShowInterstitial()));
         g.Admob.ShowInterstitial(null, "Close_Profile", false);
         Assert.True(g.RunUntil(() => g.Overlay.CurrentCard is not null));
-        bool taskDone = false;
-        async Task Delayed()
+        bool scaledDone = false, gameDone = false;
+        async Task Delayed(TimeClock clock)
         {
-            await GameTask.Delay(500);
-            taskDone = true;
+            await GameTask.Delay(500, clock);
+            if (clock == TimeClock.Scaled) scaledDone = true; else gameDone = true;
         }
-        Delayed().Forget();
+        Delayed(TimeClock.Scaled).Forget();
+        Delayed(TimeClock.Game).Forget();
         int loadsBefore = g.Calls("rewarded.loaded");
         g.Admob.LoadRewarded();
         g.H.Host.RunSeconds(1);
         Assert.NotNull(g.Overlay.CurrentCard); // still counting down
         Assert.Equal(loadsBefore + 1, g.Calls("rewarded.loaded"));
-        Assert.True(taskDone);
+        Assert.True(scaledDone);
+        Assert.False(gameDone);
     }
 
     [Fact]

@@ -98,8 +98,81 @@ public class CollectionTests
         g.Tap(withPhoto);
         g.Host.Frames(5);
         Assert.True(g.Preview.SceneObject.ActiveSelf);
-        Assert.Same(withPhoto.Photo, g.Preview._imgIcon!.Texture);
         Assert.Same(withPhoto.Model, g.Preview.Model);
+        Assert.True(g.Host.RunUntil(() => g.Preview._full is not null, 600), "the full photo never came");
+        Assert.Same(g.Preview._full, g.Preview._imgIcon!.Texture);
+    }
+
+    [Fact]
+    public void A_cell_s_photo_is_decoded_at_the_size_the_cell_shows_it_and_the_preview_opens_on_the_full_photo()
+    {
+        using var g = new HubGame(3, photoSize: (540, 960));
+        g.OpenCollection();
+        UICellCollectionGrid cell = g.Shown()[0];
+        Texture thumb = cell.Photo!;
+        // The photo box is the cell's photo holder in window pixels; the photo fits it at its own proportions.
+        RectTransform holder = (RectTransform)cell._imgIcon!.Transform.Parent!;
+        float boxW = holder.Size.X * Screen.Scale, boxH = holder.Size.Y * Screen.Scale;
+        float fit = MathF.Min(boxW / 540f, boxH / 960f);
+        Assert.Equal(((int)MathF.Round(540 * fit), (int)MathF.Round(960 * fit)), (thumb.Width, thumb.Height));
+        Assert.True(thumb.Width < 540 / 2, $"the cell's photo is {thumb.Width}x{thumb.Height}");
+        Assert.Equal(540f / 960f, cell._arfIcon!.AspectRatio, 2);
+
+        g.Tap(cell);
+        Assert.True(g.Host.RunUntil(() => g.Preview._full is not null, 600), "the full photo never came");
+        Assert.Equal((540, 960), (g.Preview._imgIcon!.Texture!.Width, g.Preview._imgIcon.Texture.Height));
+        Texture full = g.Preview._full!;
+        g.Host.Frames(30); // the preview's pop-in
+        g.Tap(g.Preview._btnClose!);
+        g.Host.Frames(30);
+        Assert.True(full.IsDestroyed, "the full photo outlived the preview");
+        Assert.False(thumb.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_steady_scroll_through_the_grid_allocates_nothing_on_the_frame_s_thread()
+    {
+        // The collection alone over a camera, so what the frames allocate is the grid's own.
+        const int Looks = 60;
+        using var host = new HeadlessHost();
+        string photos = Path.Combine(host.Runtime.DataFolder, PictureStore.FolderName);
+        Directory.CreateDirectory(photos);
+        for (int i = 0; i < Looks; i++) File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), HubGame.Photo(i, 540, 960));
+        string looks = string.Join(",", Enumerable.Range(0, Looks).Select(i => $"{{\"ID\":{i}}}"));
+        File.WriteAllText(Path.Combine(host.Runtime.DataFolder, SaveDataStore.FileName), $"{{\"{DataManager.KEYDATA}\":{{\"countPlayDIY\":1,\"ModelDatas\":[{looks}]}}}}");
+        PanelCollection? panel = null;
+        Scenes.Register("collection", _ =>
+        {
+            new SceneObject("Main Camera").AddComponent<Camera>();
+            new SceneObject("DataManager").AddComponent<DataManager>();
+            panel = HubScreens.BuildCollection(new SceneObject("UI").Transform);
+        });
+        host.Runtime.StartFirstScene();
+        Assert.True(host.RunUntil(() => panel is not null && DataManager.I is not null, 60));
+        UIBoardCollectionGrid grid = panel!.BoardCollectionGrid!;
+        grid.LoadImageFromData();
+        panel.Show(null);
+        Assert.True(host.RunUntil(() => grid.PhotosInView, 600), "the first photos never showed");
+
+        RectTransform content = grid._container!;
+        float max = content.Size.Y - grid._viewport!.Size.Y;
+        float y = 0, step = 300; // a fast scroll: a row and more every other frame
+        void Scroll(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                y += step;
+                if (y >= max || y <= 0) { step = -step; y = Math.Clamp(y, 0, max); }
+                content.AnchoredPosition = new Vector2(0, y);
+                host.Frame();
+            }
+        }
+        Scroll(240); // warm-up: passes end to end, every spare photo and buffer made
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Scroll(240);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(grid.LoadedPhotoCount, 1, 6 * UIBoardCollectionGrid.Columns);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
@@ -117,7 +190,8 @@ public class CollectionTests
         g.Host.Frames(30);
         Assert.NotNull(cells[^1].Photo);
         Assert.Null(cells[0].Photo);
-        Assert.True(newest.IsDestroyed, "the photo of a cell that left the view is still held");
+        // A photo that left is spare for the next cell or freed: never shown twice.
+        Assert.True(newest.IsDestroyed || cells.Count(c => c.Photo == newest) <= 1, "the photo of a cell that left the view is still held");
         Assert.InRange(g.Grid.LoadedPhotoCount, 1, rowsInView * UIBoardCollectionGrid.Columns);
 
         Texture oldest = cells[^1].Photo!;

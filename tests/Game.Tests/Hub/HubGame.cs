@@ -13,8 +13,10 @@ public sealed class HubGame : IDisposable
 {
     public readonly RoundGame Game;
 
-    public HubGame(int looks, Func<int, bool>? hasPhoto = null, int countPlayDIY = 1, string? extraRecord = null, string? services = null)
+    /// <param name="photoSize">The saved photos' size (a small one unless told; the game's are 540x960).</param>
+    public HubGame(int looks, Func<int, bool>? hasPhoto = null, int countPlayDIY = 1, string? extraRecord = null, string? services = null, (int Width, int Height)? photoSize = null)
     {
+        (int pw, int ph) = photoSize ?? (54, 96);
         var models = Enumerable.Range(0, looks).Select(i => new { ID = i, CountHeart = 10f * i, CountView = 100f * i }).ToArray();
         string record = JsonSerializer.Serialize(new { countPlayDIY, ModelDatas = models });
         if (extraRecord is not null) record = record[..^1] + "," + extraRecord + "}";
@@ -22,7 +24,7 @@ public sealed class HubGame : IDisposable
         string photos = Path.Combine(Game.Harness.DataFolder, PictureStore.FolderName);
         Directory.CreateDirectory(photos);
         for (int i = 0; i < looks; i++)
-            if (hasPhoto?.Invoke(i) ?? true) File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), Photo(i));
+            if (hasPhoto?.Invoke(i) ?? true) File.WriteAllBytes(Path.Combine(photos, Album.PhotoName(i)), Photo(i, pw, ph));
         Game.Host.Frames(2);
     }
 

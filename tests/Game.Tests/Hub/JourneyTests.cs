@@ -56,7 +56,8 @@ public class JourneyTests
         UICellCollectionGrid cell = Assert.Single(collection.BoardCollectionGrid!.Cells, c => c.SceneObject.ActiveSelf);
         Assert.Equal(look, cell.Model!.ID);
         Assert.NotNull(cell.Photo);
-        Assert.Equal((540, 960), (cell.Photo!.Width, cell.Photo.Height));
+        Assert.True(cell.Photo!.Width < 540 && cell.Photo.Width / (float)cell.Photo.Height is > 0.55f and < 0.58f,
+            $"the cell shows the photo at {cell.Photo.Width}x{cell.Photo.Height}, not at its own size");
 
         g.Tap(collection._btnClose!.SceneObject.RectTransform!);
         g.Host.Frames(30);

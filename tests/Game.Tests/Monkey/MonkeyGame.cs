@@ -348,8 +348,8 @@ public sealed class MonkeyGame : IDisposable
     {
         List<Selectable> live = Pressable();
         live.RemoveAll(tried.Contains);
-        // A record without a finished DIY stream starts a round at every return home: that round is played through.
-        bool homeStartsARound = DataManager.I?.SaveData.countPlayDIY == 0 && UIManager.I?.Get<PanelInGame>() is { IsShow: true };
+        // Until a DIY round has been counted every load starts a round, so any Home only starts another.
+        bool homeStartsARound = DataManager.I is { SaveData.countPlayDIY: 0 };
         foreach (string label in TowardsHome)
             foreach (Selectable s in live)
                 if ((Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))

@@ -5,14 +5,6 @@ namespace Velmora.Game.Tests.Widgets;
 /// <summary>The loading screen's models on the virtual clock, with the draws scripted.</summary>
 public class LoadingCharactersTests
 {
-    /// <summary>Every integer draw gives <see cref="Next"/> (capped to the range), so a test picks whose parts come.</summary>
-    private sealed class PickedDraws : IRandomSource
-    {
-        public int Next;
-        public int NextInt(int min, int maxExclusive) => Math.Clamp(Next, min, Math.Max(min, maxExclusive - 1));
-        public float NextUnit() => 0.5f;
-    }
-
     private static DesireInfo Desire(string name, string hair, string hat, string shirt, string skirt, string accessory, string shoe, string face) =>
         new() { Name = name, _Hair = hair, _Hat = hat, _Shirt = shirt, _Skirt = skirt, _Accessory = accessory, _Shoe = shoe, _Face = face };
 
@@ -24,7 +16,8 @@ public class LoadingCharactersTests
     private sealed class Screen : IDisposable
     {
         public readonly UI.UiTestHost T = new();
-        public readonly PickedDraws Draws = new();
+        // Every integer draw gives Draws.Int (within the range), so a test picks whose parts come.
+        public readonly ScriptedRandom Draws = new() { Int = 0, Unit = 0.5f };
         public readonly SceneObject Root;
         public readonly LoadingBG Background;
         /// <summary>When the screen showed (its routine started).</summary>
@@ -69,7 +62,7 @@ public class LoadingCharactersTests
         Wears(centre, A, CharacterLoading.LookOrder);
         Wears(side, B, CharacterLoading.LookOrder);
 
-        s.Draws.Next = 2; // C's parts for the first change
+        s.Draws.Int = 2; // C's parts for the first change
         s.T.Host.RunUntil(() => Time.GameTime - start >= 1.98);
         Wears(centre, A, Changing);
         s.T.Host.RunUntil(() => centre.Equiped(TypeCategory.Shirt) == C._Shirt, 10);
@@ -77,7 +70,7 @@ public class LoadingCharactersTests
         Wears(centre, C, Changing);
         Wears(side, C, Changing);
 
-        s.Draws.Next = 0; // A's parts for the next one; A has no accessory, which takes it off
+        s.Draws.Int = 0; // A's parts for the next one; A has no accessory, which takes it off
         s.T.Host.RunUntil(() => Time.GameTime - start >= 3.48);
         Wears(centre, C, Changing);
         s.T.Host.RunUntil(() => centre.Equiped(TypeCategory.Shirt) == A._Shirt, 10);
@@ -95,7 +88,7 @@ public class LoadingCharactersTests
     {
         using var s = new Screen(A, B, C);
         Time.TimeScale = 0f; // as while the consent form waits
-        s.Draws.Next = 2;
+        s.Draws.Int = 2;
         s.T.Host.RunSeconds(10);
         Wears(s.Config("1"), A, CharacterLoading.LookOrder);
         Time.TimeScale = 1f;
@@ -107,7 +100,7 @@ public class LoadingCharactersTests
     public void Showing_the_screen_again_dresses_each_model_in_its_desire_and_waits_2_s_again()
     {
         using var s = new Screen(A, B, C);
-        s.Draws.Next = 2;
+        s.Draws.Int = 2;
         s.T.Host.RunSeconds(2.5);
         Wears(s.Config("1"), C, Changing);
         s.Root.SetActive(false);
@@ -129,7 +122,7 @@ public class LoadingCharactersTests
         CharacterSkeletonConfigUI unknown = s.Config("12");
         foreach (TypeCategory type in CharacterLoading.LookOrder) Assert.Equal("", unknown.Equiped(type));
         Wears(s.Config("1"), A, CharacterLoading.LookOrder);
-        s.Draws.Next = 1;
+        s.Draws.Int = 1;
         s.T.Host.RunSeconds(2.1);
         Wears(s.Config("1"), B, Changing);
         Wears(unknown, B, Changing);

@@ -48,6 +48,58 @@ public sealed class TextureAndTextWindowTests
     }
 
     [XvfbFact]
+    public void A_page_rasterised_in_the_background_holds_up_no_frame_and_shows_once_drawn()
+    {
+        using var box = new WindowSandbox("text");
+        string early = box.Path("early.png"), late = box.Path("late.png");
+        using var gate = new ManualResetEventSlim(false);
+        int framesWhileDrawing = 0;
+        // Larger than a shared page takes; its recipe cannot finish until the test lets it.
+        Texture page = Texture.FromRecipe("test-background-page", 640, 640, c =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            c.Clear(new SKColor(255, 0, 0));
+        });
+        page.RasteriseInBackground = true;
+        var options = box.Options with
+        {
+            MaxFrames = 120,
+            Screenshots = new[] { new Screenshot(early, AtFrame: 8), new Screenshot(late, AtFrame: 110) },
+            AfterFrame = f =>
+            {
+                if (!gate.IsSet) framesWhileDrawing++;
+                if (f == 10) gate.Set();
+            },
+        };
+        try
+        {
+            DesktopHost.Run(runtime =>
+            {
+                Scenes.Register("Page", _ =>
+                {
+                    new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = new Color(0f, 0f, 1f, 1f);
+                    Sprite(page, 0f);
+                });
+                runtime.StartFirstScene();
+            }, options);
+        }
+        finally
+        {
+            gate.Set();
+        }
+
+        Assert.Equal(11, framesWhileDrawing);
+        static SKColor Centre(string shot)
+        {
+            using SKBitmap image = SKBitmap.Decode(shot);
+            return image.GetPixel(Width / 2, Height / 2);
+        }
+        SKColor before = Centre(early), after = Centre(late);
+        Assert.True(before.Blue > 200 && before.Red < 60, $"the page was drawn before it was ready: {before}");
+        Assert.True(after.Red > 200 && after.Blue < 60, $"the page never showed once drawn: {after}");
+    }
+
+    [XvfbFact]
     public void An_outlined_label_has_its_outline_around_every_glyph()
     {
         using var box = new WindowSandbox("text");

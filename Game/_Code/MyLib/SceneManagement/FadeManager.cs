@@ -18,6 +18,6 @@ public class FadeManager : Component
         Color from = Color.Black.WithAlpha(fadeIn ? 0f : 1f);
         Color to = Color.Black.WithAlpha(fadeIn ? 1f : 0f);
         cover.Color = from;
-        Tweens.To(() => cover.Color, c => cover.Color = c, to, duration).SetTarget(cover);
+        Tweens.To(() => cover.Color, c => cover.Color = c, to, duration).SetTarget(cover).SetUpdate(TimeClock.Scaled);
     }
 }

@@ -53,6 +53,6 @@ public class LoadingScreenManager : Singleton<LoadingScreenManager>
         // One fill at a time: an older one still running would pull the bar back after the new one ends.
         Tweens.Kill(bar);
         bar.FillAmount = start;
-        Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, seconds).SetTarget(bar);
+        Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, seconds).SetTarget(bar).SetUpdate(TimeClock.Scaled);
     }
 }

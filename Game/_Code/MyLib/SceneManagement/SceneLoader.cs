@@ -105,7 +105,7 @@ public class SceneLoader : Component
         {
             if (_showFade) _fadeChannelSO.FadeIn(FadeDuration, default);
             if (_showLoadingScreen) _toggleLoadingScreen.RaiseEvent(true);
-            await GameTask.Delay(500);
+            await GameTask.Delay(500, TimeClock.Scaled);
             _loadingOperationHandle = _sceneToLoad!.sceneReference.LoadSceneAsync(LoadSceneMode.Additive);
             _loadingOperationHandle.AllowSceneActivation = false;
             SceneOperation operation = _loadingOperationHandle;
@@ -135,15 +135,15 @@ public class SceneLoader : Component
                 AdsManager? ads = AdsManager.Instance;
                 if (ads is not null && Guarded(ads.IsCanShowAOA, "the app-open check"))
                 {
-                    await GameTask.Delay(5000);
+                    await GameTask.Delay(5000, TimeClock.Scaled);
                     Guarded(() => { ads.ShowAOA(false); return true; }, "the app-open ad");
                 }
                 else
                 {
-                    await GameTask.Delay(1000);
+                    await GameTask.Delay(1000, TimeClock.Scaled);
                 }
                 _fadeChannelSO.FadeIn(FadeDuration, default);
-                await GameTask.Delay(500);
+                await GameTask.Delay(500, TimeClock.Scaled);
                 operation.AllowSceneActivation = true;
                 await GameTask.WaitUntil(() => operation.IsDone);
                 _fadeChannelSO.FadeOut(FadeDuration, default);

@@ -32,14 +32,14 @@ public class NativeBannerAdView : Component
 
     private IEnumerator RequestLoop()
     {
-        float wait = MathF.Max(0, _timeRequestNative + Refresh - (float)Time.GameTime);
-        if (wait > 0) yield return Wait.Seconds(wait);
+        float wait = MathF.Max(0, _timeRequestNative + Refresh - (float)Time.ScaledTime);
+        if (wait > 0) yield return Wait.ScaledSeconds(wait);
         while (true)
         {
-            _timeRequestNative = (float)Time.GameTime;
+            _timeRequestNative = (float)Time.ScaledTime;
             if (AdManager is NativeAdOverlay overlay && Activity is Activity activity) overlay.loadNativeAd(activity, _adUnitID);
             AnalyticsManager.Instance?.LogEvent("ad_banner_request");
-            yield return Wait.Seconds(Refresh);
+            yield return Wait.ScaledSeconds(Refresh);
         }
     }
 }

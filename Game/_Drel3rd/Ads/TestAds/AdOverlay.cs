@@ -5,7 +5,9 @@ using Velmora.Services.Ads;
 /// <summary>
 /// The surface the local ad networks draw on, in its own canvas above everything: full-screen test cards and the
 /// placed banners, medium rectangles and native overlay, each taking the pointer's taps in its own rectangle.
-/// A card covers the game and takes every tap, and the game's sound is held while it shows.
+/// A card covers the game and takes every tap; while it shows the game is held beneath it, its sound and its game
+/// time (<see cref="EngineRuntime.CoverGame"/>: the round waits where it stood), while loads, services and ad
+/// timers go on on scaled time.
 /// An ad takes no tap meant for the game: no press in its first <see cref="TapGuardSeconds"/> on screen counts,
 /// nor the release of a press that began before that, and meanwhile a view lets the pointer through to the game.
 /// </summary>
@@ -72,7 +74,7 @@ public class AdOverlay : Component, IAdSurface
         _cardView.Root.SetActive(true);
         _cardShownAt = Time.UnscaledTime; // the tap that asked for the ad is not a tap on it
         _cardPressed = false;
-        _cover ??= EngineRuntime.Current.HoldAudio();
+        _cover ??= EngineRuntime.Current.CoverGame();
     }
 
     /// <summary>The card's countdown on real time (the game's time may be held at scale 0), and its taps.</summary>

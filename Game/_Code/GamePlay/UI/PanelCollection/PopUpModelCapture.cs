@@ -1,6 +1,9 @@
 using Velmora.Engine;
 
-/// <summary>The preview of one saved look: its photo, to save to the gallery, share or remove from the collection.</summary>
+/// <summary>
+/// The preview of one saved look: its photo, to save to the gallery, share or remove from the collection. It opens
+/// on the cell's small photo and loads the full one off the frame; saving and sharing always use the full one.
+/// </summary>
 public class PopUpModelCapture : PopUpBase
 {
     internal RawImage? _imgIcon;
@@ -9,6 +12,9 @@ public class PopUpModelCapture : PopUpBase
     internal UICellCollectionGrid? _cellCollectionGrid;
     internal ModelData? _modelData;
     internal Texture? _texture2D;
+    /// <summary>The full photo, loaded when the preview opens and freed when it closes.</summary>
+    internal Texture? _full;
+    private int _opened;
     internal Button? _btnClose, _btnCamera, _btnShare, _btnRemove;
 
     public ModelData? Model => _modelData;
@@ -21,14 +27,50 @@ public class PopUpModelCapture : PopUpBase
         _btnRemove?.OnClick.AddListener(Remove_OnClick);
     }
 
+    /// <summary>Opens on <paramref name="texture"/> (the cell's photo) and loads the look's full photo to replace it.</summary>
     public void InitUI(ModelData modelData, Texture texture, UICellCollectionGrid cell)
     {
         _modelData = modelData;
-        _texture2D = texture;
         _cellCollectionGrid = cell;
+        FreeFull();
+        ShowPhoto(texture);
+        Show();
+        LoadFull(modelData.ID, ++_opened).Forget();
+    }
+
+    private void ShowPhoto(Texture texture)
+    {
+        _texture2D = texture;
         if (_arfIcon is not null) _arfIcon.AspectRatio = texture.Width / (float)texture.Height;
         if (_imgIcon is not null) _imgIcon.Texture = texture;
-        Show();
+    }
+
+    private async Task LoadFull(int id, int opened)
+    {
+        PictureStore store = SaveStore.Current.Pictures;
+        string name = Album.PhotoName(id);
+        (byte[]? Pixels, int Width, int Height) Load()
+        {
+            byte[]? p = store.LoadFitted(name, int.MaxValue, int.MaxValue, static n => new byte[n], out int pw, out int ph);
+            return (p, pw, ph);
+        }
+        // A host on a virtual clock loads it in the frame: its frames outrun any worker.
+        (byte[]? px, int w, int h) = EngineRuntime.Current.FinishPictureWorkEachFrame ? Load() : await Task.Run(Load);
+        // Closed, or opened on another look, meanwhile.
+        if (px is null || opened != _opened || IsDestroyed) return;
+        _full = Texture.FromPixels(UIBoardCollectionGrid.FullPhotoName, w, h, px);
+        ShowPhoto(_full);
+    }
+
+    /// <summary>The full photo to save or share: the loaded one, or read now when it has not come yet.</summary>
+    private Texture? FullPhoto() => _full ??= _modelData is null ? null : Album.LoadPhoto(_modelData.ID);
+
+    private void FreeFull()
+    {
+        if (_full is null) return;
+        if (_imgIcon?.Texture == _full) _imgIcon.Texture = null;
+        EngineObject.Destroy(_full);
+        _full = null;
     }
 
     public override void Show()
@@ -40,6 +82,9 @@ public class PopUpModelCapture : PopUpBase
     public override void Hide()
     {
         base.Hide();
+        _opened++;
+        FreeFull();
+        _texture2D = null;
         Collection?.NativeAdHolder?.SceneObject.SetActive(true);
     }
 
@@ -52,14 +97,14 @@ public class PopUpModelCapture : PopUpBase
 
     public void Camera_OnClick()
     {
-        if (_texture2D is not null) PhotoExport.SaveToGallery(_texture2D);
+        if (FullPhoto() is { } photo) PhotoExport.SaveToGallery(photo);
         UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Album_Camera");
     }
 
     public void Share_OnClick()
     {
-        if (_texture2D is not null) PhotoExport.Share(_texture2D);
+        if (FullPhoto() is { } photo) PhotoExport.Share(photo);
         UiKit.ClickFeedback();
         AnalyticsManager.Instance?.LogEvent("Album_Share");
     }

@@ -4,14 +4,21 @@ using Velmora.Engine.Tweening;
 
 /// <summary>
 /// The grid of saved looks, newest first. It places its cells itself in rows of <see cref="Columns"/> and gives
-/// a photo only to the cells in view, loading a few a frame and freeing those that leave; the photos are kept by
-/// look id and freed with the scene.
+/// a photo only to the cells in view: decoded at the size the cell shows it, off the frame (<see cref="ThumbnailLoader"/>),
+/// and taken a few a frame; the photos of cells that leave go back to a spare pool, reused for the next ones, and
+/// everything is freed when the screen is left and with the scene.
 /// </summary>
 public class UIBoardCollectionGrid : Component
 {
     public const int Columns = 3;
-    /// <summary>Photo loads per frame, so a fast scroll never stalls a frame on decoding.</summary>
+    /// <summary>Finished photos put on cells per frame, so a fast scroll spreads the uploads over frames.</summary>
     public const int LoadsPerFrame = 2;
+    /// <summary>Photos asked of the loader and not yet back: a fling does not queue up cells long gone.</summary>
+    public const int MaxInFlight = 6;
+    /// <summary>Spare photo textures kept for reuse while the screen is shown.</summary>
+    public const int MaxSpare = 12;
+    public const string ThumbnailName = "collection-photo";
+    public const string FullPhotoName = "collection-full-photo";
 
     internal Func<Transform, UICellCollectionGrid>? _uICellCollectionGrid;
     internal RectTransform? _container;
@@ -26,7 +33,10 @@ public class UIBoardCollectionGrid : Component
     internal float _padding = 24;
 
     private readonly Dictionary<int, Texture?> _photos = new();
+    private readonly HashSet<int> _requested = new();
+    private readonly Stack<Texture> _spare = new();
     private readonly List<UICellCollectionGrid> _placed = new();
+    private ThumbnailLoader? _loader;
     private bool _layoutDirty = true;
     private float _lastOffset = float.NaN;
     private bool _pendingLoads;
@@ -103,10 +113,53 @@ public class UIBoardCollectionGrid : Component
         if (_container is null) return;
         if (_layoutDirty) Place();
         if (_owner is { IsShow: false }) return;
+        if (TakeDecoded()) _pendingLoads = true;
         float offset = _container.AnchoredPosition.Y;
         bool moved = offset != _lastOffset;
         _lastOffset = offset;
         if (moved || _pendingLoads) ShowVisiblePhotos(offset);
+    }
+
+    /// <summary>Turns up to <see cref="LoadsPerFrame"/> finished decodes into photos; true when any came.</summary>
+    private bool TakeDecoded()
+    {
+        if (_loader is null) return false;
+        if (_requested.Count > 0 && EngineRuntime.Current.FinishPictureWorkEachFrame) _loader.WaitIdle();
+        int taken = 0;
+        while (taken < LoadsPerFrame && _loader.TryTake(out ThumbnailLoader.Decoded d))
+        {
+            taken++;
+            // Asked before the screen was left and freed: the cells still in view ask again.
+            if (!_requested.Remove(d.Id) || _photos.ContainsKey(d.Id))
+            {
+                _loader.Return(d.Pixels);
+                continue;
+            }
+            _photos[d.Id] = d.Pixels is null ? null : Photo(d);
+        }
+        return taken > 0;
+    }
+
+    /// <summary>A spare photo of that size given the new pixels (its old ones go back to the loader), or a new one.</summary>
+    private Texture Photo(ThumbnailLoader.Decoded d)
+    {
+        if (_spare.TryPeek(out Texture? spare) && spare.Width == d.Width && spare.Height == d.Height)
+        {
+            _spare.Pop();
+            _loader!.Return(spare.GetPixels());
+            spare.SetPixels(d.Pixels!);
+            return spare;
+        }
+        return Texture.FromPixels(ThumbnailName, d.Width, d.Height, d.Pixels!);
+    }
+
+    /// <summary>The pixels a cell's photo is shown in: its photo holder at the window's scale, rounded up.</summary>
+    public (int Width, int Height) PhotoBox()
+    {
+        Vector2 units = _cellSize;
+        if (_uICells.Count > 0 && _uICells[0]._imgIcon?.Transform.Parent is RectTransform holder) units = holder.Size;
+        float scale = Screen.Scale;
+        return (Math.Max(1, (int)MathF.Ceiling(units.X * scale)), Math.Max(1, (int)MathF.Ceiling(units.Y * scale)));
     }
 
     /// <summary>Puts the shown cells in rows in sibling order and sizes the content around them.</summary>
@@ -138,7 +191,7 @@ public class UIBoardCollectionGrid : Component
         float view = _viewport?.Size.Y ?? 0;
         float row = _cellSize.Y + _spacing.Y;
         float top = offset - row, bottom = offset + view + row;
-        int loads = 0;
+        (int Width, int Height) box = default;
         _pendingLoads = false;
         for (int k = 0; k < _placed.Count; k++)
         {
@@ -160,15 +213,12 @@ public class UIBoardCollectionGrid : Component
                 if (cell.Photo != held) cell.SetPhoto(held);
                 continue;
             }
-            if (loads == LoadsPerFrame)
-            {
-                _pendingLoads = true;
-                continue;
-            }
-            loads++;
-            Texture? photo = Album.LoadPhoto(look.ID);
-            _photos[look.ID] = photo;
-            cell.SetPhoto(photo);
+            _pendingLoads = true;
+            if (_requested.Contains(look.ID) || _requested.Count >= MaxInFlight) continue;
+            if (box.Width == 0) box = PhotoBox();
+            _loader ??= new ThumbnailLoader(SaveStore.Current.Pictures);
+            _requested.Add(look.ID);
+            _loader.Request(look.ID, box.Width, box.Height);
         }
     }
 
@@ -177,17 +227,27 @@ public class UIBoardCollectionGrid : Component
         if (!_photos.Remove(id, out Texture? photo) || photo is null) return;
         foreach (UICellCollectionGrid cell in _uICells)
             if (cell.Photo == photo) cell.SetPhoto(null);
-        EngineObject.Destroy(photo);
+        if (_spare.Count < MaxSpare) _spare.Push(photo);
+        else EngineObject.Destroy(photo);
     }
 
-    /// <summary>Frees every photo held (the screen was left); the cells in view load theirs again when it comes back.</summary>
+    /// <summary>Frees every photo held and spare (the screen was left); the cells in view load theirs again when it comes back.</summary>
     public void ReleaseAll()
     {
         foreach (UICellCollectionGrid cell in _uICells) cell.SetPhoto(null);
         foreach (Texture? photo in _photos.Values) EngineObject.Destroy(photo);
+        foreach (Texture photo in _spare) EngineObject.Destroy(photo);
         _photos.Clear();
+        _spare.Clear();
+        _requested.Clear();
+        _loader?.Clear();
         _lastOffset = float.NaN;
     }
 
-    protected override void OnDestroy() => ReleaseAll();
+    protected override void OnDestroy()
+    {
+        ReleaseAll();
+        _loader?.Dispose();
+        _loader = null;
+    }
 }
