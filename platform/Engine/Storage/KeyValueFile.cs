@@ -151,6 +151,7 @@ internal sealed class KeyValueFile
     {
         if (_loaded) return;
         _loaded = true;
+        RemoveLeftTemporaries();
         switch (ReadFile(FilePath, _entries, out byte[]? bytes))
         {
             case ReadResult.Read:
@@ -215,6 +216,30 @@ internal sealed class KeyValueFile
             default:
                 Log.Error($"Could not read '{path}': {reason}");
                 return ReadResult.Unreadable;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files of writes that a killed run left half done (this file's and its copy's, by the
+    /// names writes give them). Runs once, at the first read, before this run writes anything.
+    /// </summary>
+    private void RemoveLeftTemporaries()
+    {
+        string folder = Path.GetDirectoryName(FilePath) ?? ".";
+        string file = Path.GetFileName(FilePath), copy = Path.GetFileName(PreviousPath);
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(folder, "*" + AtomicFile.TemporarySuffix))
+            {
+                string name = Path.GetFileName(path);
+                if (!AtomicFile.IsTemporaryOf(name, file) && !AtomicFile.IsTemporaryOf(name, copy)) continue;
+                File.Delete(path);
+                Log.Info($"Removed '{path}', left by a write that did not finish.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a folder that cannot be listed or written: the read and the writes report it themselves
         }
     }
 

@@ -112,6 +112,24 @@ public class FailedWriteTests
         Assert.True(Path.Exists(path) || new FileInfo(path).LinkTarget is not null);
     }
 
+    [Fact]
+    public void Temporary_files_a_killed_write_left_are_removed_at_the_next_read_and_nothing_else_is()
+    {
+        using var folder = new TempFolder();
+        var first = new SaveDataStore(folder.Path);
+        first.Save("coin", 1);
+        first.Flush();
+        string[] left = ["savedata.json.0a1b2c3d.tmp", "savedata.previous.json.9f8e7d6c.tmp", "preferences.json.00000000.tmp"];
+        string[] foreign = ["savedata.json.tmp", "savedata.json.notmine.tmp", "look.jpg.0a1b2c3d.tmp"];
+        foreach (string n in left.Concat(foreign)) File.WriteAllText(folder.File(n), "half a write");
+        Directory.CreateDirectory(folder.File("savedata.json.12345678.tmp"));
+
+        Assert.Equal(1, new SaveDataStore(folder.Path).Load("coin", 0));
+        Assert.Equal(0, new PreferenceStore(folder.Path).GetInt("k"));
+
+        Assert.Equal(foreign.Append("savedata.json.12345678.tmp").Order(), Temporaries(folder));
+    }
+
     private static int ReadCopy(TempFolder folder) =>
         System.Text.Json.JsonDocument.Parse(File.ReadAllText(folder.File("savedata.previous.json"))).RootElement.GetProperty("coin").GetInt32();
 
