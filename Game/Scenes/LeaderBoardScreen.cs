@@ -25,6 +25,12 @@ public static class LeaderBoardScreen
 
         Image list = UiKit.Image(t, "List", UiArt.CardCream, UiKit.Top, new Vector2(1000, 7 * (RowSize.Y + RowGap) + 28), new Vector2(0, -710), sliced: true);
         Transform l = list.Transform;
+        // Rows the board hides (ranks the podium holds, or below 1) leave no gap: the list closes up around the rest.
+        VerticalLayoutGroup column = list.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new Borders(0, 14, 0, 14);
+        column.Spacing = RowGap;
+        column.ChildAlignment = TextAlign.UpperCenter;
+        list.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var above = new UIItemRank[RowsAbove];
         var below = new UIItemRank[RowsBelow];
         int slot = 0;
@@ -65,8 +71,8 @@ public static class LeaderBoardScreen
             UiKit.NoTap(UiKit.Image(c, "Medal", medals[i], UiKit.TopLeft, new Vector2(76, 76), new Vector2(16, -14)));
             row._tmpRank = OneLine(UiKit.Label(c, "Rank", "#" + (i + 1), 30, Palette.Plum, UiKit.TopLeft, new Vector2(76, 40), new Vector2(16, -92), bold: true));
             row._tmpName = OneLine(UiKit.Label(c, "Name", TopNames[i], 40, Palette.Plum, UiKit.Top, new Vector2(290, 56), new Vector2(0, -180 + dy), bold: true));
-            UiKit.NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Top, new Vector2(46, 46), new Vector2(-62, -246 + dy)));
-            row._tmpScore = OneLine(UiKit.Label(c, "Score", "0", 38, Palette.Coral, UiKit.Top, new Vector2(150, 52), new Vector2(28, -243 + dy), TextAlign.MiddleLeft, bold: true));
+            UiKit.NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Top, new Vector2(46, 46), new Vector2(-80, -246 + dy)));
+            row._tmpScore = OneLine(UiKit.Label(c, "Score", "0", 38, Palette.Coral, UiKit.Top, new Vector2(160, 52), new Vector2(28, -243 + dy), TextAlign.MiddleLeft, bold: true));
             int a = catalogue.Avatars.Length, f = catalogue.Frames.Length;
             avatars[i] = a == 0 ? null : catalogue.Avatars[(i * 5 + 2) % a].SprIcon;
             frames[i] = f == 0 ? null : catalogue.Frames[(i + 4) % f].SprIcon;

@@ -17,7 +17,7 @@ public static class ProfileScreen
     public static readonly Vector2 GridCellSize = new(200, 200);
     private const int Columns = 4;
     private const float GridGap = 28;
-    private static readonly Vector2 Window = new(980, 760);
+    private static readonly Vector2 Window = new(980, 820);
 
     public static PanelProfile Build(Transform ui, int order, CatalogueSO catalogue, NativeAdsUI? nativeHome)
     {
@@ -36,7 +36,7 @@ public static class ProfileScreen
 
     private static void Header(Transform t, PanelProfile panel)
     {
-        Image card = UiKit.Card(t, "Card", new Vector2(980, 500), new Vector2(0, -270), UiKit.Top);
+        Image card = UiKit.Card(t, "Card", new Vector2(980, 470), new Vector2(0, -260), UiKit.Top);
         Transform c = card.Transform;
         Image disc = UiKit.NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(330, 330), new Vector2(50, 0)));
         panel._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(250, 250), new Vector2(0, 4)));
@@ -67,7 +67,7 @@ public static class ProfileScreen
         for (int i = 0; i < captions.Length; i++)
         {
             var size = new Vector2(440, UiKit.PillHeight);
-            Image pill = UiKit.Image(t, captions[i] + " Tab", HubScreenArt.PillWhite, UiKit.Top, size, new Vector2(i == 0 ? -235 : 235, -810), sliced: true);
+            Image pill = UiKit.Image(t, captions[i] + " Tab", HubScreenArt.PillWhite, UiKit.Top, size, new Vector2(i == 0 ? -235 : 235, -760), sliced: true);
             Image on = UiKit.NoTap(UiKit.Image(pill.Transform, "Selected", UiArt.ButtonPrimary, UiKit.Centre, size, Vector2.Zero, sliced: true));
             selected[i] = on.SceneObject;
             labels[i] = UiKit.NoTap(UiKit.Label(pill.Transform, "Caption", captions[i], 48, SKColors.White, UiKit.Centre, size - new Vector2(40, 30), new Vector2(0, 5), bold: true));
@@ -78,7 +78,7 @@ public static class ProfileScreen
         panel._tmpBtnTabs = labels;
         panel._colorTextBtnTabSelecteds = new[] { Color.White, Palette.ToColor(Palette.Plum) };
 
-        Image window = UiKit.Image(t, "Grid Window", UiArt.CardCream, UiKit.Top, Window, new Vector2(0, -970), sliced: true);
+        Image window = UiKit.Image(t, "Grid Window", UiArt.CardCream, UiKit.Top, Window, new Vector2(0, -910), sliced: true);
         var avatars = new List<UIItemAvatar>();
         ScrollRect avatarTab = Grid(window.Transform, "Avatars", catalogue.Avatars.Length, (parent, at) =>
         {

@@ -23,6 +23,7 @@ public static class SettingScreen
         Image card = UiKit.Card(t, "Card", CardSize, at);
         Transform c = card.Transform;
         UiKit.Ribbon(c, "Ribbon", "Settings", 520);
+        panel._uiAnimElements = new UIElementAnim[] { UiKit.PopIn(card.SceneObject) };
         panel._btnClose = UiKit.Image(c, "Close", UiArt.Close, UiKit.TopRight, new Vector2(120, 120), new Vector2(10, 30)).SceneObject.AddComponent<Button>();
 
         Toggle(c, 0, HubScreenArt.Music, "Music", TypeToogle.TooggleMusic, SceneAssets.ChangeMusicVolume);
