@@ -4,7 +4,7 @@ using Velmora.Engine;
 /// <summary>
 /// A one-line census of what the running game holds (objects, routines, tweens, sounds, the emitter pool, the
 /// managed heap), printed by the window when a tester asks for it, so a long run shows anything that keeps growing.
-/// Walks every loaded object: for a sample now and then, never per frame.
+/// Walks every loaded object and runs a full collection: for a sample now and then, never per frame.
 /// </summary>
 public static class GameStats
 {
@@ -18,7 +18,7 @@ public static class GameStats
         (int updates, int routines, int waits, int tweens) = EngineRuntime.Current.Counts;
         int sounds = EngineRuntime.Current.Audio.PlayingCount;
         int pooled = AudioAssets.EmitterPool.AvailableCount;
-        long heapKb = GC.GetTotalMemory(forceFullCollection: false) / 1024;
+        long heapKb = GC.GetTotalMemory(forceFullCollection: true) / 1024; // live objects only: garbage is not growth
         return string.Create(CultureInfo.InvariantCulture,
             $"stats objects={objects} components={components} updates={updates} routines={routines} waits={waits} tweens={tweens} sounds={sounds} emitters={emitters} pooled={pooled} heapKB={heapKb}");
     }
