@@ -25,9 +25,8 @@ public static class DressUpScreen
         PanelInGame panel = canvas.SceneObject.AddComponent<PanelInGame>();
         Transform t = panel.Transform;
 
-        Image bg = UiKit.Cover(t, "Background", null, Color.White with { A = 0f });
-        UiKit.NoTap(bg);
-        panel._imgBg = bg;
+        panel._imgBg = RoomScreens.WorldRoom("Room InGame", RoomScreens.RoundRoomOrder, RoomArt.Round[0].Backdrop);
+        panel._imgBg.SceneObject.SetActive(false);
 
         var anims = new List<UIElementAnim>();
         panel._instructorModel = Instructor(t, catalogue, panel);

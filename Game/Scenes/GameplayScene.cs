@@ -31,11 +31,6 @@ public static class GameplayScene
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = Palette.ToColor(Palette.Peach);
 
-        var room = new SceneObject("Room");
-        var sprite = room.AddComponent<SpriteRenderer>();
-        sprite.Sprite = RoomArt.Studio;
-        sprite.SortingOrder = -100;
-
         DesirePlayerController desire = BuildCatalogue();
         CatalogueSO catalogue = SceneAssets.Catalogue;
 

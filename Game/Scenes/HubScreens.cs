@@ -25,8 +25,8 @@ public static class HubScreens
         DailyRewardScreen.Build(ui, CollectionOrder);
         LeaderBoardScreen.Build(ui, CollectionOrder, SceneAssets.Catalogue);
         ProfileScreen.Build(ui, CollectionOrder, SceneAssets.Catalogue, home._nativeAdHolder);
-        HubScreen<PanelSelectModel>(ui, "Models", HubArt.Dress, "Choose the model you dress up.");
-        HubScreen<PanelSelectBgRoom>(ui, "Rooms", HubArt.Room, "Choose the room your model poses in.");
+        RoomScreens.BuildModels(ui);
+        RoomScreens.BuildRooms(ui);
         return home;
     }
 
@@ -58,6 +58,10 @@ public static class HubScreens
         native.Transform.LocalScale = new Vector3(NativeScale, NativeScale, 1);
         native.SceneObject.SetActive(false);
         home._nativeAdHolder = native;
+
+        home._sprBGs = RoomArt.Home.Select(r => r.Backdrop).ToArray();
+        home._imgBG = RoomScreens.WorldRoom("Room Home", RoomScreens.HomeRoomOrder, home._sprBGs[0]);
+        HomeOptionStrip.Build(home, SceneAssets.Catalogue);
         return home;
     }
 

@@ -64,14 +64,15 @@ public static class LeaderBoardScreen
             Image card = UiKit.Card(t, "Top " + (i + 1), new Vector2(320, 320 - dy), new Vector2(xs[i], ys[i]), UiKit.Top);
             Transform c = card.Transform;
             UIItemRank row = card.SceneObject.AddComponent<UIItemRank>();
+            // Pictures before texts (none overlap): each card draws as one run of sprites and one of text.
             Image disc = UiKit.NoTap(UiKit.Image(c, "Avatar Disc", UiArt.RoundButton, UiKit.Top, new Vector2(150, 150), new Vector2(0, -24 + dy)));
             row._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(110, 110), new Vector2(0, 2)));
             row._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(130, 130), new Vector2(0, 2)));
             if (i == 0) UiKit.NoTap(UiKit.Image(c, "Crown", UiArt.Crown, UiKit.Top, new Vector2(100, 100), new Vector2(0, 56)));
             UiKit.NoTap(UiKit.Image(c, "Medal", medals[i], UiKit.TopLeft, new Vector2(76, 76), new Vector2(16, -14)));
+            UiKit.NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Top, new Vector2(46, 46), new Vector2(-80, -246 + dy)));
             row._tmpRank = OneLine(UiKit.Label(c, "Rank", "#" + (i + 1), 30, Palette.Plum, UiKit.TopLeft, new Vector2(76, 40), new Vector2(16, -92), bold: true));
             row._tmpName = OneLine(UiKit.Label(c, "Name", TopNames[i], 40, Palette.Plum, UiKit.Top, new Vector2(290, 56), new Vector2(0, -180 + dy), bold: true));
-            UiKit.NoTap(UiKit.Image(c, "Heart", UiArt.Heart, UiKit.Top, new Vector2(46, 46), new Vector2(-80, -246 + dy)));
             row._tmpScore = OneLine(UiKit.Label(c, "Score", "0", 38, Palette.Coral, UiKit.Top, new Vector2(160, 52), new Vector2(28, -243 + dy), TextAlign.MiddleLeft, bold: true));
             int a = catalogue.Avatars.Length, f = catalogue.Frames.Length;
             avatars[i] = a == 0 ? null : catalogue.Avatars[(i * 5 + 2) % a].SprIcon;
@@ -91,16 +92,17 @@ public static class LeaderBoardScreen
         Image bg = UiKit.NoTap(UiKit.Image(list, name, sprite, UiKit.Top, RowSize, new Vector2(0, -14 - slot * (RowSize.Y + RowGap)), sliced: true));
         Transform r = bg.Transform;
         UIItemRank row = bg.SceneObject.AddComponent<UIItemRank>();
-        row._tmpRank = OneLine(UiKit.Label(r, "Rank", "#0", 40, rankColour, UiKit.Left, new Vector2(170, 60), new Vector2(24, 0), TextAlign.MiddleLeft, bold: true));
+        // Pictures before texts (none overlap), so a row switches between sprites and text once.
         Image disc = UiKit.NoTap(UiKit.Image(r, "Avatar Disc", UiArt.RoundButton, UiKit.Left, new Vector2(110, 110), new Vector2(194, 0)));
         row._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(80, 80), new Vector2(0, 2)));
         row._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(96, 96), new Vector2(0, 2)));
+        UiKit.NoTap(UiKit.Image(r, "Heart", UiArt.Heart, UiKit.Right, new Vector2(54, 54), new Vector2(-180, 0)));
+        row._tmpRank = OneLine(UiKit.Label(r, "Rank", "#0", 40, rankColour, UiKit.Left, new Vector2(170, 60), new Vector2(24, 0), TextAlign.MiddleLeft, bold: true));
         TextLabel label = OneLine(UiKit.Label(r, "Name", "", 40, Palette.Plum, UiKit.Left, new Vector2(360, 60), new Vector2(326, 0), TextAlign.MiddleLeft, bold: true));
         label.AutoSize = true;
         label.FontSizeMin = 24;
         label.FontSizeMax = 40;
         row._tmpName = label;
-        UiKit.NoTap(UiKit.Image(r, "Heart", UiArt.Heart, UiKit.Right, new Vector2(54, 54), new Vector2(-180, 0)));
         row._tmpScore = OneLine(UiKit.Label(r, "Score", "0", 40, Palette.Coral, UiKit.Right, new Vector2(150, 60), new Vector2(-24, 0), TextAlign.MiddleRight, bold: true));
         return row;
     }

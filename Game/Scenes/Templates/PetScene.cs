@@ -10,8 +10,8 @@ public static class PetScene
     /// <summary>Where a round pet waits (and the offer flies to): on the floor at the dressing model's right.</summary>
     public static readonly Vector3 RoundPetPlace = new(1.25f, -3.37f, 0);
     public static readonly Vector3 ReviewPetPlace = new(1.25f, -0.7f, 0);
-    /// <summary>On the floor at the home character's right, above the home screen's buttons.</summary>
-    public static readonly Vector3 HomePetPlace = new(1.55f, -2.05f, 0);
+    /// <summary>On the floor at the home character's right, under the right column and above the Battle button.</summary>
+    public static readonly Vector3 HomePetPlace = new(1.6f, -1.3f, 0);
     public const int PetSortingOrder = 10;
     public const int OfferCanvasOrder = 40;
     public static readonly Vector2 OfferSize = new(250, 250);

@@ -60,9 +60,9 @@ public class CharacterModelTests
         // case, stored record (none: a first run), the look expected on scene ready
         { "a new player wears the defaults and the default body", null, new() { [TypeCategory.Shirt] = "Shirt/Shirt1", [TypeCategory.Hat] = "Hat/Hat1", [TypeCategory.Skin] = "Body/Body3" } },
         {
-            "a played record wears its body and outfit; an empty saved item takes nothing off",
+            "a played record wears its body and outfit; an empty saved item is that category taken off",
             """{ "countPlayDIY": 2, "partSkinSelected": "Body/Body5", "itemsSelected": { "Shirt": "Shirt/Shirt7", "Hat": "", "Skirt": "Dress/Dress9" } }""",
-            new() { [TypeCategory.Shirt] = "Shirt/Shirt7", [TypeCategory.Hat] = "Hat/Hat1", [TypeCategory.Skirt] = "Dress/Dress9", [TypeCategory.Skin] = "Body/Body5", [TypeCategory.Hair] = "Hair/Hair1" }
+            new() { [TypeCategory.Shirt] = "Shirt/Shirt7", [TypeCategory.Hat] = "", [TypeCategory.Skirt] = "Dress/Dress9", [TypeCategory.Skin] = "Body/Body5", [TypeCategory.Hair] = "Hair/Hair1" }
         },
         {
             "before the first round the saved outfit waits and the default body is stored",

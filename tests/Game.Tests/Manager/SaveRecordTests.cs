@@ -44,14 +44,15 @@ public class SaveRecordTests
         highRecordView = 120000,
         PetUsing = 1,
         StyleUsing = 2,
-        ActionsUnlocked = { 1, 4 },
+        // Holding the home strip's free entries and each room tab's default, which set-up would add.
+        ActionsUnlocked = { 0, 1, 4 },
         PetsUnlocked = { 1 },
-        StyleUnlocked = { 2 },
+        StyleUnlocked = { 0, 1, 2 },
         SkinUnlocked = { "Summer" },
         TrendingDesires = { },
         bgIngameUsing = 201,
         bgHomeUsing = 100,
-        BgsUnlocked = { 100, 201 },
+        BgsUnlocked = { 100, 200, 201 },
     };
 
     private static string StoredRecordJson(string folder)
@@ -206,6 +207,20 @@ public class SaveRecordTests
         Assert.Equal(78, StoredCoin(h));
     }
 
+    /// <summary>
+    /// A new player's record once the gameplay scene is ready: the default body, the home strip's free entries and
+    /// each room tab's default.
+    /// </summary>
+    private static SaveData NewPlayerAtGameReady() => new()
+    {
+        partSkinSelected = GameConfig.I!.NameDefaultSkin,
+        ActionsUnlocked = HomeOptionStrip.Actions.Where(a => a.Free).Select(a => a.Id).ToList(),
+        StyleUnlocked = HomeOptionStrip.Styles.Where(a => a.Free).Select(a => a.Id).ToList(),
+        BgsUnlocked = { RoomScreens.HomeDefault, RoomScreens.RoundDefault },
+        bgHomeUsing = RoomScreens.HomeDefault,
+        bgIngameUsing = RoomScreens.RoundDefault,
+    };
+
     public static TheoryData<string> UnreadableRecords => new() { "null", "\"a record\"", "[1, 2, 3]", "12" };
 
     [Theory]
@@ -216,11 +231,12 @@ public class SaveRecordTests
         StoreRaw(h, recordJson);
         StartAndSettle(h);
 
-        // A new player's body is put into the record when the gameplay scene is ready.
-        Assert.Equivalent(new SaveData { partSkinSelected = GameConfig.I!.NameDefaultSkin }, DataManager.I!.SaveData, strict: true);
+        SaveData fresh = NewPlayerAtGameReady();
+        Assert.Equivalent(fresh, DataManager.I!.SaveData, strict: true);
         string aside = Assert.Single(Directory.GetFiles(h.DataFolder, DataManager.KEYDATA + ".unreadable-*.json"));
         Assert.Equal(recordJson, File.ReadAllText(aside));
-        Assert.Equal(DefaultRecordJson, StoredRecordJson(h.DataFolder));
+        // The set-up's unlocks are saved at the end of their frame: the store holds the new record with them.
+        Assert.Equivalent(fresh, new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!), strict: true);
     }
 
     [Fact]
@@ -234,7 +250,8 @@ public class SaveRecordTests
         Assert.Equal(0, DataManager.I!.SaveData.Level);
         string aside = Assert.Single(Directory.GetFiles(h.DataFolder, "savedata.unreadable-*.json"));
         Assert.Equal("{ \"KEY_DATA_101\": { \"Level\": 3, ", File.ReadAllText(aside));
-        Assert.Equal(DefaultRecordJson, StoredRecordJson(h.DataFolder));
+        // A new record, saved again with the set-up's unlocks at the end of their frame.
+        Assert.Equivalent(NewPlayerAtGameReady(), new SaveDataStore(h.DataFolder).Load<SaveData>(DataManager.KEYDATA, null!), strict: true);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Velmora.Game.Tests.Monkey;
 public sealed class MonkeyGame : IDisposable
 {
     /// <summary>
-    /// Ad networks that fill and fail at random (the network draws from the run's seeded source), quick to answer;
+    /// Ad networks that fill and fail at random (on a network seeded from the run's seed), quick to answer;
     /// cards never close themselves, so an ad left on screen is the player's to close, late or at once.
     /// </summary>
     public const string RandomAds = """
@@ -36,6 +36,9 @@ public sealed class MonkeyGame : IDisposable
     private readonly List<string> _faults = new();
     private readonly List<string> _recent = new();
     private int _step;
+    private string _lastState = "";
+    private static int s_ids;
+    private readonly int _id = Interlocked.Increment(ref s_ids);
 
     public MonkeyGame(int seed)
     {
@@ -44,6 +47,8 @@ public sealed class MonkeyGame : IDisposable
         Harness = new GameHarness(start: false, appOpenAds: true);
         File.WriteAllText(Path.Combine(Harness.DataFolder, "services.json"), RandomAds);
         Rng.Source = new SeededRandom(seed);
+        // The network's fills draw from a source of its own; seeded, so a run replays.
+        ServiceHub.Ads = new Velmora.Services.Ads.LocalAdNetwork(ServiceHub.Settings, log: null, seed: seed);
         Log.Sink = (level, text) =>
         {
             if (level == Log.Level.Error && text.Contains("Exception", StringComparison.Ordinal)) _faults.Add("engine: " + text);
@@ -247,6 +252,8 @@ public sealed class MonkeyGame : IDisposable
     private void Check()
     {
         foreach (string panel in ShownPanels()) Seen[panel] = Seen.GetValueOrDefault(panel) + 1;
+        string state = ScreenState() + $" diy={DataManager.I?.SaveData.countPlayDIY} battle={DataManager.I?.SaveData.countPlayBattle} looks={DataManager.I?.SaveData.ModelDatas.Count} t={Time.UnscaledTime:0.0}";
+        if (Environment.GetEnvironmentVariable("VELMORA_MONKEY_TRACE") is { Length: > 0 } tr && state != _lastState) { _lastState = state; File.AppendAllText(tr + _id, $"{_step}: {state} | {(_recent.Count > 0 ? _recent[^1] : "")}\n"); }
         if (Overlay?.CurrentCard is not null) Seen["ad card"] = Seen.GetValueOrDefault("ad card") + 1;
         if (_faults.Count > 0) Assert.Fail(Where("an exception was logged: " + _faults[0]));
         var names = new HashSet<string>();
@@ -281,11 +288,14 @@ public sealed class MonkeyGame : IDisposable
 
     /// <summary>
     /// From wherever the monkey left the game, the screens' own ways out reach home within a bounded number of
-    /// taps: a card's close, a screen's close or home button, the result's OK; a round is played through.
+    /// taps: a card's close, a screen's close or home button, the result's OK; a round is played through (two, when
+    /// the first is a battle played before any DIY round was counted).
     /// </summary>
-    private void ReachHome(int maxTaps = 80)
+    private void ReachHome(int maxTaps = 160)
     {
         _network.Current = NetworkReachability.ReachableViaLocalAreaNetwork;
+        // A control whose tap changed nothing on screen (a tab that happens to read "Home") is not tried again.
+        var tried = new HashSet<Selectable>();
         for (int taps = 0; taps < maxTaps; taps++)
         {
             if (AtHome()) return;
@@ -294,16 +304,31 @@ public sealed class MonkeyGame : IDisposable
                 Host.RunUntil(() => Overlay?.IsCountdownDone != false, 60 * 10);
                 if (Overlay?.CurrentCard is not null) Tap(Centre(Overlay._cardView.Close));
             }
-            else if (WayHome() is { } button)
+            else if (WayHome(tried) is { } button)
             {
                 Note("home: " + Describe(button));
+                string before = ScreenState();
                 Tap(Centre(button.RectTransform!));
+                Host.RunSeconds(0.8);
+                if (!IsOfferCell(button) && ScreenState() == before) tried.Add(button);
             }
             Host.RunSeconds(0.8);
             Check();
         }
+        SaveData? r = DataManager.I?.SaveData;
         Assert.Fail(Where($"home was not reached in {maxTaps} taps; panels shown: {string.Join(", ", ShownPanels())}; "
+            + $"record: countPlayDIY {r?.countPlayDIY}, countPlayBattle {r?.countPlayBattle}, looks {r?.ModelDatas.Count}; "
+            + $"scenes: {string.Join(", ", Scenes.Loaded.Select(sc => sc.Name))}; in round {GamePlayController.I?.InGamePlaying}; "
             + $"buttons: {string.Join(", ", Pressable().Select(Describe))}"));
+    }
+
+    private static string ScreenState() => string.Join(",", ShownPanels()) + (Overlay?.CurrentCard is null ? "" : ",card");
+
+    private static bool IsOfferCell(Selectable s)
+    {
+        for (Transform? t = s.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UICellItem>() is not null) return true;
+        return false;
     }
 
     private static IEnumerable<string> ShownPanels() =>
@@ -320,21 +345,34 @@ public sealed class MonkeyGame : IDisposable
         "Home", "Close", "Continue", "OK", "Ready", "No thanks", "Claim", "Battle", "Next", "Later", "Got it",
     ];
 
-    private Selectable? WayHome()
+    private Selectable? WayHome(HashSet<Selectable> tried)
     {
         List<Selectable> live = Pressable();
+        live.RemoveAll(tried.Contains);
         // Until a DIY round has been counted every load starts a round, so any Home only starts another.
         bool homeStartsARound = DataManager.I is { SaveData.countPlayDIY: 0 };
         foreach (string label in TowardsHome)
             foreach (Selectable s in live)
-                if ((Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))
+                if (!IsTab(s) && (Label(s).Equals(label, StringComparison.OrdinalIgnoreCase) || s.SceneObject.Name.Contains(label, StringComparison.OrdinalIgnoreCase))
                     && !(homeStartsARound && label == "Home") && Reachable(s))
                     return s;
         // A dress-up step: take either offered item.
         if (UIManager.I?.Get<PanelInGame>() is { IsShow: true } inGame)
             foreach (UICellItem cell in inGame._cells)
                 if (cell.SceneObject.ActiveInHierarchy && cell._btn is { } b && b.IsInteractable() && Reachable(b)) return b;
+        // A screen whose only way out is Home (the end photo of the first round) takes it: the next round is played.
+        if (homeStartsARound)
+            foreach (Selectable s in live)
+                if (!IsTab(s) && Label(s).Equals("Home", StringComparison.OrdinalIgnoreCase) && Reachable(s)) return s;
         return null; // nothing to press yet: a timeline is playing
+    }
+
+    /// <summary>A tab header (the room screen's "Home" tab) switches the screen's page; it is no way home.</summary>
+    private static bool IsTab(Selectable s)
+    {
+        for (Transform? t = s.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ButtonTab>() is not null) return true;
+        return false;
     }
 
     /// <summary>Whether a tap on the control's centre reaches it (nothing drawn over it takes the pointer).</summary>
@@ -364,7 +402,7 @@ public sealed class MonkeyGame : IDisposable
 
     private void Note(string what)
     {
-        if (_recent.Count == 12) _recent.RemoveAt(0);
+        if (_recent.Count == 30) _recent.RemoveAt(0);
         _recent.Add($"{_step}: {what}");
     }
 

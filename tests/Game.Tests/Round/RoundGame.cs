@@ -14,9 +14,9 @@ public sealed class RoundGame : IDisposable
     public readonly List<(TypeCategory Type, double At)> Ends = new();
     private readonly Action<TypeCategory> _onStart, _onEnd;
 
-    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null, IRenderer? renderer = null, string? storeKeys = null)
+    public RoundGame(bool removeHat = false, bool quickApply = true, string? record = null, IRandomSource? random = null, bool desire = true, bool rewardInGame = false, string? services = null, IRenderer? renderer = null, string? storeKeys = null, string? dataFolder = null)
     {
-        Harness = new GameHarness(start: false);
+        Harness = new GameHarness(start: false, dataFolder: dataFolder);
         if (renderer is not null) Harness.Host.Runtime.Renderer = renderer;
         GameHarness.SetRemote(EnumRemoteVariable.is_remove_hat_slot, removeHat);
         GameHarness.SetRemote(EnumRemoteVariable.is_quick_apply_skin, quickApply);

@@ -123,4 +123,39 @@ public class RoundMendTests
         g.When(() => g.Panel<PanelReview>().IsShow, 400);
         Assert.Equal(7, g.Starts.Count);
     }
+
+    [Theory]
+    [InlineData("Leaderboard Button")]
+    [InlineData("Collection Button")]
+    public void A_hub_screen_opened_just_before_the_first_round_goes_with_home_and_home_cannot_start_a_battle_in_it(string hubButton)
+    {
+        // A first launch shows home and starts its round a moment later: a tap in that moment opens a hub screen.
+        using var g = new RoundGame();
+        PanelHome home = g.Panel<PanelHome>();
+        g.Tap(home.Transform.Find(hubButton)!.SceneObject.RectTransform!);
+        g.UntilRound();
+        g.Host.RunSeconds(1);
+
+        string[] shown = UIManager.I!._panelBases.Where(p => p.IsShow).Select(p => p.GetType().Name).ToArray();
+        Assert.Equal(new[] { nameof(PanelInGame) }, shown);
+        g.Tap(home.Transform.Find("Battle Button")!.SceneObject.RectTransform!);
+        g.Host.RunSeconds(1);
+        Assert.True(Static.IsDIYMode, "home's Battle started a battle inside the first round");
+    }
+
+    [Fact]
+    public void The_daily_reward_over_a_first_round_closes_onto_the_round_not_onto_home()
+    {
+        // Looks saved but no DIY round counted: game ready opens the waiting reward as the first round begins.
+        using var g = new RoundGame(record: """{ "countPlayDIY": 0, "ModelDatas": [ { "ID": 0 }, { "ID": 1 } ] }""");
+        g.UntilRound();
+        g.Host.RunSeconds(0.5);
+        PanelDailyReward reward = g.Panel<PanelDailyReward>();
+        Assert.True(reward.IsShow);
+
+        g.Tap(reward._btnClose!.RectTransform!);
+        g.Host.RunSeconds(1);
+        Assert.False(g.Panel<PanelHome>().IsShow, "home came back over the round");
+        Assert.True(g.InGame.IsShow);
+    }
 }

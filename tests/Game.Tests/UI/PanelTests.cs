@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine;
 
 namespace Velmora.Game.Tests.UI;
@@ -161,5 +162,38 @@ public class PanelTests
         Assert.True(f.A.IsShow);
         ((IShowHide)f.A).Hide(null);
         Assert.False(f.A.IsShow);
+    }
+
+    [Fact]
+    public void A_hiding_panel_takes_no_tap_while_it_animates_out_and_takes_them_again_when_shown()
+    {
+        using var f = new Fixture(new[] { 0.4f });
+        int clicks = 0;
+        SceneObject button = SceneObject.CreateUI("Button", f.A.Transform);
+        button.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 600), Vector2.Zero);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        f.A.Show(null);
+        f.T.Host.Frames(30);
+        void Tap()
+        {
+            f.T.Host.Input.Position = Screen.CanvasToScreen(new Vector2(540, 960));
+            f.T.Host.Input.Held = true;
+            f.T.Host.Frame();
+            f.T.Host.Input.Held = false;
+            f.T.Host.Frame();
+        }
+        Tap();
+        Assert.Equal(1, clicks);
+
+        f.A.Hide(null);
+        Tap(); // the canvas is still on: the hide runs 0.4 s
+        Assert.True(f.CanvasOn(f.A));
+        Assert.Equal(1, clicks);
+
+        f.A.Show(null);
+        f.T.Host.Frames(30);
+        Tap();
+        Assert.Equal(2, clicks);
     }
 }

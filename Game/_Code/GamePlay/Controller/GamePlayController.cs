@@ -79,12 +79,25 @@ public partial class GamePlayController : Singleton<GamePlayController>
     /// <summary>True for the last step, and past it, so a list that shrank mid-round never runs beyond its end.</summary>
     public bool IsLastStep(int index) => index + 1 >= _stepOrders.Count;
 
+    /// <summary>
+    /// Home's own screens go with home: one the player opened in the moment before the round began (a first launch
+    /// starts its round just after home shows) would otherwise stay over the dress-up, and its play button would
+    /// start a battle in the middle of the round. The daily reward that game ready itself opens stays (closing it
+    /// returns to the round: home does not show while a round plays).
+    /// </summary>
+    private static void HideHubScreens(UIManager ui)
+    {
+        foreach (PanelBase p in ui._panelBases)
+            if (p.IsShow && p is HubPanel or PanelCollection or PanelProfile && p is not PanelDailyReward) p.ForceHide();
+    }
+
     /// <summary>Starts the dress-up phase: the dress-up screen, the model in its dressing place, step 0.</summary>
     public void StartGame()
     {
         InGamePlaying = true;
         IsQuickApply = Static.IsQuickApplySkin;
         UIManager.I!.Hide<PanelHome>(null);
+        HideHubScreens(UIManager.I);
         ShowRoundScreen<PanelInGame>();
         CharacterModel? model = PlayerController.I?.Model;
         if (model is not null)

@@ -77,7 +77,13 @@ public partial class PlayerController : Singleton<PlayerController>
         if (save.countPlayDIY != 0)
         {
             if (!string.IsNullOrEmpty(save.partSkinSelected)) _model.ChangeItem(TypeCategory.Skin, save.partSkinSelected, true, false);
-            if (save.itemsSelected is not null) _model.ChangeItem(save.itemsSelected);
+            if (save.itemsSelected is not null)
+            {
+                _model.ChangeItem(save.itemsSelected);
+                // An empty part is a category taken off (a home style without it); the dictionary form skips it.
+                foreach ((TypeCategory type, string path) in save.itemsSelected)
+                    if (string.IsNullOrEmpty(path)) _model.ChangeItem(type, "", false, false);
+            }
         }
         else
         {

@@ -68,7 +68,8 @@ public static class SaveRecordRepair
 
         List<TypeCategory>? stale = null;
         foreach ((TypeCategory category, string path) in r.itemsSelected)
-            if (!config.GetAllSkinNamesByType(category).Contains(path ?? "")) (stale ??= new()).Add(category);
+            // An empty part is nothing worn in that category (a home style without it), not a stale item.
+            if (path != "" && !config.GetAllSkinNamesByType(category).Contains(path ?? "")) (stale ??= new()).Add(category);
         if (stale is null) return mended;
         foreach (TypeCategory category in stale)
         {

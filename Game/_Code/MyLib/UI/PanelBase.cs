@@ -9,7 +9,9 @@ public interface IShowHide
 
 /// <summary>
 /// A full screen: shown by switching its canvas on and hidden by switching it off at the end of the hide wait,
-/// with its animated elements played around the switch. The object itself stays active while hidden.
+/// with its animated elements played around the switch. The object itself stays active while hidden. A hiding
+/// panel takes no taps from the moment it is asked to hide: its buttons stay on screen while it animates out, and
+/// a tap there would act on a screen the game has already left (home's Battle under the first round, say).
 /// </summary>
 public class PanelBase : Component, IShowHide
 {
@@ -21,6 +23,8 @@ public class PanelBase : Component, IShowHide
 
     // The completion still to come; a newer transition stops it so an old hide cannot switch off a shown panel.
     private Tween? _pending;
+    // Its own group, so a group the screen animates keeps its settings.
+    private CanvasGroup? _inputGate;
 
     public bool IsShow { get; set; }
 
@@ -33,6 +37,7 @@ public class PanelBase : Component, IShowHide
     public virtual void Show(Action? callBack)
     {
         IsShow = true;
+        TakeTaps(true);
         if (_canvas is not null) _canvas.Enabled = true;
         OnShow(() => callBack?.Invoke());
         _onShow.Invoke();
@@ -42,6 +47,7 @@ public class PanelBase : Component, IShowHide
     public virtual void Hide(Action? callBack)
     {
         IsShow = false;
+        TakeTaps(false);
         OnHide(() =>
         {
             if (_canvas is not null) _canvas.Enabled = false;
@@ -55,8 +61,19 @@ public class PanelBase : Component, IShowHide
     {
         CancelPending();
         IsShow = false;
+        TakeTaps(false);
         if (_canvas is not null) _canvas.Enabled = false;
         _onHide.Invoke();
+    }
+
+    private void TakeTaps(bool on)
+    {
+        if (_inputGate is null)
+        {
+            if (on) return; // never gated yet
+            _inputGate = SceneObject.AddComponent<CanvasGroup>();
+        }
+        _inputGate.Interactable = _inputGate.BlocksRaycasts = on;
     }
 
     public void Show_Editor() => Show(null);

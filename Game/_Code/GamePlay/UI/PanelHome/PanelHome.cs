@@ -9,7 +9,8 @@ public class PanelHome : PanelBase
     public const float FirstRoundDelay = 0.05f;
 
     internal UIPopupFindOpponent? _uIPopupFindOpponent;
-    internal Image? _imgBG;
+    /// <summary>The home room: a world backdrop behind the model, since the screen's canvas draws over the world.</summary>
+    internal SpriteRenderer? _imgBG;
     internal Sprite[] _sprBGs = Array.Empty<Sprite>();
     internal NativeAdsUI? _nativeAdHolder;
 
@@ -21,6 +22,16 @@ public class PanelHome : PanelBase
     /// On game ready: a player who never finished a DIY round goes straight into one; with saved looks a waiting
     /// daily reward replaces home. The native ad shows only once a DIY round was counted and no reward opened.
     /// </summary>
+    /// <summary>
+    /// Not while a round plays: the round owns the screen until its scene reloads, so a screen closed over it (the
+    /// daily reward game ready opened as the first round began) returns to the round, not to home's buttons.
+    /// </summary>
+    public override void Show(Action? callBack)
+    {
+        if (GamePlayController.I is { InGamePlaying: true }) return;
+        base.Show(callBack);
+    }
+
     public void OnGameReady()
     {
         SaveData save = DataManager.I!.SaveData;

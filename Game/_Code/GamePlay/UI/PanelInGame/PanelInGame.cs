@@ -17,7 +17,8 @@ public partial class PanelInGame : PanelBase, IRoundScreen
 
     internal InstructorUIScaler[] _instructorUIScalers = Array.Empty<InstructorUIScaler>();
     internal CharacterSkeletonConfigUI? _instructorModel;
-    internal Image? _imgBg;
+    /// <summary>The round's room: a world backdrop behind the model, shown with this screen.</summary>
+    internal SpriteRenderer? _imgBg;
     internal UIPet? _uiPet;
     internal UIBoardAnimator? _animBottomBoard;
     internal SceneObject? _btnHome;
@@ -78,6 +79,7 @@ public partial class PanelInGame : PanelBase, IRoundScreen
     public override void Show(Action? callBack)
     {
         base.Show(callBack);
+        _imgBg?.SceneObject.SetActive(true);
         _round ??= RoundResult.Current;
         _btnNewOption?.SetActive(false);
         foreach (UICellItem cell in _cells) cell.SceneObject.SetActive(false);
@@ -92,7 +94,7 @@ public partial class PanelInGame : PanelBase, IRoundScreen
         base.Hide(callBack);
         _uiPet?.SceneObject.SetActive(false);
         _instructorModel?.SceneObject.SetActive(false);
-        _imgBg?.SceneObject.SetActive(false);
+        // The room stays under the white fade that follows; the live-stream stage covers it at the fade's peak.
     }
 
     /// <summary>A step starts: its category, its offer, and another try at the bundle button.</summary>
