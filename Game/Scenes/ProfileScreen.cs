@@ -42,11 +42,13 @@ public static class ProfileScreen
         panel._imgAvatar = UiKit.NoTap(UiKit.Image(disc.Transform, "Avatar", null, UiKit.Centre, new Vector2(250, 250), new Vector2(0, 4)));
         panel._imgAvatarFrame = UiKit.NoTap(UiKit.Image(disc.Transform, "Frame", null, UiKit.Centre, new Vector2(292, 292), new Vector2(0, 4)));
 
-        UiKit.NoTap(UiKit.Label(c, "Name Caption", "Your name", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(520, 50), new Vector2(410, -70), TextAlign.MiddleLeft, bold: true));
+        // Pictures before texts where they do not overlap, so the card switches between sprites and text rarely.
+        UiKit.NoTap(UiKit.Image(c, "Trophy", HubArt.Trophy, UiKit.TopLeft, new Vector2(96, 96), new Vector2(400, -340)));
         Image field = UiKit.Image(c, "Name Field", ServiceArt.Field, UiKit.TopLeft, new Vector2(520, 120), new Vector2(400, -125), sliced: true);
+        UiKit.NoTap(UiKit.Image(field.Transform, "Pencil", HubScreenArt.Pencil, UiKit.Right, new Vector2(64, 64), new Vector2(-24, 0)));
         TextLabel typed = UiKit.Label(field.Transform, "Text", "", 32, Palette.Plum, UiKit.Left, new Vector2(410, 100), new Vector2(28, 0), TextAlign.MiddleLeft, bold: true);
         TextLabel hint = UiKit.Label(field.Transform, "Placeholder", "Type a name", 36, Palette.PlumSoft, UiKit.Left, new Vector2(410, 100), new Vector2(28, 0), TextAlign.MiddleLeft);
-        UiKit.NoTap(UiKit.Image(field.Transform, "Pencil", HubScreenArt.Pencil, UiKit.Right, new Vector2(64, 64), new Vector2(-24, 0)));
+        UiKit.NoTap(UiKit.Label(c, "Name Caption", "Your name", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(520, 50), new Vector2(410, -70), TextAlign.MiddleLeft, bold: true));
         TextField input = field.SceneObject.AddComponent<TextField>();
         input.TextComponent = typed;
         input.Placeholder = hint;
@@ -54,7 +56,6 @@ public static class ProfileScreen
         panel._inputFieldName = input;
 
         UiKit.NoTap(UiKit.Label(c, "Rank Caption", "Ranking", 34, Palette.PlumSoft, UiKit.TopLeft, new Vector2(520, 50), new Vector2(410, -285), TextAlign.MiddleLeft, bold: true));
-        UiKit.NoTap(UiKit.Image(c, "Trophy", HubArt.Trophy, UiKit.TopLeft, new Vector2(96, 96), new Vector2(400, -340)));
         panel._tmpRanking = UiKit.NoTap(UiKit.Label(c, "Ranking", "#3000", 60, Palette.Coral, UiKit.TopLeft, new Vector2(400, 96), new Vector2(510, -340), TextAlign.MiddleLeft, bold: true));
         panel._tmpRanking.Wrap = false;
     }

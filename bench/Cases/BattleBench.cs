@@ -57,9 +57,18 @@ public static class BattleBench
 
         protected override void Start()
         {
-            _panel!._uiCommentBoardPlayer?.Show();
+            // Every cell each feed keeps alive at once at its fastest, built before measuring (as in the review case):
+            // the player's feed runs at the pace below and at up to 19 times on each landed heart.
+            Prewarm(_panel!._uiCommentBoardPlayer, FastestHeartPower);
+            Prewarm(_panel._uiCommentBoardEnemy, RivalPower);
+            _panel._uiCommentBoardPlayer?.Show();
             _panel._uiCommentBoardEnemy?.Show();
         }
+
+        private const float PlayerPower = 7, RivalPower = 14, FastestHeartPower = 19;
+
+        private static void Prewarm(UICommentBoard? board, float power) =>
+            board?.Prewarm((int)MathF.Ceiling(UICellComment.Life * power / board.Interval) + 2);
 
         protected override void Update()
         {
@@ -77,9 +86,9 @@ public static class BattleBench
             p._uIBattleScoreBar!.UpdateScoreEnemy(_rival);
             p._uiEnemyInfo!.SetCountHeart(_rival, true);
             p._uiEnemyInfo.SetCountViewer(_rival * 2, true);
-            p._uiCommentBoardEnemy?.SpeedUp(14);
+            p._uiCommentBoardEnemy?.SpeedUp(RivalPower);
             p._uiPlayerInfo!.SetCountViewer(_player * 2, true);
-            p._uiCommentBoardPlayer?.SpeedUp(7);
+            p._uiCommentBoardPlayer?.SpeedUp(PlayerPower);
             p._tmpLeftTime!.SetNumber((long)now % 10);
         }
     }

@@ -55,6 +55,9 @@ internal sealed class SceneSystem
     /// <summary>The loaded scenes by index, in the order of <see cref="LoadedScenes"/>, for walks that allocate nothing.</summary>
     internal Scene LoadedAt(int index) => index switch { 0 => Persistent, 1 => Limbo, _ => _loaded[index - 2] };
 
+    /// <summary>The loaded scenes besides the persistent and the limbo ones, without an enumerator to allocate.</summary>
+    internal List<Scene> LoadedList => _loaded;
+
     public IEnumerable<Scene> LoadedScenes()
     {
         yield return Persistent;

@@ -57,35 +57,65 @@ public static class Scenes
     /// </summary>
     public static bool SendMessage(string objectName, string method, string message)
     {
-        SceneObject? target = null;
-        foreach (Scene s in S.LoadedScenes())
-        {
-            if (!s.IsLoaded) continue;
-            foreach (SceneObject root in s.RootObjects)
-                if ((target = FindNamed(root, objectName)) is not null) break;
-            if (target is not null) break;
-        }
+        SceneObject? target = FindRootNamed(S.Persistent, objectName) ?? FindRootNamed(S.Limbo, objectName);
+        if (target is null)
+            foreach (Scene s in S.LoadedList)
+                if ((target = FindRootNamed(s, objectName)) is not null) break;
         if (target is null) return false;
         bool delivered = false;
         const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-        foreach (Component c in target.Components.ToArray())
+        // A copy: a receiver may add or remove components. Rented, as the banner's events arrive all along.
+        int count = target.Components.Count;
+        Component[] components = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (!c.IsActiveAndEnabled) continue;
-            System.Reflection.MethodInfo? m = c.GetType().GetMethod(method, flags, new[] { typeof(string) });
-            if (m is null) continue;
-            delivered = true;
-            try { m.Invoke(c, new object[] { message }); }
-            catch (System.Reflection.TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"message {method} to '{objectName}'"); }
+            for (int i = 0; i < count; i++) components[i] = target.Components[i];
+            for (int i = 0; i < count; i++)
+            {
+                Component c = components[i];
+                if (!c.IsActiveAndEnabled) continue;
+                System.Reflection.MethodInfo? m = c.GetType().GetMethod(method, flags, StringParameter);
+                if (m is null) continue;
+                delivered = true;
+                object[] args = s_messageArgs is { } free ? free : new object[1];
+                s_messageArgs = null; // a message sent from a receiver takes its own
+                args[0] = message;
+                try { m.Invoke(c, args); }
+                catch (System.Reflection.TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"message {method} to '{objectName}'"); }
+                finally
+                {
+                    args[0] = null!;
+                    s_messageArgs = args;
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(components, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(components);
         }
         return delivered;
+    }
+
+    private static readonly Type[] StringParameter = { typeof(string) };
+    [ThreadStatic] private static object[]? s_messageArgs; // each run has its own thread
+
+    private static SceneObject? FindRootNamed(Scene s, string name)
+    {
+        if (!s.IsLoaded) return null;
+        IReadOnlyList<SceneObject> roots = s.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (FindNamed(roots[i], name) is SceneObject found) return found;
+        return null;
     }
 
     private static SceneObject? FindNamed(SceneObject o, string name)
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Name == name) return o;
-        foreach (Transform child in o.Transform.Children)
-            if (FindNamed(child.SceneObject, name) is SceneObject found) return found;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindNamed(children[i].SceneObject, name) is SceneObject found) return found;
         return null;
     }
 }

@@ -34,5 +34,11 @@ public static class MainThread
         }
     }
 
-    private static void Invoke(Action callback) => Invoke((Delegate)callback);
+    private static void Invoke(Action callback)
+    {
+        if (!callback.HasSingleTarget) { Invoke((Delegate)callback); return; }
+        // One handler (the usual case): called directly, without the invocation list and its boxing.
+        try { callback(); }
+        catch (Exception e) { Log.Exception(e, "service callback"); }
+    }
 }

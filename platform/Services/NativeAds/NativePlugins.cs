@@ -23,8 +23,38 @@ public abstract class NativePlugin
     /// <summary>The scene object whose components receive this plug-in's events.</summary>
     public abstract string ReceiverName { get; }
 
+    // An event's text and its delivery are made once per kind of event (and per value or error last sent):
+    // the banner asks again and again, and each answer must not cost the frame an allocation.
+    private readonly Dictionary<string, Delivery> _deliveries = new();
+
     /// <summary>Sends one event as JSON on a later frame of the main thread.</summary>
     private protected void Send(string eventName, AdValue? value = null, LoadAdError? error = null)
+    {
+        if (!_deliveries.TryGetValue(eventName, out Delivery? d)) _deliveries[eventName] = d = new Delivery(ReceiverName);
+        long micros = value?.Value ?? 0;
+        string? currency = value?.CurrencyCode;
+        int precision = value is null ? -1 : (int)value.Precision;
+        int code = error?.GetCode() ?? 0;
+        string? message = error?.GetMessage();
+        if (d.Json is null || d.HasValue != value is not null || d.Micros != micros || d.Currency != currency || d.Precision != precision
+            || d.HasError != error is not null || d.Code != code || d.Message != message)
+        {
+            string json = ToJson(eventName, value, error);
+            if (d.Pending > 0)
+            {
+                // The earlier text is still on its way: this one goes on its own.
+                string receiver = ReceiverName;
+                MainThread.Post(() => Delivery.Deliver(receiver, json));
+                return;
+            }
+            d.Json = json;
+            (d.HasValue, d.Micros, d.Currency, d.Precision, d.HasError, d.Code, d.Message) = (value is not null, micros, currency, precision, error is not null, code, message);
+        }
+        d.Pending++;
+        MainThread.Post(d.Send);
+    }
+
+    private static string ToJson(string eventName, AdValue? value, LoadAdError? error)
     {
         var o = new JsonObject { ["eventName"] = eventName };
         if (value is not null)
@@ -38,12 +68,35 @@ public abstract class NativePlugin
             o["errorCode"] = error.GetCode().ToString(System.Globalization.CultureInfo.InvariantCulture);
             o["message"] = error.GetMessage();
         }
-        string json = o.ToJsonString();
-        string receiver = ReceiverName;
-        MainThread.Post(() =>
+        return o.ToJsonString();
+    }
+
+    /// <summary>One kind of event's last text, delivered to the receiver by name.</summary>
+    private sealed class Delivery
+    {
+        private readonly string _receiver;
+        public readonly Action Send;
+        public string? Json;
+        public int Pending;
+        public bool HasValue, HasError;
+        public long Micros;
+        public string? Currency, Message;
+        public int Precision, Code;
+
+        public Delivery(string receiver)
+        {
+            _receiver = receiver;
+            Send = () =>
+            {
+                Pending--;
+                Deliver(_receiver, Json!);
+            };
+        }
+
+        public static void Deliver(string receiver, string json)
         {
             if (!Scenes.SendMessage(receiver, ReceiverMethod, json)) Log.Warning($"No receiver '{receiver}' for {json}");
-        });
+        }
     }
 
     private protected void Record(string call, params (string, string?)[] fields) => Net.Record(call, fields);

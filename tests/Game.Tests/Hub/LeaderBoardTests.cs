@@ -20,6 +20,9 @@ public class LeaderBoardTests
         var rows = new List<(int, long, string, bool)>();
         void Add(UIItemRank r, bool player)
         {
+            // The texts stand on a layer of their own over the rows: they must show exactly when their row does.
+            foreach (TextLabel label in new[] { r._tmpRank!, r._tmpScore!, r._tmpName! })
+                Assert.Equal(r.SceneObject.ActiveInHierarchy, label.SceneObject.ActiveInHierarchy);
             if (!r.SceneObject.ActiveInHierarchy) return;
             rows.Add((int.Parse(r._tmpRank!.Text[1..]), Parse(r._tmpScore!.Text), r._tmpName!.Text, player));
         }

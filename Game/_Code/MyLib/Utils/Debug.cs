@@ -38,6 +38,13 @@ public static class Debug
     public static void LogException(Exception exception) => Emit("exception: ", exception);
     public static void LogException(Exception exception, object context) => Emit("exception: ", exception);
 
+    /// <summary>Logs <paramref name="head"/> followed by <paramref name="tail"/>, joined only when someone reads the log.</summary>
+    public static void LogJoined(string head, string tail)
+    {
+        Action<string>? sink = Sink;
+        if (sink is not null) sink(head + tail);
+    }
+
     private static void Emit(string prefix, object message)
     {
         Action<string>? sink = Sink;

@@ -34,12 +34,16 @@ public class NativeBannerAdView : Component
     {
         float wait = MathF.Max(0, _timeRequestNative + Refresh - (float)Time.ScaledTime);
         if (wait > 0) yield return Wait.ScaledSeconds(wait);
+        // One wait for as long as the interval stays (it restarts each time it is yielded).
+        float interval = -1;
+        WaitInstruction? next = null;
         while (true)
         {
             _timeRequestNative = (float)Time.ScaledTime;
             if (AdManager is NativeAdOverlay overlay && Activity is Activity activity) overlay.loadNativeAd(activity, _adUnitID);
             AnalyticsManager.Instance?.LogEvent("ad_banner_request");
-            yield return Wait.ScaledSeconds(Refresh);
+            if (next is null || interval != Refresh) next = Wait.ScaledSeconds(interval = Refresh);
+            yield return next;
         }
     }
 }

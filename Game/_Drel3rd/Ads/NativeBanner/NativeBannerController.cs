@@ -74,10 +74,10 @@ public class NativeBannerController : Singleton<NativeBannerController>
     /// <summary>One event from the plug-in (delivered to this object by name).</summary>
     public void OnAdEvent(string json)
     {
-        Debug.Log("[NativeBannerController] OnAdEvent: " + json);
+        Debug.LogJoined("[NativeBannerController] OnAdEvent: ", json);
         try
         {
-            AdEventData data = AdEventData.Parse(json);
+            AdEventData data = AdEventData.ParseShared(json);
             switch (data.eventName)
             {
                 case "AdLoaded": AnalyticsManager.Instance?.LogEvent("ad_banner_loaded"); break;

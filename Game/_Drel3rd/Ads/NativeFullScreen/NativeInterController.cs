@@ -61,10 +61,10 @@ public class NativeInterController : Singleton<NativeInterController>
     /// <summary>One event from the plug-in (delivered to this object by name).</summary>
     public void OnAdEvent(string json)
     {
-        Debug.Log("[NativeInterController] OnAdEvent: " + json);
+        Debug.LogJoined("[NativeInterController] OnAdEvent: ", json);
         try
         {
-            AdEventData data = AdEventData.Parse(json);
+            AdEventData data = AdEventData.ParseShared(json);
             if (data.eventName == "showAd") SetAudioPaused(true);
             else if (data.eventName == "hideAd") SetAudioPaused(false);
         }

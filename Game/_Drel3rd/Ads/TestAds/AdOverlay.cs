@@ -342,9 +342,14 @@ public class AdOverlay : Component, IAdSurface
             PlacedView placed = _views[i];
             AdView view = placed.View;
             if (view.Version == placed.Version) continue;
-            // A new ad, size or place rebuilds the view; showing and hiding only switch it.
-            if (placed.Version < 0 || view.Creative != placed.Ad || view.Size != placed.Size || view.Position != placed.Position || view.Point != placed.Point)
-                AdViewArt.Build(placed.Root, view, SpriteOf(view.Creative?.Icon), SpriteOf(view.Creative?.Picture), SpriteOf(AdChoicesLogo));
+            // A new size or place rebuilds the view, a new ad is written into the one built; showing and hiding only switch it.
+            bool sameLayout = placed.Version >= 0 && view.Size == placed.Size && view.Position == placed.Position && view.Point == placed.Point;
+            if (sameLayout && view.Creative is { } ad && placed.Parts is not null)
+            {
+                if (ad != placed.Ad) AdViewArt.Refill(placed.Parts, ad, SpriteOf(ad.Icon), SpriteOf(ad.Picture));
+            }
+            else if (!sameLayout || view.Creative != placed.Ad)
+                placed.Parts = AdViewArt.Build(placed.Root, view, SpriteOf(view.Creative?.Icon), SpriteOf(view.Creative?.Picture), SpriteOf(AdChoicesLogo));
             (placed.Version, placed.Ad, placed.Size, placed.Position, placed.Point) = (view.Version, view.Creative, view.Size, view.Position, view.Point);
             bool shown = view.Visible && view.Creative is not null;
             if (shown == placed.Root.ActiveSelf) continue;
@@ -372,6 +377,7 @@ public class AdOverlay : Component, IAdSurface
         public Vector2? Point = view.Point;
         public double ShownAt = double.PositiveInfinity;
         public string? Toast;
+        public AdViewArt.Parts? Parts;
     }
 
     /// <summary>A native ad's registered part in the game's own interface, with when it came on screen.</summary>

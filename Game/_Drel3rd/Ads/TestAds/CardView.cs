@@ -100,7 +100,15 @@ internal sealed class CardView
 /// <summary>Fills a placed ad view's object: a strip for banners and the native overlay, a tile for the medium rectangle.</summary>
 internal static class AdViewArt
 {
-    public static void Build(SceneObject root, AdView view, Sprite? icon, Sprite? picture, Sprite? adChoices)
+    /// <summary>The parts of a built view that show its ad: a new ad of the same layout is written into them.</summary>
+    internal sealed class Parts
+    {
+        public Image? Icon, Picture;
+        public TextLabel? Headline, Advertiser, Body, ButtonText;
+    }
+
+    /// <summary>Builds the view's object afresh; returns its ad's parts (null without an ad).</summary>
+    public static Parts? Build(SceneObject root, AdView view, Sprite? icon, Sprite? picture, Sprite? adChoices)
     {
         Transform t = root.Transform;
         for (int i = t.Children.Count - 1; i >= 0; i--)
@@ -129,34 +137,64 @@ internal static class AdViewArt
         bg.Type = ImageType.Sliced;
         bg.RaycastTarget = true; // the view takes the taps in its rectangle
         HouseAd? ad = view.Creative;
-        if (ad is null) return;
+        if (ad is null) return null;
 
-        if (view.Kind == AdViewKind.MediumRectangle) BuildTile(t, w, h, ad, picture);
-        else BuildStrip(t, w, h, ad, icon);
+        Parts parts = view.Kind == AdViewKind.MediumRectangle ? BuildTile(t, w, h, ad, picture) : BuildStrip(t, w, h, ad, icon);
         UiKit.Image(t, "Badge", AdArt.Badge, UiKit.TopLeft, new Vector2(120, 38), new Vector2(10, -8));
         if (mediation)
             UiKit.Label(t, "Network", "MAX", 28, AdArt.MediationAccent, UiKit.TopLeft, new Vector2(90, 38), new Vector2(138, -8), TextAlign.MiddleLeft, bold: true);
         if (view.Kind == AdViewKind.NativeOverlay && adChoices is not null)
             UiKit.Image(t, "AdChoices", adChoices, UiKit.TopRight, new Vector2(36, 36), new Vector2(-10, -8));
+        return parts;
     }
 
-    private static void BuildStrip(Transform t, float w, float h, HouseAd ad, Sprite? icon)
+    /// <summary>Shows another ad in a view built for one of the same layout, without building it again.</summary>
+    public static void Refill(Parts parts, HouseAd ad, Sprite? icon, Sprite? picture)
     {
+        if (parts.Icon is not null) parts.Icon.Sprite = icon;
+        if (parts.Picture is not null) parts.Picture.Sprite = picture;
+        if (parts.Headline is not null) parts.Headline.Text = ad.Headline;
+        if (parts.Advertiser is not null) parts.Advertiser.Text = SponsoredLine(ad);
+        if (parts.Body is not null) parts.Body.Text = ad.Body;
+        if (parts.ButtonText is not null) parts.ButtonText.Text = ad.CallToAction;
+    }
+
+    // The house ads are a short fixed list: each one's line is made once per run.
+    private sealed class SponsoredLines
+    {
+        public readonly Dictionary<string, string> ByAdvertiser = new();
+    }
+
+    private static string SponsoredLine(HouseAd ad)
+    {
+        Dictionary<string, string> lines = RunState.Of<SponsoredLines>().ByAdvertiser;
+        if (!lines.TryGetValue(ad.Advertiser, out string? line))
+            lines[ad.Advertiser] = line = ad.Advertiser + " \u00B7 Sponsored";
+        return line;
+    }
+
+    private static Parts BuildStrip(Transform t, float w, float h, HouseAd ad, Sprite? icon)
+    {
+        var parts = new Parts();
         float iconSize = h - 40;
-        UiKit.Image(t, "Icon", icon, UiKit.Left, new Vector2(iconSize, iconSize), new Vector2(24, -8));
+        parts.Icon = UiKit.Image(t, "Icon", icon, UiKit.Left, new Vector2(iconSize, iconSize), new Vector2(24, -8));
         float textX = 24 + iconSize + 20, buttonW = Math.Min(280, w * 0.28f), textW = w - textX - buttonW - 40;
-        UiKit.Label(t, "Headline", ad.Headline, Math.Min(46, h * 0.3f), Palette.Plum, UiKit.Left, new Vector2(textW, h * 0.4f), new Vector2(textX, h * 0.12f), TextAlign.MiddleLeft, bold: true);
-        UiKit.Label(t, "Advertiser", ad.Advertiser + " \u00B7 Sponsored", Math.Min(30, h * 0.2f), Palette.PlumSoft, UiKit.Left, new Vector2(textW, h * 0.36f), new Vector2(textX, -h * 0.22f), TextAlign.MiddleLeft).Wrap = false;
+        parts.Headline = UiKit.Label(t, "Headline", ad.Headline, Math.Min(46, h * 0.3f), Palette.Plum, UiKit.Left, new Vector2(textW, h * 0.4f), new Vector2(textX, h * 0.12f), TextAlign.MiddleLeft, bold: true);
+        parts.Advertiser = UiKit.Label(t, "Advertiser", SponsoredLine(ad), Math.Min(30, h * 0.2f), Palette.PlumSoft, UiKit.Left, new Vector2(textW, h * 0.36f), new Vector2(textX, -h * 0.22f), TextAlign.MiddleLeft);
+        parts.Advertiser.Wrap = false;
         Image button = UiKit.Image(t, "Button", AdArt.Button, UiKit.Right, new Vector2(buttonW, Math.Min(110, h * 0.62f)), new Vector2(-24, -4), sliced: true);
-        UiKit.Label(button.Transform, "ButtonText", ad.CallToAction, Math.Min(38, h * 0.24f), SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(buttonW - 20, h * 0.5f), new Vector2(0, 4), bold: true);
+        parts.ButtonText = UiKit.Label(button.Transform, "ButtonText", ad.CallToAction, Math.Min(38, h * 0.24f), SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(buttonW - 20, h * 0.5f), new Vector2(0, 4), bold: true);
+        return parts;
     }
 
-    private static void BuildTile(Transform t, float w, float h, HouseAd ad, Sprite? picture)
+    private static Parts BuildTile(Transform t, float w, float h, HouseAd ad, Sprite? picture)
     {
-        UiKit.Image(t, "Picture", picture, UiKit.Top, new Vector2(w - 48, h * 0.5f), new Vector2(0, -50));
-        UiKit.Label(t, "Headline", ad.Headline, 50, Palette.Plum, UiKit.Top, new Vector2(w - 60, 64), new Vector2(0, -h * 0.5f - 60), bold: true);
-        UiKit.Label(t, "Body", ad.Body, 32, Palette.PlumSoft, UiKit.Top, new Vector2(w - 80, 70), new Vector2(0, -h * 0.5f - 124));
+        var parts = new Parts();
+        parts.Picture = UiKit.Image(t, "Picture", picture, UiKit.Top, new Vector2(w - 48, h * 0.5f), new Vector2(0, -50));
+        parts.Headline = UiKit.Label(t, "Headline", ad.Headline, 50, Palette.Plum, UiKit.Top, new Vector2(w - 60, 64), new Vector2(0, -h * 0.5f - 60), bold: true);
+        parts.Body = UiKit.Label(t, "Body", ad.Body, 32, Palette.PlumSoft, UiKit.Top, new Vector2(w - 80, 70), new Vector2(0, -h * 0.5f - 124));
         Image button = UiKit.Image(t, "Button", AdArt.Button, new Vector2(0.5f, 0), new Vector2(w * 0.6f, 104), new Vector2(0, 24), sliced: true);
-        UiKit.Label(button.Transform, "ButtonText", ad.CallToAction, 42, SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(w * 0.58f, 90), new Vector2(0, 4), bold: true);
+        parts.ButtonText = UiKit.Label(button.Transform, "ButtonText", ad.CallToAction, 42, SkiaSharp.SKColors.White, UiKit.Centre, new Vector2(w * 0.58f, 90), new Vector2(0, 4), bold: true);
+        return parts;
     }
 }

@@ -177,12 +177,13 @@ public partial class PanelInGame : PanelBase, IRoundScreen
     /// <summary>The tutorial: a hand over the left cell, then over the right, two seconds each, until stopped.</summary>
     public System.Collections.IEnumerator IE_TUT()
     {
+        WaitInstruction hand = Wait.Seconds(TutorialHandSeconds); // restarts each time it is yielded
         while (true)
         {
             ShowHand(0);
-            yield return Wait.Seconds(TutorialHandSeconds);
+            yield return hand;
             ShowHand(1);
-            yield return Wait.Seconds(TutorialHandSeconds);
+            yield return hand;
         }
     }
 

@@ -63,7 +63,7 @@ public class PanelLeaderBoard : HubPanel
             if (rank <= top)
             {
                 // A player among the top three: the top rows below the player take the rows below the player.
-                _itemLowererPlayer[j].SceneObject.SetActive(false);
+                _itemLowererPlayer[j].SetShown(false);
                 _itemTop123[rank - 1].SetScore(w);
                 topBelow = rank;
                 continue;
@@ -80,7 +80,7 @@ public class PanelLeaderBoard : HubPanel
 
     private void Row(UIItemRank row, int rank, long score, bool shown)
     {
-        row.SceneObject.SetActive(shown);
+        row.SetShown(shown);
         if (!shown) return;
         row.SetScore(score);
         row.SetName(UtilGame.NAMES[Rng.Range(0, UtilGame.NAMES.Length)]);

@@ -9,11 +9,20 @@ public class UIItemRank : Component
     internal TextLabel? _tmpRank;
     internal TextLabel? _tmpScore;
     internal TextLabel? _tmpName;
+    /// <summary>Where the row's texts stand when they are drawn on a layer of their own; shown with the row.</summary>
+    internal SceneObject? _texts;
 
     protected override void Wake()
     {
         // The player's own name is shown as typed.
         if (_tmpName is not null) _tmpName.RichText = false;
+    }
+
+    /// <summary>Shows or hides the row with its texts.</summary>
+    public void SetShown(bool shown)
+    {
+        SceneObject.SetActive(shown);
+        _texts?.SetActive(shown);
     }
 
     public void SetRank(int rank)
