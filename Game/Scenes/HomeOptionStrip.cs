@@ -107,22 +107,7 @@ public static class HomeOptionStrip
         holder.RectTransform!.Place(anchor, new Vector2(ListWidth, ListHeight), new Vector2(x, y), new Vector2(leftToRight ? 0 : 1, 0.5f));
         Image tray = UiKit.Image(holder.Transform, "Main", OptionArt.Tray, UiKit.Centre, new Vector2(ListWidth, ListHeight), Vector2.Zero, sliced: true);
 
-        var viewport = SceneObject.CreateUI("Viewport", tray.Transform);
-        viewport.RectTransform!.Stretch(Padding, Padding, Padding, Padding);
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        var content = SceneObject.CreateUI("Content", viewport.Transform);
-        content.RectTransform!.Place(leftToRight ? UiKit.Left : UiKit.Right, new Vector2(ListWidth - 2 * Padding, EntrySize.Y), Vector2.Zero);
-        HorizontalLayoutGroup row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = Spacing;
-        row.ChildAlignment = TextAlign.MiddleLeft;
-        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        ScrollRect scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = content.RectTransform;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = MovementType.Clamped;
+        ScrollRect scroll = UiKit.SideScroller(tray.Transform, Padding, leftToRight ? UiKit.Left : UiKit.Right, new Vector2(ListWidth - 2 * Padding, EntrySize.Y), Spacing);
 
         HorizontalView view = holder.AddComponent<HorizontalView>();
         view.main = tray.RectTransform;

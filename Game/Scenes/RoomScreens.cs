@@ -115,23 +115,8 @@ public static class RoomScreens
         panel._btnClose = close;
 
         Image window = UiKit.Image(t, "Board", UiArt.CardCream, UiKit.Centre, new Vector2(1020, ModelCellSize.Y + 60), new Vector2(0, 120), sliced: true);
-        var viewport = SceneObject.CreateUI("Viewport", window.Transform);
-        viewport.RectTransform!.Stretch(20, 20, 20, 20);
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        var content = SceneObject.CreateUI("Content", viewport.Transform);
-        content.RectTransform!.Place(UiKit.Left, new Vector2(980, ModelCellSize.Y), Vector2.Zero);
-        HorizontalLayoutGroup row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24;
-        row.Padding = new Borders(6, 0, 6, 0);
-        row.ChildAlignment = TextAlign.MiddleLeft;
-        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        ScrollRect scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = content.RectTransform;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = MovementType.Clamped;
+        ScrollRect scroll = UiKit.SideScroller(window.Transform, 20, UiKit.Left, new Vector2(980, ModelCellSize.Y), 24, new Borders(6, 0, 6, 0));
+        RectTransform content = scroll.Content!;
         UiKit.Text(t, "Line", "Choose the model you dress up.", 44, Palette.Plum, new Vector2(900, 80), new Vector2(0, -1300));
 
         UIBoardModel board = window.SceneObject.AddComponent<UIBoardModel>();
@@ -139,7 +124,7 @@ public static class RoomScreens
         board._iconOf = BodyPicture;
         board._nameOf = path => BodyNames.TryGetValue(path, out string? name) ? name : path;
         int count = Math.Max(BodyNames.Count, SceneAssets.Catalogue.Categories.TryGetValue(TypeCategory.Skin, out CategoryItemInfoSO? skins) ? skins.AllPaths.Count : 0);
-        board._uiCellModels = Enumerable.Range(0, count).Select(i => ModelCell(content.Transform, i)).ToArray();
+        board._uiCellModels = Enumerable.Range(0, count).Select(i => ModelCell(content, i)).ToArray();
         panel._uIBoardModel = board;
 
         Button save = UiKit.Pill(t, "Save Button", UiArt.ButtonPrimary, "Save", SKColors.White, UiKit.Bottom, new Vector2(420, UiKit.PillHeight + 20), new Vector2(0, 300));

@@ -45,6 +45,32 @@ public static class UiKit
     }
 
     /// <summary>The plum dim behind a modal card.</summary>
+    /// <summary>
+    /// A row that scrolls sideways inside <paramref name="parent"/>, inset on every side: a clipped viewport, and a
+    /// content of the given height laid out left to right that grows with its children.
+    /// </summary>
+    public static ScrollRect SideScroller(Transform parent, float inset, Vector2 contentAnchor, Vector2 contentSize, float spacing, Borders padding = default)
+    {
+        var viewport = SceneObject.CreateUI("Viewport", parent);
+        viewport.RectTransform!.Stretch(inset, inset, inset, inset);
+        viewport.AddComponent<RectMask>();
+        viewport.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        var content = SceneObject.CreateUI("Content", viewport.Transform);
+        content.RectTransform!.Place(contentAnchor, contentSize, Vector2.Zero);
+        HorizontalLayoutGroup row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.Padding = padding;
+        row.ChildAlignment = TextAlign.MiddleLeft;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        ScrollRect scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = content.RectTransform;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        return scroll;
+    }
+
     public static Image Dim(Transform parent, string name = "Dim") => Cover(parent, name, null, DimColor);
 
     /// <summary>The white rounded card (panel) at a point of its parent.</summary>
