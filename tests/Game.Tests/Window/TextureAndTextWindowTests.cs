@@ -53,12 +53,14 @@ public sealed class TextureAndTextWindowTests
         using var box = new WindowSandbox("text");
         string early = box.Path("early.png"), late = box.Path("late.png");
         using var gate = new ManualResetEventSlim(false);
+        using var drawn = new ManualResetEventSlim(false);
         int framesWhileDrawing = 0;
         // Larger than a shared page takes; its recipe cannot finish until the test lets it.
         Texture page = Texture.FromRecipe("test-background-page", 640, 640, c =>
         {
             gate.Wait(TimeSpan.FromSeconds(30));
             c.Clear(new SKColor(255, 0, 0));
+            drawn.Set();
         });
         page.RasteriseInBackground = true;
         var options = box.Options with
@@ -69,6 +71,8 @@ public sealed class TextureAndTextWindowTests
             {
                 if (!gate.IsSet) framesWhileDrawing++;
                 if (f == 10) gate.Set();
+                // A busy machine may start the worker late; the late shot is about showing once drawn, not speed.
+                if (f == 11) drawn.Wait(TimeSpan.FromSeconds(30));
             },
         };
         try
