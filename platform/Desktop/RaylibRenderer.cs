@@ -10,7 +10,8 @@ namespace Velmora.Desktop;
 /// so rotation and non-uniform scale are exact. Texture changes are the only batch breaks besides clips.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
-/// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
+/// Pictures and text share one shader, so a switch between them costs a texture change, never a flush; the
+/// quads of a clip are queued and drawn grouped by texture where that changes no pixel (<see cref="QuadQueue"/>).
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
@@ -21,9 +22,13 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private readonly TextureStore _textures;
     private readonly QuadShader _shader = new();
     private readonly ClipStack _clips = new();
+    private readonly QuadQueue _queue = new();
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
     private bool _clippedAway;
+    // Whether anything reached the target since its clear: until then an opaque plain fill over the whole clip
+    // is a clear of that colour, not a blended full-screen layer.
+    private bool _drawn;
     private int _frame;
     private Vector2 _size;
 
@@ -57,11 +62,17 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Raylib.ClearBackground(new RlColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
         _shader.Use(_shader.Ready);
         _bound = 0;
+        _drawn = false;
     }
 
     public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Engine.Color tint)
     {
         if (_clippedAway || tint.A <= 0f) return;
+        if (!_drawn && _queue.Count == 0 && IsPlainFill(texture, corners, tint))
+        {
+            Raylib.ClearBackground(new RlColor(Byte(tint.R), Byte(tint.G), Byte(tint.B), (byte)255)); // the scissor in force bounds it
+            return;
+        }
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
         Emit(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint, PictureMode);
@@ -119,12 +130,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void PushClip(RectF screenRect)
     {
+        Flush();
         RectF r = _clips.Push(screenRect);
         ApplyClip(r);
     }
 
     public void PopClip()
     {
+        Flush();
         _clips.Pop();
         if (_clips.IsEmpty)
         {
@@ -137,6 +150,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void EndFrame()
     {
+        Flush();
         if (!_clips.IsEmpty)
         {
             _clips.Clear();
@@ -153,7 +167,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     // The last capture's target, kept for the next of that size: making one costs about 2 ms of the frame.
     private RenderTexture2D? _spareTarget;
     private Vector2 _lastTargetSize;
-    private bool _shaderBeforeOffscreen;
+    private bool _shaderBeforeOffscreen, _drawnBeforeOffscreen;
 
     /// <summary>
     /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
@@ -162,6 +176,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     public void BeginOffscreen(int width, int height)
     {
         if (_offscreen is not null) throw new InvalidOperationException("An off-screen target is already open.");
+        Flush();
         Rlgl.DrawRenderBatchActive();
         RenderTexture2D target;
         if (_spareTarget is RenderTexture2D spare && spare.Texture.Width == width && spare.Texture.Height == height) target = spare;
@@ -179,6 +194,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         _shaderBeforeOffscreen = _shader.On;
+        _drawnBeforeOffscreen = _drawn;
+        _drawn = false;
         _shader.Use(_shader.Ready);
         _size = new Vector2(width, height);
         _bound = 0;
@@ -199,9 +216,11 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
         _textures.WaitForWorkers = false;
+        Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _shader.Use(_shaderBeforeOffscreen);
+        _drawn = _drawnBeforeOffscreen;
         _bound = 0;
         RefreshSize();
         int w = target.Texture.Width, h = target.Texture.Height;
@@ -265,27 +284,55 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 mode)
     {
-        if (g.Id != _bound)
-        {
-            Rlgl.SetTexture(g.Id);
-            _bound = g.Id;
-            BatchBreaks++;
-        }
         // Into the texture's slot of its page (the whole texture when it has its own).
         var o = new Vector2(g.U0, g.V0);
         var k = new Vector2(g.SU, g.SV);
-        uvTL = o + uvTL * k; uvTR = o + uvTR * k; uvBR = o + uvBR * k; uvBL = o + uvBL * k;
-        Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
         float a = Math.Clamp(tint.A, 0f, 1f);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
-        if (_shader.On) Rlgl.Normal3f(mode.X, mode.Y, mode.Z);
-        // Counter-clockwise on screen, as raylib emits its own quads.
-        Rlgl.TexCoord2f(uvTL.X, uvTL.Y); Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
-        Rlgl.TexCoord2f(uvBL.X, uvBL.Y); Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
-        Rlgl.TexCoord2f(uvBR.X, uvBR.Y); Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
-        Rlgl.TexCoord2f(uvTR.X, uvTR.Y); Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
-        Rlgl.End();
+        _queue.Add(g.Id, q, o + uvTL * k, o + uvTR * k, o + uvBR * k, o + uvBL * k,
+            Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a), mode);
+    }
+
+    /// <summary>An opaque quad of plain white under an opaque tint, upright and covering the clip (or the target).</summary>
+    private bool IsPlainFill(Texture texture, in Quad q, Engine.Color tint)
+    {
+        if (tint.A < 1f || texture.SolidColor is not Engine.Color c || c.R < 1f || c.G < 1f || c.B < 1f || c.A < 1f) return false;
+        if (q.TopLeft.Y != q.TopRight.Y || q.BottomLeft.Y != q.BottomRight.Y || q.TopLeft.X != q.BottomLeft.X || q.TopRight.X != q.BottomRight.X) return false;
+        RectF area = _clips.IsEmpty ? new RectF(0, 0, _size.X, _size.Y) : _clips.Current;
+        float x0 = MathF.Min(q.TopLeft.X, q.TopRight.X), x1 = MathF.Max(q.TopLeft.X, q.TopRight.X);
+        float y0 = MathF.Min(q.TopLeft.Y, q.BottomLeft.Y), y1 = MathF.Max(q.TopLeft.Y, q.BottomLeft.Y);
+        // Whole pixels: the scissor is whole pixels, and a quad's edge inside one would leave it partly uncovered.
+        return x0 <= MathF.Floor(area.X) && y0 <= MathF.Floor(area.Y) && x1 >= MathF.Ceiling(area.XMax) && y1 >= MathF.Ceiling(area.YMax);
+    }
+
+    /// <summary>Hands the queued quads to rlgl, batch by batch.</summary>
+    private void Flush()
+    {
+        if (_queue.Count > 0) _drawn = true;
+        for (int b = 0; b < _queue.BatchCount; b++)
+        {
+            uint id = _queue.TextureOf(b);
+            if (id != _bound)
+            {
+                Rlgl.SetTexture(id);
+                _bound = id;
+                BatchBreaks++;
+            }
+            for (int i = _queue.FirstOf(b); i >= 0; i = _queue.NextOf(i))
+            {
+                ref readonly QuadQueue.Entry e = ref _queue[i];
+                Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(e.R, e.G, e.B, e.A);
+                if (_shader.On) Rlgl.Normal3f(e.Mode.X, e.Mode.Y, e.Mode.Z);
+                // Counter-clockwise on screen, as raylib emits its own quads.
+                Rlgl.TexCoord2f(e.UvTopLeft.X, e.UvTopLeft.Y); Rlgl.Vertex2f(e.Corners.TopLeft.X, e.Corners.TopLeft.Y);
+                Rlgl.TexCoord2f(e.UvBottomLeft.X, e.UvBottomLeft.Y); Rlgl.Vertex2f(e.Corners.BottomLeft.X, e.Corners.BottomLeft.Y);
+                Rlgl.TexCoord2f(e.UvBottomRight.X, e.UvBottomRight.Y); Rlgl.Vertex2f(e.Corners.BottomRight.X, e.Corners.BottomRight.Y);
+                Rlgl.TexCoord2f(e.UvTopRight.X, e.UvTopRight.Y); Rlgl.Vertex2f(e.Corners.TopRight.X, e.Corners.TopRight.Y);
+                Rlgl.End();
+            }
+        }
+        _queue.Clear();
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
