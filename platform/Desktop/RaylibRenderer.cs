@@ -10,11 +10,15 @@ namespace Velmora.Desktop;
 /// so rotation and non-uniform scale are exact. Texture changes are the only batch breaks besides clips.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
+/// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
+    // The quad shader's modes, in the normal's z.
+    private static readonly Vector3 PictureMode = Vector3.Zero, FillMode = new(0f, 0f, 1f);
+
     private readonly TextureStore _textures;
-    private readonly TextShader _text = new();
+    private readonly QuadShader _shader = new();
     private readonly ClipStack _clips = new();
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
@@ -55,6 +59,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored transforms reverse the winding
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(new RlColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
+        _shader.Use(_shader.Ready);
         _bound = 0;
     }
 
@@ -63,7 +68,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_clippedAway || tint.A <= 0f) return;
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
+        Emit(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint, PictureMode);
     }
 
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
@@ -71,7 +76,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_clippedAway || tint.A <= 0f) return;
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint);
+        Emit(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint, PictureMode);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color)
@@ -80,7 +85,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         FontAtlas font = Font(style.Bold);
         GpuTexture? atlas = _textures.Resolve(font.Texture, mipmaps: true);
         if (atlas is null) return;
-        if (font.OutlineRange > 0f && _text.Ready)
+        if (font.OutlineRange > 0f && _shader.Ready)
         {
             // The outline of every glyph from the page's distance field, one quad each, then the fill.
             if (style.OutlineWidth > 0f && style.Outline.A > 0f)
@@ -91,7 +96,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
                 var outline = new Vector3(1f - width / font.OutlineRange, soft, 1f);
                 DrawRun(font, atlas, text, topLeft, style.PixelSize, style.Outline, outline, MathF.Min(font.OutlineRange, width + perPixel));
             }
-            DrawRun(font, atlas, text, topLeft, style.PixelSize, color, Vector3.Zero, 0f);
+            DrawRun(font, atlas, text, topLeft, style.PixelSize, color, FillMode, 0f);
             return;
         }
         if (style.OutlineWidth > 0f && style.Outline.A > 0f)
@@ -102,16 +107,16 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             for (int k = 0; k < n; k++)
             {
                 float a = k * MathF.Tau / n;
-                DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, style.Outline, Vector3.Zero, 0f);
+                DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, style.Outline, PictureMode, 0f);
             }
             if (w > 2f)
                 for (int k = 0; k < 8; k++)
                 {
                     float a = (k + 0.5f) * MathF.Tau / 8;
-                    DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (w * 0.5f), style.PixelSize, style.Outline, Vector3.Zero, 0f);
+                    DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (w * 0.5f), style.PixelSize, style.Outline, PictureMode, 0f);
                 }
         }
-        DrawRun(font, atlas, text, topLeft, style.PixelSize, color, Vector3.Zero, 0f);
+        DrawRun(font, atlas, text, topLeft, style.PixelSize, color, PictureMode, 0f);
     }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => Font(style.Bold).Measure(text, style.PixelSize);
@@ -142,8 +147,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             _clippedAway = false;
             Raylib.EndScissorMode();
         }
-        _text.Use(false);
         Rlgl.DrawRenderBatchActive();
+        _shader.Use(false);
         _bound = 0;
         _textures.EndFrame();
     }
@@ -152,6 +157,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     // The last capture's target, kept for the next of that size: making one costs about 2 ms of the frame.
     private RenderTexture2D? _spareTarget;
     private Vector2 _lastTargetSize;
+    private bool _shaderBeforeOffscreen;
 
     /// <summary>
     /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
@@ -176,6 +182,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        _shaderBeforeOffscreen = _shader.On;
+        _shader.Use(_shader.Ready);
         _size = new Vector2(width, height);
         _bound = 0;
     }
@@ -195,9 +203,9 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
         _textures.WaitForWorkers = false;
-        _text.Use(false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
+        _shader.Use(_shaderBeforeOffscreen);
         _bound = 0;
         RefreshSize();
         int w = target.Texture.Width, h = target.Texture.Height;
@@ -227,7 +235,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     {
         if (_spareTarget is RenderTexture2D spare) Raylib.UnloadRenderTexture(spare);
         _spareTarget = null;
-        _text.Dispose();
+        _shader.Dispose();
         _textures.ReleaseAll();
     }
 
@@ -241,12 +249,12 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     }
 
     /// <summary>
-    /// One quad per glyph. <paramref name="outline"/> goes to the text shader: (threshold, softness, 1) draws the
-    /// distance field's outline, zero the coverage; quads grow by <paramref name="grow"/> base pixels.
+    /// One quad per glyph. <paramref name="mode"/> goes to the quad shader: (threshold, softness, 1) draws the
+    /// distance field's outline, <see cref="FillMode"/> the coverage, <see cref="PictureMode"/> the page as a picture;
+    /// quads grow by <paramref name="grow"/> base pixels.
     /// </summary>
-    private void DrawRun(FontAtlas font, GpuTexture atlas, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Engine.Color color, Vector3 outline, float grow)
+    private void DrawRun(FontAtlas font, GpuTexture atlas, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Engine.Color color, Vector3 mode, float grow)
     {
-        bool shaded = font.OutlineRange > 0f && _text.Ready;
         GlyphRun run = font.Layout(text, topLeft, pixelSize, grow);
         while (run.MoveNext(out PlacedGlyph g))
         {
@@ -255,27 +263,17 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
             q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
             q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
-            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, shaded, outline);
+            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, mode);
         }
     }
 
-    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint) =>
-        Emit(g, q, uvTL, uvTR, uvBR, uvBL, tint, false, Vector3.Zero);
-
-    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, bool text, Vector3 textParams)
+    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 mode)
     {
-        bool switched = text != _text.On;
-        if (switched)
-        {
-            _text.Use(text); // a shader change draws the batch so far
-            _bound = 0;
-            BatchBreaks++;
-        }
         if (g.Id != _bound)
         {
             Rlgl.SetTexture(g.Id);
             _bound = g.Id;
-            if (!switched) BatchBreaks++; // the shader change already broke the batch
+            BatchBreaks++;
         }
         // Into the texture's slot of its page (the whole texture when it has its own).
         var o = new Vector2(g.U0, g.V0);
@@ -285,7 +283,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         float a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
-        if (text) Rlgl.Normal3f(textParams.X, textParams.Y, textParams.Z);
+        if (_shader.On) Rlgl.Normal3f(mode.X, mode.Y, mode.Z);
         // Counter-clockwise on screen, as raylib emits its own quads.
         Rlgl.TexCoord2f(uvTL.X, uvTL.Y); Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
         Rlgl.TexCoord2f(uvBL.X, uvBL.Y); Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
