@@ -21,7 +21,7 @@ internal sealed partial class TextureStore
     private const int SweepInterval = 120, TrimInterval = 5 * SweepInterval;
     private const long BringBackBudget = 8L << 20;
     /// <summary>Copies made at once, so the workers stay free for the game's own work.</summary>
-    private const int MaxKeeping = 2;
+    private const int MaxKeeping = 4;
 
     private readonly List<KeepJob> _keeping = new();
     private int _frame;
@@ -35,6 +35,7 @@ internal sealed partial class TextureStore
     {
         _frame++;
         _broughtBack = 0;
+        if (_keeping.Count > 0) FinishKept();
         if (_frame % SweepInterval == 0) Sweep();
     }
 
@@ -53,8 +54,23 @@ internal sealed partial class TextureStore
         return bytes;
     }
 
-    /// <summary>Finishes the copies made since the last sweep and starts those of textures left undrawn.</summary>
+    /// <summary>Starts the copies of textures left undrawn: those of their own first, whose memory goes back to the system.</summary>
     private void PutIdleAway()
+    {
+        if (_frame % TrimInterval == 0) NativeHeap.ReturnFreePages(); // what was freed since, the GPU copies given up among it
+        if (IdleFrames <= 0) return;
+        for (int pass = 0; pass < 2; pass++)
+            foreach ((WeakReference<Texture> weak, GpuTexture g) in _live)
+            {
+                if (g.Released || g.Away || g.Pinned || g.Packed != (pass == 1) || _frame - g.LastDrawn < IdleFrames) continue;
+                if (!weak.TryGetTarget(out Texture? t) || !MayGoAway(t, g) || IsKeeping(g)) continue;
+                if (g.Kept is not null && g.KeptVersion == g.Version) PutAway(g);
+                else if (_keeping.Count < MaxKeeping) _keeping.Add(KeepJob.Start(t, g, g.Packed ? Pad : 0));
+            }
+    }
+
+    /// <summary>Puts away the textures whose copies the workers have finished.</summary>
+    private void FinishKept()
     {
         for (int i = _keeping.Count - 1; i >= 0; i--)
         {
@@ -62,15 +78,6 @@ internal sealed partial class TextureStore
             if (!job.Finished) continue;
             _keeping.RemoveAt(i);
             Finish(job);
-        }
-        if (_frame % TrimInterval == 0) NativeHeap.ReturnFreePages(); // what was freed since, the GPU copies given up among it
-        if (IdleFrames <= 0) return;
-        foreach ((WeakReference<Texture> weak, GpuTexture g) in _live)
-        {
-            if (g.Released || g.Away || g.Pinned || _frame - g.LastDrawn < IdleFrames) continue;
-            if (!weak.TryGetTarget(out Texture? t) || !MayGoAway(t, g) || IsKeeping(g)) continue;
-            if (g.Kept is not null && g.KeptVersion == g.Version) PutAway(g);
-            else if (_keeping.Count < MaxKeeping) _keeping.Add(KeepJob.Start(t, g, g.Packed ? Pad : 0));
         }
     }
 
