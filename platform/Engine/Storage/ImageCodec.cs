@@ -46,13 +46,16 @@ internal static class ImageCodec
     public static byte[]? DecodeFitted(byte[] bytes, int length, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
     {
         width = height = 0;
-        using SKCodec? codec = SKCodec.Create(new MemoryStream(bytes, 0, length, writable: false));
-        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return null;
-        int sw = codec.Info.Width, sh = codec.Info.Height;
+        // The library's codec itself: the managed one and its data are objects made anew for every photo.
+        using NativeCodec.Codec codec = NativeCodec.Open(bytes.AsSpan(0, length));
+        if (!codec.IsOpen) return null;
+        SKSizeI size = codec.Size;
+        if (size.Width <= 0 || size.Height <= 0) return null;
+        int sw = size.Width, sh = size.Height;
         float scale = Math.Min(1f, Math.Min(maxWidth / (float)sw, maxHeight / (float)sh));
         width = Math.Clamp((int)MathF.Round(sw * scale), 1, sw);
         height = Math.Clamp((int)MathF.Round(sh * scale), 1, sh);
-        SKSizeI decoded = codec.GetScaledDimensions(scale);
+        SKSizeI decoded = codec.ScaledSize(scale);
         if (decoded.Width < width || decoded.Height < height) decoded = new SKSizeI(sw, sh);
         byte[] rgba = rent(width * height * 4);
         var target = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -61,13 +64,38 @@ internal static class ImageCodec
             fixed (byte* p = rgba)
             {
                 if (decoded.Width == width && decoded.Height == height)
-                    return codec.GetPixels(target, (IntPtr)p) == SKCodecResult.Success ? rgba : null;
-                using var full = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-                if (codec.GetPixels(full.Info, full.GetPixels()) != SKCodecResult.Success) return null;
-                using var into = new SKPixmap(target, (IntPtr)p, width * 4);
-                using SKPixmap from = full.PeekPixels();
-                return from.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)) ? rgba : null;
+                    return codec.Decode(width, height, (IntPtr)p, width * 4) ? rgba : null;
+                Scratch s = s_scratch ??= new Scratch();
+                SKPixmap from = s.Full(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                if (!codec.Decode(decoded.Width, decoded.Height, from.GetPixels(), from.RowBytes)) return null;
+                s.Into.Reset(target, (IntPtr)p, width * 4);
+                return from.ScalePixels(s.Into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)) ? rgba : null;
             }
+        }
+    }
+
+    // Per decoding thread: the photo at its codec's scale and a view of the target pixels, kept while the photos
+    // keep one size (a scroll through the collection decodes hundreds alike).
+    [ThreadStatic] private static Scratch? s_scratch;
+
+    private sealed class Scratch
+    {
+        private SKBitmap? _full;
+        private SKPixmap? _fullView;
+        private SKImageInfo _fullInfo;
+        public readonly SKPixmap Into = new();
+
+        public SKPixmap Full(SKImageInfo info)
+        {
+            if (_fullView is null || _fullInfo != info)
+            {
+                _fullView?.Dispose();
+                _full?.Dispose();
+                _full = new SKBitmap(info);
+                _fullView = _full.PeekPixels();
+                _fullInfo = info;
+            }
+            return _fullView;
         }
     }
 }

@@ -133,4 +133,79 @@ public class ImageFileTests
         Assert.False(written);
         Assert.Equal(1, store.FailedWrites);
     }
+
+    /// <summary>A photo-sized JPEG of noise (so its codec has real work), written as the album writes one.</summary>
+    private static byte[] NoisyJpeg(int w, int h, int seed)
+    {
+        var px = new byte[w * h * 4];
+        new Random(seed).NextBytes(px);
+        for (int i = 3; i < px.Length; i += 4) px[i] = 255;
+        return ImageCodec.Encode(w, h, px, ImageFileFormat.Jpeg, 75);
+    }
+
+    private static byte[] Fitted(byte[] jpeg, int maxW, int maxH, out int w, out int h) =>
+        ImageCodec.DecodeFitted(jpeg, jpeg.Length, maxW, maxH, static n => new byte[n], out w, out h)!;
+
+    [Fact]
+    public async Task Fitted_decodes_of_photos_of_two_sizes_in_turn_give_what_each_gives_alone()
+    {
+        byte[] tall = NoisyJpeg(540, 960, 1), wide = NoisyJpeg(800, 480, 2);
+        byte[] tallAlone = Fitted(tall, 130, 231, out int tw, out int th);
+        byte[] wideAlone = await Task.Run(() => Fitted(wide, 130, 231, out _, out _)); // a thread of its own
+        Assert.Equal((130, 231), (tw, th));
+
+        byte[] wideAfterTall = Fitted(wide, 130, 231, out int ww, out int wh);
+        byte[] tallAgain = Fitted(tall, 130, 231, out _, out _);
+        Assert.Equal((130, 78), (ww, wh));
+        Assert.Equal(wideAlone, wideAfterTall);
+        Assert.Equal(tallAlone, tallAgain);
+    }
+
+    [Fact]
+    public void A_photo_decoded_at_its_own_size_has_the_pixels_the_library_s_own_decoder_gives()
+    {
+        byte[] jpeg = NoisyJpeg(96, 64, 4);
+        using SkiaSharp.SKBitmap own = SkiaSharp.SKBitmap.Decode(jpeg, new SkiaSharp.SKImageInfo(96, 64, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        byte[] ours = Fitted(jpeg, 96, 64, out int w, out int h);
+        Assert.Equal((96, 64), (w, h));
+        Assert.Equal(own.Bytes, ours);
+        Assert.Null(ImageCodec.DecodeFitted(new byte[] { 1, 2, 3, 4 }, 4, 96, 64, static n => new byte[n], out _, out _));
+    }
+
+    [Fact]
+    public void Loading_a_cell_s_photo_by_name_after_the_first_allocates_nothing()
+    {
+        using var folder = new TempFolder();
+        var store = new PictureStore(folder.Path, new WriteFailures());
+        Directory.CreateDirectory(store.Folder);
+        File.WriteAllBytes(Path.Combine(store.Folder, "MODEL_IMAGE_12.jpg"), NoisyJpeg(540, 960, 3));
+        var cell = new byte[130 * 231 * 4];
+        Func<int, byte[]> rent = n => n == cell.Length ? cell : new byte[n];
+        Span<char> name = stackalloc char[] { 'M', 'O', 'D', 'E', 'L', '_', 'I', 'M', 'A', 'G', 'E', '_', '1', '2', '.', 'j', 'p', 'g' };
+        Assert.Same(cell, store.LoadFitted(name, 130, 231, rent, out int w, out int h));
+        Assert.Equal((130, 231), (w, h));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) store.LoadFitted(name, 130, 231, rent, out _, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void A_photo_name_that_holds_no_picture_file_loads_as_nothing_at_once(string kind)
+    {
+        using var folder = new TempFolder();
+        var store = new PictureStore(folder.Path, new WriteFailures());
+        Directory.CreateDirectory(store.Folder);
+        string path = Path.Combine(store.Folder, "MODEL_IMAGE_5.jpg");
+        switch (kind)
+        {
+            case "empty": File.WriteAllBytes(path, Array.Empty<byte>()); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); Assert.True(File.Exists(path)); break;
+        }
+        Assert.Null(store.LoadFitted("MODEL_IMAGE_5.jpg", 130, 231, static n => new byte[n], out _, out _));
+    }
 }
