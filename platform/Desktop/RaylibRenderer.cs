@@ -7,7 +7,9 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// Draws through raylib's immediate-mode batch: every quad is four vertices with their own texture coordinates,
-/// so rotation and non-uniform scale are exact. Texture changes are the only batch breaks besides clips.
+/// so rotation and non-uniform scale are exact. Quads are held until the clip changes or the frame ends, then
+/// drawn grouped by texture page and shader wherever that cannot change the picture (<see cref="DrawOrder"/>):
+/// state changes are the batch breaks, besides clips.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
 /// </summary>
@@ -21,6 +23,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
     private bool _clippedAway;
+    // The quads held since the last clip change, and the states (page and shader) they use.
+    private readonly DrawOrder _order = new();
+    private HeldQuad[] _held = new HeldQuad[1024];
+    private readonly List<(GpuTexture Texture, bool Text)> _states = new();
+    private int _lastState = -1;
+    // The glyphs of the text being held: how many, and their box (x0, y0, x1, y1).
+    private int _textQuads;
+    private Vector4 _textBox;
     private int _frame;
     private Vector2 _size;
 
@@ -40,11 +50,19 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// <summary>Batch breaks (texture changes and clips) so far this frame, for the benchmark.</summary>
     public int BatchBreaks { get; private set; }
 
+    /// <summary>Whether quads are grouped by page and shader where that keeps the picture (on unless a test compares).</summary>
+    public bool GroupsDraws
+    {
+        get => _order.Grouping;
+        set => _order.Grouping = value;
+    }
+
     /// <summary>Reads the render size again (the window may have been resized).</summary>
     public void RefreshSize() => _size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public void BeginFrame(Engine.Color clear)
     {
+        DropHeld();
         RefreshSize();
         _clips.Clear();
         _clippedAway = false;
@@ -60,7 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_clippedAway || tint.A <= 0f) return;
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
+        Hold(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
     }
 
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
@@ -68,7 +86,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_clippedAway || tint.A <= 0f) return;
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint);
+        Hold(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color)
@@ -77,6 +95,16 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         FontAtlas font = Font(style.Bold);
         GpuTexture? atlas = _textures.Resolve(font.Texture, mipmaps: true);
         if (atlas is null) return;
+        // The whole text is one run of the font page: its glyphs are held first, then added with their box.
+        _textBox = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        HoldGlyphs(text, topLeft, style, color, font, atlas);
+        int glyphs = _textQuads;
+        _textQuads = 0;
+        if (glyphs > 0) _order.Add(State(atlas, font.OutlineRange > 0f && _text.Ready), _textBox.X, _textBox.Y, _textBox.Z, _textBox.W, glyphs);
+    }
+
+    private void HoldGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color, FontAtlas font, GpuTexture atlas)
+    {
         if (font.OutlineRange > 0f && _text.Ready)
         {
             // The outline of every glyph from the page's distance field, one quad each, then the fill.
@@ -115,12 +143,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void PushClip(RectF screenRect)
     {
+        DrawHeld();
         RectF r = _clips.Push(screenRect);
         ApplyClip(r);
     }
 
     public void PopClip()
     {
+        DrawHeld();
         _clips.Pop();
         if (_clips.IsEmpty)
         {
@@ -133,6 +163,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void EndFrame()
     {
+        DrawHeld();
         if (!_clips.IsEmpty)
         {
             _clips.Clear();
@@ -157,6 +188,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     public void BeginOffscreen(int width, int height)
     {
         if (_offscreen is not null) throw new InvalidOperationException("An off-screen target is already open.");
+        DrawHeld();
         Rlgl.DrawRenderBatchActive();
         RenderTexture2D target;
         if (_spareTarget is RenderTexture2D spare && spare.Texture.Width == width && spare.Texture.Height == height) target = spare;
@@ -192,6 +224,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
         _textures.WaitForWorkers = false;
+        DrawHeld();
         _text.Use(false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
@@ -243,7 +276,6 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// </summary>
     private void DrawRun(FontAtlas font, GpuTexture atlas, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Engine.Color color, Vector3 outline, float grow)
     {
-        bool shaded = font.OutlineRange > 0f && _text.Ready;
         GlyphRun run = font.Layout(text, topLeft, pixelSize, grow);
         while (run.MoveNext(out PlacedGlyph g))
         {
@@ -252,14 +284,82 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
             q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
             q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
-            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, shaded, outline);
+            HoldQuad(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, outline);
+            _textQuads++;
+            _textBox = new Vector4(MathF.Min(_textBox.X, q.TopLeft.X), MathF.Min(_textBox.Y, q.TopLeft.Y),
+                MathF.Max(_textBox.Z, q.BottomRight.X), MathF.Max(_textBox.W, q.BottomRight.Y));
         }
     }
 
-    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint) =>
-        Emit(g, q, uvTL, uvTR, uvBR, uvBL, tint, false, Vector3.Zero);
+    /// <summary>A quad waiting to be drawn: its corners, its page coordinates, its premultiplied colour and text parameters.</summary>
+    private struct HeldQuad
+    {
+        public Quad Corners;
+        public Vector2 UvTL, UvTR, UvBR, UvBL;
+        public byte R, G, B, A;
+        public Vector3 TextParams;
+    }
 
-    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, bool text, Vector3 textParams)
+    /// <summary>Holds a picture's quad as a run of its own (merged with the last run when that is of its page and touches it).</summary>
+    private void Hold(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint)
+    {
+        HoldQuad(g, q, uvTL, uvTR, uvBR, uvBL, tint, Vector3.Zero);
+        float x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomRight.X, q.BottomLeft.X));
+        float x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomRight.X, q.BottomLeft.X));
+        float y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomRight.Y, q.BottomLeft.Y));
+        float y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomRight.Y, q.BottomLeft.Y));
+        _order.Add(State(g, text: false), x0, y0, x1, y1);
+    }
+
+    /// <summary>Stores a quad at the end of the held ones; the caller adds it to <see cref="_order"/>.</summary>
+    private void HoldQuad(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 textParams)
+    {
+        int i = _order.Quads + _textQuads;
+        if (i == _held.Length) Array.Resize(ref _held, _held.Length * 2);
+        ref HeldQuad h = ref _held[i];
+        h.Corners = q;
+        // Into the texture's slot of its page (the whole texture when it has its own).
+        var o = new Vector2(g.U0, g.V0);
+        var k = new Vector2(g.SU, g.SV);
+        h.UvTL = o + uvTL * k; h.UvTR = o + uvTR * k; h.UvBR = o + uvBR * k; h.UvBL = o + uvBL * k;
+        float a = Math.Clamp(tint.A, 0f, 1f);
+        h.R = Byte(tint.R * a); h.G = Byte(tint.G * a); h.B = Byte(tint.B * a); h.A = Byte(a);
+        h.TextParams = textParams;
+    }
+
+    /// <summary>The number of a page and shader among those held now: textures packed on one page share it.</summary>
+    private int State(GpuTexture g, bool text)
+    {
+        if (_lastState >= 0 && _states[_lastState].Texture.Id == g.Id && _states[_lastState].Text == text) return _lastState;
+        for (int i = 0; i < _states.Count; i++)
+            if (_states[i].Texture.Id == g.Id && _states[i].Text == text) return _lastState = i;
+        _states.Add((g, text));
+        return _lastState = _states.Count - 1;
+    }
+
+    /// <summary>Draws the held quads in batching order; the clip in force is theirs.</summary>
+    private void DrawHeld()
+    {
+        if (_order.Count == 0) return;
+        foreach (int r in _order.Order())
+        {
+            ref readonly DrawOrder.Run run = ref _order[r];
+            (GpuTexture g, bool text) = _states[run.State];
+            Bind(g.Id, text);
+            for (int i = run.First, end = run.First + run.Count; i < end; i++) Emit(_held[i], text);
+        }
+        DropHeld();
+    }
+
+    private void DropHeld()
+    {
+        _order.Clear();
+        _states.Clear();
+        _lastState = -1;
+        _textQuads = 0;
+    }
+
+    private void Bind(uint texture, bool text)
     {
         bool switched = text != _text.On;
         if (switched)
@@ -268,26 +368,25 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             _bound = 0;
             BatchBreaks++;
         }
-        if (g.Id != _bound)
+        if (texture != _bound)
         {
-            Rlgl.SetTexture(g.Id);
-            _bound = g.Id;
+            Rlgl.SetTexture(texture);
+            _bound = texture;
             if (!switched) BatchBreaks++; // the shader change already broke the batch
         }
-        // Into the texture's slot of its page (the whole texture when it has its own).
-        var o = new Vector2(g.U0, g.V0);
-        var k = new Vector2(g.SU, g.SV);
-        uvTL = o + uvTL * k; uvTR = o + uvTR * k; uvBR = o + uvBR * k; uvBL = o + uvBL * k;
+    }
+
+    private static void Emit(in HeldQuad h, bool text)
+    {
         Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
-        float a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
-        if (text) Rlgl.Normal3f(textParams.X, textParams.Y, textParams.Z);
+        Rlgl.Color4ub(h.R, h.G, h.B, h.A);
+        if (text) Rlgl.Normal3f(h.TextParams.X, h.TextParams.Y, h.TextParams.Z);
         // Counter-clockwise on screen, as raylib emits its own quads.
-        Rlgl.TexCoord2f(uvTL.X, uvTL.Y); Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
-        Rlgl.TexCoord2f(uvBL.X, uvBL.Y); Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
-        Rlgl.TexCoord2f(uvBR.X, uvBR.Y); Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
-        Rlgl.TexCoord2f(uvTR.X, uvTR.Y); Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+        Rlgl.TexCoord2f(h.UvTL.X, h.UvTL.Y); Rlgl.Vertex2f(h.Corners.TopLeft.X, h.Corners.TopLeft.Y);
+        Rlgl.TexCoord2f(h.UvBL.X, h.UvBL.Y); Rlgl.Vertex2f(h.Corners.BottomLeft.X, h.Corners.BottomLeft.Y);
+        Rlgl.TexCoord2f(h.UvBR.X, h.UvBR.Y); Rlgl.Vertex2f(h.Corners.BottomRight.X, h.Corners.BottomRight.Y);
+        Rlgl.TexCoord2f(h.UvTR.X, h.UvTR.Y); Rlgl.Vertex2f(h.Corners.TopRight.X, h.Corners.TopRight.Y);
         Rlgl.End();
     }
 
