@@ -6,7 +6,13 @@ public static class LoadingScreenArt
 {
     public const int BarWidth = 760, BarHeight = 64;
 
-    public static Sprite Backdrop => GameArt.Get("loading-backdrop", 720, 1280, DrawBackdrop);
+    // Drawn for 720x1280 and rasterised at the window's 540x960: the screen shows no more, and the smaller copy
+    // is what stays resident.
+    public static Sprite Backdrop => GameArt.Get("loading-backdrop", 540, 960, static (c, w, _) =>
+    {
+        c.Scale(w / 720f);
+        DrawBackdrop(c, 720, 1280);
+    });
     public static Sprite BarTrack => GameArt.Get("loading-bar-track", BarWidth, BarHeight, DrawTrack);
     public static Sprite BarFill => GameArt.Get("loading-bar-fill", BarWidth, BarHeight, DrawFill);
 

@@ -6,11 +6,14 @@ namespace Velmora.Bench;
 /// <summary>
 /// The real game's frames without a window once the gameplay scene is ready: every service running, the
 /// dressed character idling, the native banner up, and the network off with the offline switch off, so the
-/// offline check reads its remote switch every frame. What a frame allocates here, every frame allocates.
+/// offline check reads its remote switch every frame, the banner refreshing at its real interval. What a frame
+/// allocates here, every frame allocates.
 /// </summary>
 public sealed class GameFrameCase() : BenchCase("the game's own frame, headless, offline")
 {
-    private const int Frames = 1200, Warmup = 300;
+    // At 60 frames a second: the warm-up sees every house ad on the banner once (each is priced, and its
+    // events' texts made, on its first show; the banner refreshes every 20 s), the measure three refreshes.
+    private const int Frames = 3600 + 60, Warmup = 6000;
 
     public override IEnumerable<Figure> Run()
     {
@@ -29,6 +32,8 @@ public sealed class GameFrameCase() : BenchCase("the game's own frame, headless,
             host.Runtime.StartFirstScene();
             if (!host.RunUntil(() => ready, 60 * 30))
                 throw new InvalidOperationException($"the game did not reach scene ready: {string.Join(",", Scenes.Loaded.Select(s => s.Name))} t={Time.GameTime} u={Time.UnscaledTime} ts={Time.TimeScale}");
+            // Nobody touches the screen here: the idle card would come up 30 s in, a change of screen.
+            Scenes.FindFirst<DetechNoTouchScreenLonger>()!._timeThresold = 0;
             host.Frames(Warmup);
 
             long a0 = GC.GetAllocatedBytesForCurrentThread();

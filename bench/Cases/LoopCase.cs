@@ -84,71 +84,15 @@ public sealed class LoopCase() : BenchCase("loop: first round, review, battle, e
 
     private static async Task Drive(EngineRuntime runtime)
     {
+        // One method a screen: an async method keeps what its lambdas capture until it ends, and a screen held by
+        // the driver after it is gone would count its photos and pictures in the next screens' memory.
         try
         {
-            await Until(() => GamePlayController.I is { InGamePlaying: true }, "the first round");
-            PanelInGame inGame = Panel<PanelInGame>();
-            int steps = GamePlayController.I!.StepOrders.Count;
-            for (int i = 0; i < steps; i++)
-            {
-                int step = i;
-                UICellItem cell = inGame._cells[0];
-                await Until(() => s_started > step, "step " + step);
-                // A step may come with its first cell empty; it is picked as a tap on it would.
-                if (cell.SceneObject.ActiveSelf || inGame.Offer[0].Length > 0)
-                    await Until(() => inGame.IsOfferReady && cell.Transform.LocalScale.X > 0.999f, "offer " + step);
-                if (step == steps / 2) Mark("first round");
-                cell.Select_OnClick();
-                await Until(() => !cell.IsPicking, "pick " + step);
-            }
-
-            PanelReview review = Panel<PanelReview>();
-            await Until(() => review._btnBattle!.ActiveSelf, "the review's photo", 90);
-            Mark("review");
-            if (review._uIPopupCaptureFinal is { IsShow: true } popup) popup.NoThanks_OnClick();
-            await Until(() => review.ButtonsShown, "the review's buttons");
-            review.Battle_OnClick();
-            UIPopupFindOpponent search = Panel<PanelHome>()._uIPopupFindOpponent!;
-            await Until(() => search._btnReady!.ActiveSelf, "a rival");
-            search.Ready_OnClick();
-            PanelBattle battle = Panel<PanelBattle>();
-            await Until(() => battle.IsShow, "the battle");
-            await GameTask.Delay(4000);
-            Mark("battle");
-            UIPopupResultBattle result = battle._uIPopupResultBattle!;
-            await Until(() => result._btnOK!.ActiveInHierarchy, "the battle's result", 90);
-            await GameTask.Delay(500);
-            result.OK_OnClick();
-
-            PanelFinal final = Panel<PanelFinal>();
-            UIPopUpCaptureFinal photo = final._uIPopUpCaptureFinal!;
-            await Until(() => photo._btnNext!.ActiveSelf, "the end screen's photo");
-            Mark("end");
-            photo.NoThanks_OnClick();
-            await Until(() => final._home!.SceneObject.ActiveSelf, "the end screen's home button");
-            UIManager before = UIManager.I!;
-            final.Home_OnClick();
-            // Home reloads the gameplay scene: its screens are new ones.
-            await Until(() => UIManager.I is { } ui && ui != before && ui.Get<PanelHome>().IsShow, "home", 60);
-            PanelHome home = Panel<PanelHome>();
-            await GameTask.Delay(3000);
-            Mark("home");
-
-            home.Collection_OnClick();
-            PanelCollection collection = Panel<PanelCollection>();
-            UIBoardCollectionGrid grid = collection.BoardCollectionGrid!;
-            await Until(() => collection.IsShow && grid.PhotosInView, "the collection");
-            Mark("collection opened");
-            RectTransform content = grid._container!;
-            float max = content.Size.Y - grid._viewport!.Size.Y;
-            while (content.AnchoredPosition.Y < max)
-            {
-                float y = Math.Min(content.AnchoredPosition.Y + ScrollSpeed * Time.UnscaledDeltaTime, max);
-                content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, y);
-                await GameTask.NextFrame();
-            }
-            await Until(() => grid.PhotosInView, "the last photos");
-            Mark("collection scrolled end to end");
+            await FirstRound();
+            await ReviewAndBattle();
+            await EndScreen();
+            await Home();
+            await Collection();
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {Status("VmHWM") / 1024.0:0.0}"));
             s_done = true;
         }
@@ -157,6 +101,85 @@ public sealed class LoopCase() : BenchCase("loop: first round, review, battle, e
             Console.Out.WriteLine("stuck: " + e.Message);
         }
         runtime.RequestQuit();
+    }
+
+    private static async Task FirstRound()
+    {
+        await Until(() => GamePlayController.I is { InGamePlaying: true }, "the first round");
+        PanelInGame inGame = Panel<PanelInGame>();
+        int steps = GamePlayController.I!.StepOrders.Count;
+        for (int i = 0; i < steps; i++)
+        {
+            int step = i;
+            UICellItem cell = inGame._cells[0];
+            await Until(() => s_started > step, "step " + step);
+            // A step may come with its first cell empty; it is picked as a tap on it would.
+            if (cell.SceneObject.ActiveSelf || inGame.Offer[0].Length > 0)
+                await Until(() => inGame.IsOfferReady && cell.Transform.LocalScale.X > 0.999f, "offer " + step);
+            if (step == steps / 2) Mark("first round");
+            cell.Select_OnClick();
+            await Until(() => !cell.IsPicking, "pick " + step);
+        }
+    }
+
+    private static async Task ReviewAndBattle()
+    {
+        PanelReview review = Panel<PanelReview>();
+        await Until(() => review._btnBattle!.ActiveSelf, "the review's photo", 90);
+        Mark("review");
+        if (review._uIPopupCaptureFinal is { IsShow: true } popup) popup.NoThanks_OnClick();
+        await Until(() => review.ButtonsShown, "the review's buttons");
+        review.Battle_OnClick();
+        UIPopupFindOpponent search = Panel<PanelHome>()._uIPopupFindOpponent!;
+        await Until(() => search._btnReady!.ActiveSelf, "a rival");
+        search.Ready_OnClick();
+        PanelBattle battle = Panel<PanelBattle>();
+        await Until(() => battle.IsShow, "the battle");
+        await GameTask.Delay(4000);
+        Mark("battle");
+        UIPopupResultBattle result = battle._uIPopupResultBattle!;
+        await Until(() => result._btnOK!.ActiveInHierarchy, "the battle's result", 90);
+        await GameTask.Delay(500);
+        result.OK_OnClick();
+    }
+
+    private static async Task EndScreen()
+    {
+        PanelFinal final = Panel<PanelFinal>();
+        UIPopUpCaptureFinal photo = final._uIPopUpCaptureFinal!;
+        await Until(() => photo._btnNext!.ActiveSelf, "the end screen's photo");
+        Mark("end");
+        photo.NoThanks_OnClick();
+        await Until(() => final._home!.SceneObject.ActiveSelf, "the end screen's home button");
+        UIManager before = UIManager.I!;
+        final.Home_OnClick();
+        // Home reloads the gameplay scene: its screens are new ones.
+        await Until(() => UIManager.I is { } ui && ui != before && ui.Get<PanelHome>().IsShow, "home", 60);
+    }
+
+    private static async Task Home()
+    {
+        await GameTask.Delay(3000);
+        Mark("home");
+    }
+
+    private static async Task Collection()
+    {
+        Panel<PanelHome>().Collection_OnClick();
+        PanelCollection collection = Panel<PanelCollection>();
+        UIBoardCollectionGrid grid = collection.BoardCollectionGrid!;
+        await Until(() => collection.IsShow && grid.PhotosInView, "the collection");
+        Mark("collection opened");
+        RectTransform content = grid._container!;
+        float max = content.Size.Y - grid._viewport!.Size.Y;
+        while (content.AnchoredPosition.Y < max)
+        {
+            float y = Math.Min(content.AnchoredPosition.Y + ScrollSpeed * Time.UnscaledDeltaTime, max);
+            content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, y);
+            await GameTask.NextFrame();
+        }
+        await Until(() => grid.PhotosInView, "the last photos");
+        Mark("collection scrolled end to end");
     }
 
     private static T Panel<T>() where T : PanelBase => UIManager.I!.Get<T>();

@@ -19,7 +19,7 @@ public readonly record struct PlacedGlyph(RectF Screen, Vector2 UvMin, Vector2 U
 /// </summary>
 public sealed class FontAtlas
 {
-    public const float DefaultBaseSize = 96f;
+    public const float DefaultBaseSize = 80f;
 
     /// <summary>Latin-1 and the symbols the game's texts use.</summary>
     public static readonly int[] Codepoints = BuildCodepoints();

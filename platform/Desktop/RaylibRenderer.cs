@@ -8,26 +8,29 @@ namespace Velmora.Desktop;
 /// <summary>
 /// Draws through raylib's immediate-mode batch: every quad is four vertices with their own texture coordinates,
 /// so rotation and non-uniform scale are exact. Quads are held until the clip changes or the frame ends, then
-/// drawn grouped by texture page and shader wherever that cannot change the picture (<see cref="DrawOrder"/>):
-/// state changes are the batch breaks, besides clips.
+/// drawn grouped by texture page wherever that cannot change the picture (<see cref="DrawOrder"/>): texture
+/// changes are the only batch breaks besides clips.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
+/// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
     private const int SweepInterval = 120;
+    // The quad shader's modes, in the normal's z.
+    private static readonly Vector3 PictureMode = Vector3.Zero, FillMode = new(0f, 0f, 1f);
 
     private readonly TextureStore _textures;
-    private readonly TextShader _text = new();
+    private readonly QuadShader _shader = new();
     private readonly ClipStack _clips = new();
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
     private bool _clippedAway;
-    // The quads held since the last clip change, and the states (page and shader) they use.
+    // The quads held since the last clip change, and the pages they use.
     private readonly DrawOrder _order = new();
     private HeldQuad[] _held = new HeldQuad[1024];
-    private readonly List<(GpuTexture Texture, bool Text)> _states = new();
-    private int _lastState = -1;
+    private readonly List<GpuTexture> _pages = new();
+    private int _lastPage = -1;
     // The glyphs of the text being held: how many, and their box (x0, y0, x1, y1).
     private int _textQuads;
     private Vector4 _textBox;
@@ -50,7 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// <summary>Batch breaks (texture changes and clips) so far this frame, for the benchmark.</summary>
     public int BatchBreaks { get; private set; }
 
-    /// <summary>Whether quads are grouped by page and shader where that keeps the picture (on unless a test compares).</summary>
+    /// <summary>Whether quads are grouped by page where that keeps the picture (on unless a test compares).</summary>
     public bool GroupsDraws
     {
         get => _order.Grouping;
@@ -70,6 +73,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored transforms reverse the winding
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(new RlColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
+        _shader.Use(_shader.Ready);
         _bound = 0;
     }
 
@@ -100,12 +104,12 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         HoldGlyphs(text, topLeft, style, color, font, atlas);
         int glyphs = _textQuads;
         _textQuads = 0;
-        if (glyphs > 0) _order.Add(State(atlas, font.OutlineRange > 0f && _text.Ready), _textBox.X, _textBox.Y, _textBox.Z, _textBox.W, glyphs);
+        if (glyphs > 0) _order.Add(Page(atlas), _textBox.X, _textBox.Y, _textBox.Z, _textBox.W, glyphs);
     }
 
     private void HoldGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color, FontAtlas font, GpuTexture atlas)
     {
-        if (font.OutlineRange > 0f && _text.Ready)
+        if (font.OutlineRange > 0f && _shader.Ready)
         {
             // The outline of every glyph from the page's distance field, one quad each, then the fill.
             if (style.OutlineWidth > 0f && style.Outline.A > 0f)
@@ -116,7 +120,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
                 var outline = new Vector3(1f - width / font.OutlineRange, soft, 1f);
                 DrawRun(font, atlas, text, topLeft, style.PixelSize, style.Outline, outline, MathF.Min(font.OutlineRange, width + perPixel));
             }
-            DrawRun(font, atlas, text, topLeft, style.PixelSize, color, Vector3.Zero, 0f);
+            DrawRun(font, atlas, text, topLeft, style.PixelSize, color, FillMode, 0f);
             return;
         }
         if (style.OutlineWidth > 0f && style.Outline.A > 0f)
@@ -127,16 +131,16 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             for (int k = 0; k < n; k++)
             {
                 float a = k * MathF.Tau / n;
-                DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, style.Outline, Vector3.Zero, 0f);
+                DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, style.PixelSize, style.Outline, PictureMode, 0f);
             }
             if (w > 2f)
                 for (int k = 0; k < 8; k++)
                 {
                     float a = (k + 0.5f) * MathF.Tau / 8;
-                    DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (w * 0.5f), style.PixelSize, style.Outline, Vector3.Zero, 0f);
+                    DrawRun(font, atlas, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (w * 0.5f), style.PixelSize, style.Outline, PictureMode, 0f);
                 }
         }
-        DrawRun(font, atlas, text, topLeft, style.PixelSize, color, Vector3.Zero, 0f);
+        DrawRun(font, atlas, text, topLeft, style.PixelSize, color, PictureMode, 0f);
     }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => Font(style.Bold).Measure(text, style.PixelSize);
@@ -170,8 +174,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             _clippedAway = false;
             Raylib.EndScissorMode();
         }
-        _text.Use(false);
         Rlgl.DrawRenderBatchActive();
+        _shader.Use(false);
         _bound = 0;
         if (++_frame % SweepInterval == 0) _textures.Sweep();
     }
@@ -180,6 +184,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     // The last capture's target, kept for the next of that size: making one costs about 2 ms of the frame.
     private RenderTexture2D? _spareTarget;
     private Vector2 _lastTargetSize;
+    private bool _shaderBeforeOffscreen;
 
     /// <summary>
     /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
@@ -205,6 +210,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        _shaderBeforeOffscreen = _shader.On;
+        _shader.Use(_shader.Ready);
         _size = new Vector2(width, height);
         _bound = 0;
     }
@@ -225,9 +232,9 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         _offscreen = null;
         _textures.WaitForWorkers = false;
         DrawHeld();
-        _text.Use(false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
+        _shader.Use(_shaderBeforeOffscreen);
         _bound = 0;
         RefreshSize();
         int w = target.Texture.Width, h = target.Texture.Height;
@@ -257,7 +264,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     {
         if (_spareTarget is RenderTexture2D spare) Raylib.UnloadRenderTexture(spare);
         _spareTarget = null;
-        _text.Dispose();
+        _shader.Dispose();
         _textures.ReleaseAll();
     }
 
@@ -271,10 +278,11 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     }
 
     /// <summary>
-    /// One quad per glyph. <paramref name="outline"/> goes to the text shader: (threshold, softness, 1) draws the
-    /// distance field's outline, zero the coverage; quads grow by <paramref name="grow"/> base pixels.
+    /// One quad per glyph. <paramref name="mode"/> goes to the quad shader: (threshold, softness, 1) draws the
+    /// distance field's outline, <see cref="FillMode"/> the coverage, <see cref="PictureMode"/> the page as a picture;
+    /// quads grow by <paramref name="grow"/> base pixels.
     /// </summary>
-    private void DrawRun(FontAtlas font, GpuTexture atlas, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Engine.Color color, Vector3 outline, float grow)
+    private void DrawRun(FontAtlas font, GpuTexture atlas, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Engine.Color color, Vector3 mode, float grow)
     {
         GlyphRun run = font.Layout(text, topLeft, pixelSize, grow);
         while (run.MoveNext(out PlacedGlyph g))
@@ -284,35 +292,35 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
             q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
             q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
-            HoldQuad(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, outline);
+            HoldQuad(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, mode);
             _textQuads++;
             _textBox = new Vector4(MathF.Min(_textBox.X, q.TopLeft.X), MathF.Min(_textBox.Y, q.TopLeft.Y),
                 MathF.Max(_textBox.Z, q.BottomRight.X), MathF.Max(_textBox.W, q.BottomRight.Y));
         }
     }
 
-    /// <summary>A quad waiting to be drawn: its corners, its page coordinates, its premultiplied colour and text parameters.</summary>
+    /// <summary>A quad waiting to be drawn: its corners, its page coordinates, its premultiplied colour and shader mode.</summary>
     private struct HeldQuad
     {
         public Quad Corners;
         public Vector2 UvTL, UvTR, UvBR, UvBL;
         public byte R, G, B, A;
-        public Vector3 TextParams;
+        public Vector3 Mode;
     }
 
     /// <summary>Holds a picture's quad as a run of its own (merged with the last run when that is of its page and touches it).</summary>
     private void Hold(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint)
     {
-        HoldQuad(g, q, uvTL, uvTR, uvBR, uvBL, tint, Vector3.Zero);
+        HoldQuad(g, q, uvTL, uvTR, uvBR, uvBL, tint, PictureMode);
         float x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomRight.X, q.BottomLeft.X));
         float x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomRight.X, q.BottomLeft.X));
         float y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomRight.Y, q.BottomLeft.Y));
         float y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomRight.Y, q.BottomLeft.Y));
-        _order.Add(State(g, text: false), x0, y0, x1, y1);
+        _order.Add(Page(g), x0, y0, x1, y1);
     }
 
-    /// <summary>Stores a quad at the end of the held ones; the caller adds it to <see cref="_order"/>.</summary>
-    private void HoldQuad(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 textParams)
+    /// <summary>Stores a quad after the held ones; the caller adds it to <see cref="_order"/>.</summary>
+    private void HoldQuad(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 mode)
     {
         int i = _order.Quads + _textQuads;
         if (i == _held.Length) Array.Resize(ref _held, _held.Length * 2);
@@ -324,29 +332,35 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         h.UvTL = o + uvTL * k; h.UvTR = o + uvTR * k; h.UvBR = o + uvBR * k; h.UvBL = o + uvBL * k;
         float a = Math.Clamp(tint.A, 0f, 1f);
         h.R = Byte(tint.R * a); h.G = Byte(tint.G * a); h.B = Byte(tint.B * a); h.A = Byte(a);
-        h.TextParams = textParams;
+        h.Mode = mode;
     }
 
-    /// <summary>The number of a page and shader among those held now: textures packed on one page share it.</summary>
-    private int State(GpuTexture g, bool text)
+    /// <summary>The number of a page among those held now: textures packed on one page share it.</summary>
+    private int Page(GpuTexture g)
     {
-        if (_lastState >= 0 && _states[_lastState].Texture.Id == g.Id && _states[_lastState].Text == text) return _lastState;
-        for (int i = 0; i < _states.Count; i++)
-            if (_states[i].Texture.Id == g.Id && _states[i].Text == text) return _lastState = i;
-        _states.Add((g, text));
-        return _lastState = _states.Count - 1;
+        if (_lastPage >= 0 && _pages[_lastPage].Id == g.Id) return _lastPage;
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i].Id == g.Id) return _lastPage = i;
+        _pages.Add(g);
+        return _lastPage = _pages.Count - 1;
     }
 
     /// <summary>Draws the held quads in batching order; the clip in force is theirs.</summary>
     private void DrawHeld()
     {
         if (_order.Count == 0) return;
+        bool modes = _shader.On;
         foreach (int r in _order.Order())
         {
             ref readonly DrawOrder.Run run = ref _order[r];
-            (GpuTexture g, bool text) = _states[run.State];
-            Bind(g.Id, text);
-            for (int i = run.First, end = run.First + run.Count; i < end; i++) Emit(_held[i], text);
+            uint id = _pages[run.State].Id;
+            if (id != _bound)
+            {
+                Rlgl.SetTexture(id);
+                _bound = id;
+                BatchBreaks++;
+            }
+            for (int i = run.First, end = run.First + run.Count; i < end; i++) Emit(_held[i], modes);
         }
         DropHeld();
     }
@@ -354,34 +368,17 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private void DropHeld()
     {
         _order.Clear();
-        _states.Clear();
-        _lastState = -1;
+        _pages.Clear();
+        _lastPage = -1;
         _textQuads = 0;
     }
 
-    private void Bind(uint texture, bool text)
-    {
-        bool switched = text != _text.On;
-        if (switched)
-        {
-            _text.Use(text); // a shader change draws the batch so far
-            _bound = 0;
-            BatchBreaks++;
-        }
-        if (texture != _bound)
-        {
-            Rlgl.SetTexture(texture);
-            _bound = texture;
-            if (!switched) BatchBreaks++; // the shader change already broke the batch
-        }
-    }
-
-    private static void Emit(in HeldQuad h, bool text)
+    private static void Emit(in HeldQuad h, bool modes)
     {
         Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(h.R, h.G, h.B, h.A);
-        if (text) Rlgl.Normal3f(h.TextParams.X, h.TextParams.Y, h.TextParams.Z);
+        if (modes) Rlgl.Normal3f(h.Mode.X, h.Mode.Y, h.Mode.Z);
         // Counter-clockwise on screen, as raylib emits its own quads.
         Rlgl.TexCoord2f(h.UvTL.X, h.UvTL.Y); Rlgl.Vertex2f(h.Corners.TopLeft.X, h.Corners.TopLeft.Y);
         Rlgl.TexCoord2f(h.UvBL.X, h.UvBL.Y); Rlgl.Vertex2f(h.Corners.BottomLeft.X, h.Corners.BottomLeft.Y);

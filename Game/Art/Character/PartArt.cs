@@ -8,7 +8,7 @@ using SkiaSharp;
 internal sealed record PartArt(string Slot, string Key, float X0, float Y0, float X1, float Y1, Action<SKCanvas> Draw)
 {
     /// <summary>Atlas pixels per world unit: about twice what the window shows at the default zoom.</summary>
-    public const float PixelsPerUnit = 200f;
+    public const float PixelsPerUnit = 128f;
 
     public int PixelWidth => (int)MathF.Ceiling((X1 - X0) * PixelsPerUnit);
     public int PixelHeight => (int)MathF.Ceiling((Y1 - Y0) * PixelsPerUnit);

@@ -32,13 +32,16 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     protected override void OnApplicationFocus(bool focused) { if (!focused) ServiceHub.FlushLogs(); }
     protected override void OnApplicationQuit() => ServiceHub.FlushLogs();
 
-    public void LogEvent(string eventName) => Shielded(a => a.LogEvent(eventName));
+    public void LogEvent(string eventName) => Shielded(eventName, static (a, name) => a.LogEvent(name));
 
     public void LogEvent(string eventName, string paramName, string paramVal) =>
-        Shielded(a => a.LogEvent(eventName, new[] { new Parameter(paramName, paramVal) }));
+        LogEvent(eventName, new[] { new Parameter(paramName, paramVal) });
 
     public void LogEvent(string eventName, string paramName1, string paramVal1, string paramName2, string paramVal2) =>
-        Shielded(a => a.LogEvent(eventName, new[] { new Parameter(paramName1, paramVal1), new Parameter(paramName2, paramVal2) }));
+        LogEvent(eventName, new[] { new Parameter(paramName1, paramVal1), new Parameter(paramName2, paramVal2) });
+
+    private static void LogEvent(string eventName, Parameter[] parameters) =>
+        Shielded((eventName, parameters), static (a, e) => a.LogEvent(e.eventName, e.parameters));
 
     /// <summary>An ad funnel event: a named placement carries its error too; no placement and an error carry nothing.</summary>
     public void LogAdsEvent(string eventName, string placement, string error)
@@ -47,13 +50,13 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
             placement.Length > 0 ? new[] { new Parameter("placement", placement), new Parameter("error", error) }
             : error.Length == 0 ? new[] { new Parameter("placement", "") }
             : Array.Empty<Parameter>();
-        Shielded(a => a.LogEvent(eventName, parameters));
+        LogEvent(eventName, parameters);
     }
 
     public void SetUserproperties(string nameP, string valP)
     {
         Debug.Log("SetUserproperties:" + nameP + "-" + valP);
-        Shielded(a => a.SetUserProperty(nameP, valP));
+        Shielded((nameP, valP), static (a, p) => a.SetUserProperty(p.nameP, p.valP));
     }
 
     public void LogLevelStartEvent(int level) => LogEvent(AnalyticsEvent.LEVEL_START, "level", Text(level));
@@ -65,16 +68,16 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     public void LogLevelFailNoParamEvent() => LogEvent(AnalyticsEvent.LEVEL_FAIL);
 
     public void LogEarnVirtualCurrencyEvent(string virtualCurrencyName, float value, string source) =>
-        Shielded(a => a.LogEvent(AnalyticsEvent.EARN_VIRTUAL_CURRENCY, new[]
+        LogEvent(AnalyticsEvent.EARN_VIRTUAL_CURRENCY, new[]
         {
             new Parameter("virtualCurrencyName", virtualCurrencyName), new Parameter("value", Text(value)), new Parameter("source", source),
-        }));
+        });
 
     public void LogSpendVirtualCurrencyEvent(string virtualCurrencyName, float value, string item_name) =>
-        Shielded(a => a.LogEvent(AnalyticsEvent.SPEND_VIRTUAL_CURRENCY, new[]
+        LogEvent(AnalyticsEvent.SPEND_VIRTUAL_CURRENCY, new[]
         {
             new Parameter("virtualCurrencyName", virtualCurrencyName), new Parameter("value", Text(value)), new Parameter("item_name", item_name),
-        }));
+        });
 
     public void LogEventCheckPoint(string checkPoint) => LogEvent("check_point" + checkPoint);
 
@@ -105,9 +108,10 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
     private static string Text(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static void Shielded(Action<IAnalyticsService> call)
+    // The call's arguments travel as state, so a call that captures nothing is made once (no closure per event).
+    private static void Shielded<TState>(TState state, Action<IAnalyticsService, TState> call)
     {
-        try { call(ServiceHub.Analytics); }
+        try { call(ServiceHub.Analytics, state); }
         catch (Exception e) { Debug.LogException(e); }
     }
 }

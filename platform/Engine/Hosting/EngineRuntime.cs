@@ -43,6 +43,7 @@ public sealed class EngineRuntime : IDisposable
         Tweens = new TweenRunner();
         TweenRunner.Current = Tweens;
         Context = new FrameLoopContext();
+        TaskWaits = new TaskScheduler(Context);
         SynchronizationContext.SetSynchronizationContext(Context);
         _white = Texture.Solid("white", Color.White);
     }
@@ -97,7 +98,7 @@ public sealed class EngineRuntime : IDisposable
     internal SceneSystem SceneSystem { get; } = new();
     internal TimeState TimeState { get; } = new();
     internal RoutineRunner Routines { get; } = new();
-    internal TaskScheduler TaskWaits { get; } = new();
+    internal TaskScheduler TaskWaits { get; }
     internal DrawSystem Drawing { get; } = new();
     internal PointerRouter Pointer { get; } = new();
     internal LayoutSystem Layout { get; } = new();

@@ -74,7 +74,7 @@ public static class Scenes
             {
                 Component c = components[i];
                 if (!c.IsActiveAndEnabled) continue;
-                System.Reflection.MethodInfo? m = c.GetType().GetMethod(method, flags, StringParameter);
+                System.Reflection.MethodInfo? m = Receivers.GetOrAdd((c.GetType(), method), static k => k.Type.GetMethod(k.Method, flags, StringParameter));
                 if (m is null) continue;
                 delivered = true;
                 object[] args = s_messageArgs is { } free ? free : new object[1];
@@ -98,6 +98,8 @@ public static class Scenes
     }
 
     private static readonly Type[] StringParameter = { typeof(string) };
+    // Process-wide: what a type declares never changes, and a look-up by reflection allocates on every call.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Method), System.Reflection.MethodInfo?> Receivers = new();
     [ThreadStatic] private static object[]? s_messageArgs; // each run has its own thread
 
     private static SceneObject? FindRootNamed(Scene s, string name)

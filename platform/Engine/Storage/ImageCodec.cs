@@ -46,7 +46,9 @@ internal static class ImageCodec
     public static byte[]? DecodeFitted(byte[] bytes, int length, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
     {
         width = height = 0;
-        using SKCodec? codec = SKCodec.Create(new MemoryStream(bytes, 0, length, writable: false));
+        // From a native copy of the bytes: a codec over a managed stream costs a kilobyte of wrappers per photo.
+        using SKData data = SKData.CreateCopy(bytes.AsSpan(0, length));
+        using SKCodec? codec = SKCodec.Create(data);
         if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return null;
         int sw = codec.Info.Width, sh = codec.Info.Height;
         float scale = Math.Min(1f, Math.Min(maxWidth / (float)sw, maxHeight / (float)sh));
@@ -62,12 +64,37 @@ internal static class ImageCodec
             {
                 if (decoded.Width == width && decoded.Height == height)
                     return codec.GetPixels(target, (IntPtr)p) == SKCodecResult.Success ? rgba : null;
-                using var full = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-                if (codec.GetPixels(full.Info, full.GetPixels()) != SKCodecResult.Success) return null;
-                using var into = new SKPixmap(target, (IntPtr)p, width * 4);
-                using SKPixmap from = full.PeekPixels();
-                return from.ScalePixels(into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)) ? rgba : null;
+                Scratch s = s_scratch ??= new Scratch();
+                SKPixmap from = s.Full(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                if (codec.GetPixels(from.Info, from.GetPixels()) != SKCodecResult.Success) return null;
+                s.Into.Reset(target, (IntPtr)p, width * 4);
+                return from.ScalePixels(s.Into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)) ? rgba : null;
             }
+        }
+    }
+
+    // Per decoding thread: the photo at its codec's scale and a view of the target pixels, kept while the photos
+    // keep one size (a scroll through the collection decodes hundreds alike).
+    [ThreadStatic] private static Scratch? s_scratch;
+
+    private sealed class Scratch
+    {
+        private SKBitmap? _full;
+        private SKPixmap? _fullView;
+        private SKImageInfo _fullInfo;
+        public readonly SKPixmap Into = new();
+
+        public SKPixmap Full(SKImageInfo info)
+        {
+            if (_fullView is null || _fullInfo != info)
+            {
+                _fullView?.Dispose();
+                _full?.Dispose();
+                _full = new SKBitmap(info);
+                _fullView = _full.PeekPixels();
+                _fullInfo = info;
+            }
+            return _fullView;
         }
     }
 }

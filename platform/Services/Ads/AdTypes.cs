@@ -16,6 +16,19 @@ public sealed class AdValue
     public string CurrencyCode { get; set; } = "";
 }
 
+public static class AdPrecisionNames
+{
+    /// <summary>The precision's name, without the formatting a value's text costs (reports write it on every impression).</summary>
+    public static string Name(this AdValue.PrecisionType p) => p switch
+    {
+        AdValue.PrecisionType.Unknown => nameof(AdValue.PrecisionType.Unknown),
+        AdValue.PrecisionType.Estimated => nameof(AdValue.PrecisionType.Estimated),
+        AdValue.PrecisionType.PublisherProvided => nameof(AdValue.PrecisionType.PublisherProvided),
+        AdValue.PrecisionType.Precise => nameof(AdValue.PrecisionType.Precise),
+        _ => p.ToString(),
+    };
+}
+
 /// <summary>Which network answered a request.</summary>
 public sealed class ResponseInfo(string responseId, string adapter)
 {

@@ -101,11 +101,14 @@ public sealed class LocalAdNetwork
         Precision = b.Precision,
     };
 
+    // Process-wide: immutable, without art.
+    private static readonly HouseAd PlainCreative = new("Velmora", "Dress up, go live, shine.", "Velmora Studio", "Play", 4.8);
+
     /// <summary>The next house ad, in turn.</summary>
     public HouseAd NextCreative()
     {
         IReadOnlyList<HouseAd>? ads = Surface?.HouseAds;
-        if (ads is null || ads.Count == 0) return new HouseAd("Velmora", "Dress up, go live, shine.", "Velmora Studio", "Play", 4.8);
+        if (ads is null || ads.Count == 0) return PlainCreative;
         return ads[_nextCreative++ % ads.Count];
     }
 
@@ -115,20 +118,16 @@ public sealed class LocalAdNetwork
     public Action<string, JsonObject>? Observer { get; set; }
 
     /// <summary>Records a call of the game (or what the network answered) in "ads.jsonl".</summary>
-    public void Record(string call, params (string Name, string? Value)[] fields) => Write(call, EventLog.Fields(fields));
+    public void Record(string call, params ReadOnlySpan<LogField> fields) => Write(call, fields, default);
 
-    private void Write(string call, JsonObject fields)
+    /// <summary>Records a paid impression: the fields given, then the value in micros, its currency and precision.</summary>
+    public void Record(string call, AdValue v, params ReadOnlySpan<LogField> fields) =>
+        Write(call, fields, [LogField.Integer("valueMicros", v.Value), ("currency", v.CurrencyCode), ("precision", v.Precision.Name())]);
+
+    private void Write(string call, ReadOnlySpan<LogField> fields, ReadOnlySpan<LogField> more)
     {
-        _log?.Append(call, fields);
-        Observer?.Invoke(call, fields);
+        _log?.Append(call, fields, more);
+        Observer?.Invoke(call, LogField.ToObject(fields, more));
     }
 
-    public void Record(string call, AdValue v, params (string Name, string? Value)[] fields)
-    {
-        JsonObject f = EventLog.Fields(fields);
-        f["valueMicros"] = v.Value;
-        f["currency"] = v.CurrencyCode;
-        f["precision"] = v.Precision.ToString();
-        Write(call, f);
-    }
 }

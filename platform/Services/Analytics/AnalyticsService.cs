@@ -1,19 +1,28 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 
 namespace Velmora.Services.Analytics;
 
 /// <summary>An analytics parameter: a name and a text value, or a number (<see cref="Of"/>) with its text beside it.</summary>
-public readonly record struct Parameter(string Name, string Value)
+public readonly record struct Parameter
 {
+    // A number's text is made when read: the revenue reports send a number with every ad impression.
+    private readonly string? _text;
+
+    public Parameter(string name, string value)
+    {
+        Name = name;
+        _text = value;
+    }
+
+    public string Name { get; init; }
+
+    public string Value { get => _text ?? Number?.ToString(CultureInfo.InvariantCulture) ?? ""; init => _text = value; }
+
     /// <summary>The value as a number, for a number parameter; null for a text.</summary>
     public double? Number { get; init; }
 
     /// <summary>A number parameter: sent and logged as a number.</summary>
-    public static Parameter Of(string name, double number) => new(name, number.ToString(CultureInfo.InvariantCulture)) { Number = number };
-
-    /// <summary>The value as JSON: a number for a number parameter, else its text.</summary>
-    public JsonNode ToJson() => Number is double n && double.IsFinite(n) ? JsonValue.Create(n) : JsonValue.Create(Value);
+    public static Parameter Of(string name, double number) => new() { Name = name, Number = number };
 }
 
 /// <summary>What the game calls of an analytics SDK.</summary>
@@ -29,18 +38,12 @@ public sealed class FileAnalytics(EventLog log) : IAnalyticsService
 {
     public EventLog Log { get; } = log;
 
-    public void LogEvent(string name) => Log.Append("event", EventLog.Fields(("name", name)));
+    public void LogEvent(string name) => Log.Append("event", ("name", name));
 
-    public void LogEvent(string name, IReadOnlyList<Parameter> parameters)
-    {
-        var list = new JsonArray();
-        foreach (Parameter p in parameters) list.Add(new JsonObject { ["name"] = p.Name, ["value"] = p.ToJson() });
-        JsonObject f = EventLog.Fields(("name", name));
-        f["parameters"] = list;
-        Log.Append("event", f);
-    }
+    public void LogEvent(string name, IReadOnlyList<Parameter> parameters) =>
+        Log.Append("event", ("name", name), LogField.ParameterList("parameters", parameters));
 
-    public void SetUserProperty(string name, string value) => Log.Append("user_property", EventLog.Fields(("name", name), ("value", value)));
+    public void SetUserProperty(string name, string value) => Log.Append("user_property", ("name", name), ("value", value));
 }
 
 /// <summary>Keeps every call in memory, for tests.</summary>

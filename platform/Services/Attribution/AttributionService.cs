@@ -15,7 +15,7 @@ public interface IConversionDataReceiver
 }
 
 /// <summary>One ad revenue record as the attribution SDK takes it; its parameters are texts or numbers.</summary>
-public sealed record AdRevenue(string MonetizationNetwork, string MediationNetwork, string CurrencyIso4217Code, double EventRevenue, IReadOnlyList<Parameter> AdditionalParameters);
+public readonly record struct AdRevenue(string MonetizationNetwork, string MediationNetwork, string CurrencyIso4217Code, double EventRevenue, IReadOnlyList<Parameter> AdditionalParameters);
 
 /// <summary>The mediation networks an ad revenue record names.</summary>
 public static class MediationNetworks
@@ -70,13 +70,13 @@ public sealed class LocalAttribution : IAttributionService
     public void InitSDK(string devKey, string appId, IConversionDataReceiver receiver)
     {
         _receiver = receiver;
-        _log?.Append("init", EventLog.Fields(("appId", appId), ("devKeySet", devKey.Length > 0 ? "yes" : "no")));
+        _log?.Append("init", ("appId", appId), ("devKeySet", devKey.Length > 0 ? "yes" : "no"));
     }
 
     /// <summary>Starts the SDK; the conversion data (or its failure) follows once per run.</summary>
     public void StartSDK()
     {
-        _log?.Append("start", EventLog.Fields(("installId", InstallId)));
+        _log?.Append("start", ("installId", InstallId));
         if (_started || _receiver is null) return;
         _started = true;
         IConversionDataReceiver receiver = _receiver;
@@ -89,24 +89,19 @@ public sealed class LocalAttribution : IAttributionService
 
     public void SendEvent(string eventName, IReadOnlyDictionary<string, string>? values)
     {
-        JsonObject f = EventLog.Fields(("name", eventName));
-        if (values is not null) f["values"] = JsonSerializer.SerializeToNode(values);
-        _log?.Append("event", f);
+        if (values is null) _log?.Append("event", ("name", eventName));
+        else _log?.Append("event", ("name", eventName), LogField.Texts("values", values));
     }
 
     public void LogAdRevenue(AdRevenue r)
     {
-        JsonObject f = EventLog.Fields(("network", r.MonetizationNetwork), ("mediation", r.MediationNetwork), ("currency", r.CurrencyIso4217Code));
-        f["revenue"] = r.EventRevenue;
-        var parameters = new JsonObject();
-        foreach (Parameter p in r.AdditionalParameters) parameters[p.Name] = p.ToJson();
-        f["parameters"] = parameters;
-        _log?.Append("ad_revenue", f);
+        _log?.Append("ad_revenue", ("network", r.MonetizationNetwork), ("mediation", r.MediationNetwork), ("currency", r.CurrencyIso4217Code),
+            LogField.Number("revenue", r.EventRevenue), LogField.ParameterObject("parameters", r.AdditionalParameters));
     }
 
     public void Log(string method, string text)
     {
-        if (_debugLog) _log?.Append("sdk_log", EventLog.Fields(("method", method), ("text", text)));
+        if (_debugLog) _log?.Append("sdk_log", ("method", method), ("text", text));
     }
 
     private static string LoadInstallId(string folder)
@@ -168,6 +163,7 @@ public sealed class RecordingAttribution : IAttributionService
     public void InitSDK(string devKey, string appId, IConversionDataReceiver receiver) { Receiver = receiver; Calls.Add("init"); }
     public void StartSDK() => Calls.Add("start");
     public void SendEvent(string eventName, IReadOnlyDictionary<string, string>? values) => Events.Add((eventName, values));
-    public void LogAdRevenue(AdRevenue revenue) => Revenues.Add(revenue);
+    // The caller may reuse its list of parameters for the next report.
+    public void LogAdRevenue(AdRevenue revenue) => Revenues.Add(revenue with { AdditionalParameters = revenue.AdditionalParameters.ToArray() });
     public void Log(string method, string text) => Calls.Add($"log:{method}");
 }

@@ -9,18 +9,15 @@ namespace Velmora.Services;
 public static class MainThread
 {
     /// <summary>Runs <paramref name="callback"/> after <paramref name="delayMs"/> of real time (at least one frame).</summary>
-    public static void Post(Action callback, int delayMs = 0) => Run(callback, delayMs);
+    public static void Post(Action callback, int delayMs = 0) => GameTask.RunAfter(delayMs, TimeClock.Real, InvokeAction, callback);
 
-    private static async void Run(Action callback, int delayMs)
-    {
-        try
-        {
-            if (delayMs > 0) await GameTask.Delay(delayMs, ignoreTimeScale: true);
-            else await GameTask.NextFrame();
-        }
-        catch (OperationCanceledException) { return; }
-        Invoke(callback);
-    }
+    /// <summary>
+    /// <see cref="Post(Action, int)"/> with a state for the callback: a callback that is made once and kept, with
+    /// what differs from call to call in <paramref name="state"/>, costs a call no allocation.
+    /// </summary>
+    public static void Post(Action<object?> callback, object? state, int delayMs = 0) => GameTask.RunAfter(delayMs, TimeClock.Real, callback, state);
+
+    private static readonly Action<object?> InvokeAction = static c => Invoke((Action)c!);
 
     /// <summary>Calls each handler of a multicast delegate on its own, so one that throws does not stop the rest.</summary>
     public static void Invoke(Delegate? handlers, params object?[] args)

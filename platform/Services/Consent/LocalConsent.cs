@@ -137,7 +137,7 @@ public sealed class LocalConsent
 
     private string Text(string fallback) => _errorMessage.Length > 0 ? _errorMessage : fallback;
 
-    private void Record(string call, params (string, string?)[] fields) => _log?.Append(call, EventLog.Fields(fields));
+    private void Record(string call, params ReadOnlySpan<LogField> fields) => _log?.Append(call, fields);
 
     private void Load()
     {

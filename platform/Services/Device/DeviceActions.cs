@@ -25,7 +25,7 @@ public sealed class LocalDeviceActions(ServiceSettings settings, EventLog log, F
     public void OpenURL(string url)
     {
         Requests.Add(url);
-        log.Append("openURL", EventLog.Fields(("url", url)));
+        log.Append("openURL", ("url", url));
         // Long links break before their query, so the toast stays readable.
         int query = url.IndexOf('?');
         surface()?.ShowToast("Opening\n" + (query > 0 ? url[..query] + "\n" + url[query..] : url));
@@ -34,7 +34,7 @@ public sealed class LocalDeviceActions(ServiceSettings settings, EventLog log, F
     public void StartActivity(string intentAction)
     {
         Requests.Add(intentAction);
-        log.Append("startActivity", EventLog.Fields(("action", intentAction)));
+        log.Append("startActivity", ("action", intentAction));
         if (_settingsFail) throw new InvalidOperationException($"No activity handles '{intentAction}'.");
         surface()?.ShowToast(intentAction.EndsWith("WIFI_SETTINGS", StringComparison.Ordinal) ? "Opening Wi-Fi settings" : "Opening settings");
     }

@@ -54,7 +54,7 @@ public sealed class LocalGallery
                 {
                     continue; // taken: the next counter
                 }
-                _log?.Append("gallerySave", EventLog.Fields(("album", album), ("path", path)));
+                _log?.Append("gallerySave", ("album", album), ("path", path));
                 return path;
             }
         }

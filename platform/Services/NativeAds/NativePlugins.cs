@@ -23,35 +23,23 @@ public abstract class NativePlugin
     /// <summary>The scene object whose components receive this plug-in's events.</summary>
     public abstract string ReceiverName { get; }
 
-    // An event's text and its delivery are made once per kind of event (and per value or error last sent):
-    // the banner asks again and again, and each answer must not cost the frame an allocation.
-    private readonly Dictionary<string, Delivery> _deliveries = new();
+    // An event's text is made once per kind of event and value or error, and kept: the banner asks again and
+    // again, and each answer must not cost the frame an allocation.
+    private const int KeptTexts = 32;
+    private readonly List<EventText> _texts = new();
 
     /// <summary>Sends one event as JSON on a later frame of the main thread.</summary>
     private protected void Send(string eventName, AdValue? value = null, LoadAdError? error = null)
     {
-        if (!_deliveries.TryGetValue(eventName, out Delivery? d)) _deliveries[eventName] = d = new Delivery(ReceiverName);
-        long micros = value?.Value ?? 0;
-        string? currency = value?.CurrencyCode;
-        int precision = value is null ? -1 : (int)value.Precision;
-        int code = error?.GetCode() ?? 0;
-        string? message = error?.GetMessage();
-        if (d.Json is null || d.HasValue != value is not null || d.Micros != micros || d.Currency != currency || d.Precision != precision
-            || d.HasError != error is not null || d.Code != code || d.Message != message)
+        EventText? text = null;
+        foreach (EventText t in _texts)
+            if (t.Matches(eventName, value, error)) { text = t; break; }
+        if (text is null)
         {
-            string json = ToJson(eventName, value, error);
-            if (d.Pending > 0)
-            {
-                // The earlier text is still on its way: this one goes on its own.
-                string receiver = ReceiverName;
-                MainThread.Post(() => Delivery.Deliver(receiver, json));
-                return;
-            }
-            d.Json = json;
-            (d.HasValue, d.Micros, d.Currency, d.Precision, d.HasError, d.Code, d.Message) = (value is not null, micros, currency, precision, error is not null, code, message);
+            if (_texts.Count >= KeptTexts) _texts.RemoveAt(0);
+            _texts.Add(text = new EventText(ReceiverName, eventName, value, error, ToJson(eventName, value, error)));
         }
-        d.Pending++;
-        MainThread.Post(d.Send);
+        MainThread.Post(EventText.Deliver, text);
     }
 
     private static string ToJson(string eventName, AdValue? value, LoadAdError? error)
@@ -71,35 +59,29 @@ public abstract class NativePlugin
         return o.ToJsonString();
     }
 
-    /// <summary>One kind of event's last text, delivered to the receiver by name.</summary>
-    private sealed class Delivery
+    /// <summary>One event's text with what it was made from; delivered to the receiver by name.</summary>
+    private sealed class EventText(string receiver, string eventName, AdValue? value, LoadAdError? error, string json)
     {
-        private readonly string _receiver;
-        public readonly Action Send;
-        public string? Json;
-        public int Pending;
-        public bool HasValue, HasError;
-        public long Micros;
-        public string? Currency, Message;
-        public int Precision, Code;
+        private readonly bool _hasValue = value is not null, _hasError = error is not null;
+        private readonly long _micros = value?.Value ?? 0;
+        private readonly string? _currency = value?.CurrencyCode, _message = error?.GetMessage();
+        private readonly int _precision = value is null ? -1 : (int)value.Precision, _code = error?.GetCode() ?? 0;
 
-        public Delivery(string receiver)
-        {
-            _receiver = receiver;
-            Send = () =>
-            {
-                Pending--;
-                Deliver(_receiver, Json!);
-            };
-        }
+        public bool Matches(string name, AdValue? v, LoadAdError? e) =>
+            name == eventName && _hasValue == v is not null && _hasError == e is not null
+            && (v is null || (_micros == v.Value && _currency == v.CurrencyCode && _precision == (int)v.Precision))
+            && (e is null || (_code == e.GetCode() && _message == e.GetMessage()));
 
-        public static void Deliver(string receiver, string json)
+        public static readonly Action<object?> Deliver = static o =>
         {
-            if (!Scenes.SendMessage(receiver, ReceiverMethod, json)) Log.Warning($"No receiver '{receiver}' for {json}");
-        }
+            var t = (EventText)o!;
+            if (!Scenes.SendMessage(t._receiver, ReceiverMethod, t._json)) Log.Warning($"No receiver '{t._receiver}' for {t._json}");
+        };
+
+        private readonly string _receiver = receiver, _json = json;
     }
 
-    private protected void Record(string call, params (string, string?)[] fields) => Net.Record(call, fields);
+    private protected void Record(string call, params ReadOnlySpan<LogField> fields) => Net.Record(call, fields);
 }
 
 /// <summary>
@@ -146,6 +128,7 @@ public sealed class NativeAdOverlay : NativePlugin
             ("timeCapping", timeCappingJson), ("size", sizeJson));
         _enabled = isEnabled;
         _behaviour = Net.Behaviour(Section, AdFormat.NativeOverlay);
+        _prices.Clear();
         int w = 320, h = 50;
         try
         {
@@ -179,31 +162,63 @@ public sealed class NativeAdOverlay : NativePlugin
     {
         Record("nativeOverlay.load", ("unit", adUnit));
         _unit = adUnit;
-        int load = ++_loads;
-        FormatBehaviour b = _behaviour;
-        MainThread.Post(() =>
+        LoadRequest r = _freeRequests.Count > 0 ? _freeRequests.Pop() : new LoadRequest(this);
+        r.Load = ++_loads;
+        r.Unit = adUnit;
+        r.Behaviour = _behaviour;
+        MainThread.Post(LoadRequest.Answer, r, r.Behaviour.LatencyMs);
+    }
+
+    private void Answer(int load, string adUnit, FormatBehaviour b)
+    {
+        if (load != _loads) return; // a newer request replaced this one
+        if (string.IsNullOrEmpty(adUnit) || !Net.Fills(b))
         {
-            if (load != _loads) return; // a newer request replaced this one
-            if (string.IsNullOrEmpty(adUnit) || !Net.Fills(b))
-            {
-                Send("AdFailedToLoad", error: new LoadAdError(b.ErrorCode, string.IsNullOrEmpty(adUnit) ? "Invalid ad unit." : b.ErrorMessage));
-                return;
-            }
-            _view.Fill(Net.NextCreative(), collapsible: false);
-            _impressionDue = true;
-            Send("AdLoaded");
-            CountImpression();
-        }, b.LatencyMs);
+            Send("AdFailedToLoad", error: new LoadAdError(b.ErrorCode, string.IsNullOrEmpty(adUnit) ? "Invalid ad unit." : b.ErrorMessage));
+            return;
+        }
+        _view.Fill(Net.NextCreative(), collapsible: false);
+        _impressionDue = true;
+        Send("AdLoaded");
+        CountImpression();
+    }
+
+    // One request on its way; kept for the next once answered (a request every refresh, all through play).
+    private readonly Stack<LoadRequest> _freeRequests = new();
+
+    private sealed class LoadRequest(NativeAdOverlay owner)
+    {
+        private readonly NativeAdOverlay _owner = owner;
+        public int Load;
+        public string Unit = "";
+        public FormatBehaviour Behaviour;
+
+        public static readonly Action<object?> Answer = static o =>
+        {
+            var r = (LoadRequest)o!;
+            (int load, string unit, FormatBehaviour b) = (r.Load, r.Unit, r.Behaviour);
+            r.Unit = "";
+            r._owner._freeRequests.Push(r);
+            r._owner.Answer(load, unit, b);
+        };
     }
 
     public void setAttributionData(Activity activity, string mediaSource, bool isOrganic) =>
         Record("nativeOverlay.setAttributionData", ("mediaSource", mediaSource), ("organic", isOrganic ? "true" : "false"));
 
+    // Each house ad pays the same whenever it shows (drawn once from the format's range, again after the settings
+    // change), so the paid events repeat and their texts are made once.
+    private readonly Dictionary<HouseAd, AdValue> _prices = new();
+
     private void CountImpression()
     {
-        if (!_impressionDue || !_view.Visible || _view.Creative is null) return;
+        if (!_impressionDue || !_view.Visible || _view.Creative is not HouseAd creative) return;
         _impressionDue = false;
-        AdValue v = Net.Price(_behaviour);
+        if (!_prices.TryGetValue(creative, out AdValue? v))
+        {
+            if (_prices.Count >= 16) _prices.Clear();
+            _prices[creative] = v = Net.Price(_behaviour);
+        }
         Net.Record("nativeOverlay.paid", v, ("unit", _unit));
         Send("AdImpression");
         Send("PaidEvent", v);

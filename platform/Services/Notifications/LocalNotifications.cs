@@ -99,13 +99,13 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     {
         _channels.RemoveAll(c => c.Id == channel.Id);
         _channels.Add(channel);
-        _log.Append("registerChannel", EventLog.Fields(("id", channel.Id), ("name", channel.Name)));
+        _log.Append("registerChannel", ("id", channel.Id), ("name", channel.Name));
         Changed();
     }
 
     public void CancelAll()
     {
-        _log.Append("cancelAll", EventLog.Fields(("count", _pending.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        _log.Append("cancelAll", ("count", _pending.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         _pending.Clear();
         Changed();
     }
@@ -116,7 +116,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
         int id = _nextId++;
         var p = new PendingNotification(id, channelId, n.Title, n.Text, new DateTimeOffset(n.FireTime), n.SmallIcon, n.LargeIcon, n.IntentData, n.RepeatInterval?.TotalSeconds);
         _pending.Add(p);
-        _log.Append("send", EventLog.Fields(("title", n.Title), ("fireTime", p.FireTime.ToString("O"))));
+        _log.Append("send", ("title", n.Title), ("fireTime", p.FireTime.ToString("O")));
         Changed();
         return id;
     }
@@ -125,7 +125,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
     {
         var request = new PermissionRequest();
         Permission = PermissionStatus.RequestPending;
-        _log.Append("requestPermission", new());
+        _log.Append("requestPermission");
         MainThread.Post(() => request.Status = Permission = _answer, _permissionDelayMs);
         return request;
     }
@@ -171,7 +171,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
         {
             lastId = Math.Max(lastId, p.Id);
             if (p.FireTime > now) _pending.Add(p);
-            else _log.Append("deliveredWhileClosed", EventLog.Fields(("title", p.Title)));
+            else _log.Append("deliveredWhileClosed", ("title", p.Title));
         }
         int next = root["NextId"] is JsonValue n && n.TryGetValue(out int id) ? id : 1;
         _nextId = Math.Max(Math.Max(1, next), lastId + 1); // a new id never repeats a kept one
@@ -234,7 +234,7 @@ public sealed class LocalNotificationCentre : INotificationCentre, IDisposable
             if (p.RepeatSeconds is > 0 and double seconds) _pending[i] = p with { FireTime = p.FireTime.AddSeconds((Math.Floor((now - p.FireTime).TotalSeconds / seconds) + 1) * seconds) };
             else _pending.RemoveAt(i--);
             bool shown = _answer == PermissionStatus.Allowed; // a denied app's notifications are kept but never shown
-            _log.Append(shown ? "delivered" : "notDelivered", EventLog.Fields(("title", p.Title)));
+            _log.Append(shown ? "delivered" : "notDelivered", ("title", p.Title));
             if (shown) _surface()?.ShowToast(p.Title + "\n" + p.Text);
             Changed();
         }

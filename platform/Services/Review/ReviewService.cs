@@ -60,7 +60,7 @@ public sealed class LocalReviewService : IReviewService
     public ReviewOperation<PlayReviewInfo> RequestReviewFlow()
     {
         var op = new ReviewOperation<PlayReviewInfo>();
-        _log.Append("requestReviewFlow", EventLog.Fields(("error", _requestError.ToString())));
+        _log.Append("requestReviewFlow", ("error", _requestError.ToString()));
         MainThread.Post(() => op.Finish(_requestError, _requestError == ReviewErrorCode.NoError ? new PlayReviewInfo() : null), _latencyMs);
         return op;
     }
@@ -70,7 +70,7 @@ public sealed class LocalReviewService : IReviewService
         var op = new ReviewOperation<PlayReviewInfo>();
         ReviewErrorCode error = info.Used ? ReviewErrorCode.InvalidRequest : _launchError;
         info.Used = true;
-        _log.Append("launchReviewFlow", EventLog.Fields(("error", error.ToString())));
+        _log.Append("launchReviewFlow", ("error", error.ToString()));
         IDeviceSurface? surface = _surface();
         if (error != ReviewErrorCode.NoError || surface is null)
         {
@@ -79,7 +79,7 @@ public sealed class LocalReviewService : IReviewService
         }
         MainThread.Post(() => surface.ShowReview(_applicationId, () =>
         {
-            _log.Append("reviewClosed", new());
+            _log.Append("reviewClosed");
             op.Finish(ReviewErrorCode.NoError, null);
         }), _latencyMs);
         return op;

@@ -30,12 +30,12 @@ public sealed class LocalSocialSdk(ServiceSettings settings, EventLog log) : ISo
 
     public void Init(Action onInitComplete, Action<bool> onHideGame)
     {
-        log.Append("init", new());
+        log.Append("init");
         _onHideGame = onHideGame;
         MainThread.Post(() =>
         {
             IsInitialized = !_fail;
-            log.Append(IsInitialized ? "initialized" : "initFailed", new());
+            log.Append(IsInitialized ? "initialized" : "initFailed");
             MainThread.Invoke(onInitComplete);
         }, _latencyMs);
     }
@@ -47,7 +47,7 @@ public sealed class LocalSocialSdk(ServiceSettings settings, EventLog log) : ISo
             Log.Warning("Social SDK: activate app before initialisation is ignored.");
             return;
         }
-        log.Append("activateApp", new());
+        log.Append("activateApp");
     }
 
     /// <summary>Plays the SDK's own screen covering the game (a login or share dialog) and leaving it.</summary>

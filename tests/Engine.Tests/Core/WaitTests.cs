@@ -210,6 +210,44 @@ public class WaitTests
         return new WeakReference(t);
     }
 
+    [Fact]
+    public void A_scheduled_call_runs_in_order_with_waits_on_its_frame_an_exception_ends_only_it_and_a_steady_stream_allocates_nothing()
+    {
+        using HeadlessHost host = TestScenes.HostWithLiveScene();
+        var log = new List<string>();
+        var errors = new List<string>();
+        Log.Sink = (level, text) => errors.Add(text);
+        try
+        {
+            Action<object?> add = o => log.Add($"{o}@{Time.FrameCount}");
+            int start = Time.FrameCount;
+            Run(GameTask.NextFrame(), () => log.Add($"task@{Time.FrameCount}"));
+            GameTask.RunAfter(0, TimeClock.Real, add, "next");
+            GameTask.RunAfter(0, TimeClock.Real, static _ => throw new InvalidOperationException("boom"), null);
+            GameTask.RunAfter(100, TimeClock.Real, add, "real");
+            GameTask.RunAfter(100, TimeClock.Game, add, "game");
+            Time.TimeScale = 0f;
+            host.RunSeconds(0.2);
+            Assert.Equal(new[] { $"task@{start + 1}", $"next@{start + 1}", $"real@{start + 6}" }, log);
+            Assert.Single(errors, e => e.Contains("boom"));
+            Time.TimeScale = 1f;
+            host.RunSeconds(0.2);
+            Assert.Equal($"game@{start + 18}", log[^1]);
+
+            // A call that posts itself again every frame: once the first few are made, a frame allocates nothing.
+            int ticks = 0;
+            Action<object?>? again = null;
+            again = _ => { if (++ticks < 400) GameTask.RunAfter(0, TimeClock.Real, again!, null); };
+            GameTask.RunAfter(0, TimeClock.Real, again, null);
+            host.Frames(100);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Frames(200);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(300, ticks);
+        }
+        finally { Log.Sink = null; }
+    }
+
     private static void Run(Task t, List<string> log, string name) => Run(t, () => log.Add(name));
 
     private static async void Run(Task t, Action then)

@@ -133,4 +133,44 @@ public class ImageFileTests
         Assert.False(written);
         Assert.Equal(1, store.FailedWrites);
     }
+
+    /// <summary>A photo-sized JPEG of noise (so its codec has real work), written as the album writes one.</summary>
+    private static byte[] NoisyJpeg(int w, int h, int seed)
+    {
+        var px = new byte[w * h * 4];
+        new Random(seed).NextBytes(px);
+        for (int i = 3; i < px.Length; i += 4) px[i] = 255;
+        return ImageCodec.Encode(w, h, px, ImageFileFormat.Jpeg, 75);
+    }
+
+    private static byte[] Fitted(byte[] jpeg, int maxW, int maxH, out int w, out int h) =>
+        ImageCodec.DecodeFitted(jpeg, jpeg.Length, maxW, maxH, static n => new byte[n], out w, out h)!;
+
+    [Fact]
+    public async Task Fitted_decodes_of_photos_of_two_sizes_in_turn_give_what_each_gives_alone()
+    {
+        byte[] tall = NoisyJpeg(540, 960, 1), wide = NoisyJpeg(800, 480, 2);
+        byte[] tallAlone = Fitted(tall, 130, 231, out int tw, out int th);
+        byte[] wideAlone = await Task.Run(() => Fitted(wide, 130, 231, out _, out _)); // a thread of its own
+        Assert.Equal((130, 231), (tw, th));
+
+        byte[] wideAfterTall = Fitted(wide, 130, 231, out int ww, out int wh);
+        byte[] tallAgain = Fitted(tall, 130, 231, out _, out _);
+        Assert.Equal((130, 78), (ww, wh));
+        Assert.Equal(wideAlone, wideAfterTall);
+        Assert.Equal(tallAlone, tallAgain);
+    }
+
+    [Fact]
+    public void A_fitted_decode_after_the_first_makes_no_array_and_only_the_codec_s_small_wrappers()
+    {
+        byte[] jpeg = NoisyJpeg(540, 960, 3);
+        var cell = new byte[130 * 231 * 4];
+        Func<int, byte[]> rent = n => n == cell.Length ? cell : new byte[n];
+        ImageCodec.DecodeFitted(jpeg, jpeg.Length, 130, 231, rent, out _, out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Assert.Same(cell, ImageCodec.DecodeFitted(jpeg, jpeg.Length, 130, 231, rent, out _, out _));
+        // The codec and its data are two small objects a photo; a managed stream or a bitmap per photo is far more.
+        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / 10, 0, 400);
+    }
 }

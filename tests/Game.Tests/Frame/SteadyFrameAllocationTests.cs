@@ -4,12 +4,13 @@ namespace Velmora.Game.Tests;
 
 /// <summary>
 /// The game's frame once the gameplay scene is ready and the network is off: the character idling, the tutorial
-/// hand moving, the native banner up. A steady frame must not allocate (every collection is a hitch).
+/// hand moving, the native banner up and refreshing at its real interval. A steady frame must not allocate
+/// (every collection is a hitch), the banner's refreshes and what they report included.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
     [Fact]
-    public void Offline_the_game_frame_allocates_nothing_after_warm_up()
+    public void Offline_the_game_frame_allocates_nothing_after_warm_up_across_banner_refreshes()
     {
         string folder = GameHarness.NewDataFolder();
         File.WriteAllText(Path.Combine(folder, "services.json"),
@@ -17,22 +18,35 @@ public class SteadyFrameAllocationTests
         using var g = new GameHarness(start: false, dataFolder: folder);
         try
         {
-            // The banner's next ad comes after the measured frames: its request and answer are logged and
-            // reported, which still costs a few kilobytes each time.
-            GameHarness.SetRemote(EnumRemoteVariable.banner_native_refresh_time, 3600L);
             g.Start();
             Assert.True(g.RunUntilEvent("scene-ready"));
-            g.Host.Frames(300); // the first ad in, every buffer made
+            // The idle card would come up 30 s in: that is a change of screen, not the steady frame.
+            Scenes.FindFirst<DetechNoTouchScreenLonger>()!._timeThresold = 0;
+            long refresh = AdRemote.Long(EnumRemoteVariable.banner_native_refresh_time);
+            Assert.InRange(refresh, 1, 60);
+            int framesPerRefresh = (int)(refresh * 60);
+            // Warm-up: every house ad shown once (each is priced, and its events' texts made, on its first show).
+            g.Host.Frames(framesPerRefresh * (AdArt.HouseAds.Count + 1));
             // The shipped game reads no log: the harness's own lines would be counted as the game's.
             Debug.Sink = null;
             Log.Sink = null;
+            ServiceHub.FlushLogs();
+            int requestsBefore = BannerRequests(folder);
+
             long before = GC.GetAllocatedBytesForCurrentThread();
-            g.Host.Frames(400); // the tutorial hand's two-second steps several times over
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            g.Host.Frames(framesPerRefresh * 3 + 60);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            ServiceHub.FlushLogs();
+            Assert.True(BannerRequests(folder) - requestsBefore >= 3, "the banner refreshed during the measured frames");
+            Assert.Equal(0, allocated);
         }
         finally
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    private static int BannerRequests(string folder) =>
+        File.ReadLines(Path.Combine(folder, "analytics.jsonl")).Count(l => l.Contains("\"ad_banner_request\""));
 }

@@ -90,10 +90,10 @@ public class StandInTests
         string folder = GameHarness.NewDataFolder();
         string path = Path.Combine(folder, "analytics.jsonl");
         var log = new EventLog(path, cap: 2000);
-        for (int i = 0; i < 20; i++) log.Append("event", EventLog.Fields(("name", $"event_{i}")));
+        for (int i = 0; i < 20; i++) log.Append("event", ("name", $"event_{i}"));
         Assert.False(File.Exists(path));
         log.Flush();
-        for (int i = 0; i < 20; i++) log.Append("event", EventLog.Fields(("name", $"later_{i}")));
+        for (int i = 0; i < 20; i++) log.Append("event", ("name", $"later_{i}"));
         log.Flush();
         Assert.True(File.Exists(path + ".1"));
         Assert.InRange(new FileInfo(path).Length, 1, 2000);

@@ -5,7 +5,7 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Tests.Window;
 
-/// <summary>The window's renderer draws quads grouped by page and shader: the same picture, in fewer draws.</summary>
+/// <summary>The window's renderer draws quads grouped by texture page: the same picture, in fewer draws.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class GroupedDrawingWindowTests
 {

@@ -5,7 +5,7 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Tests.Window;
 
-/// <summary>What the window's renderer keeps of a texture after upload, and outlined text drawn from the font page.</summary>
+/// <summary>What the window's renderer keeps of a texture after upload, outlined text drawn from the font page, and pictures and texts drawn in turn.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class TextureAndTextWindowTests
 {
@@ -159,6 +159,56 @@ public sealed class TextureAndTextWindowTests
             Assert.True(fill > 100, $"glyph '{text[g]}' drew {fill} fill pixels");
             Assert.True(outline > fill / 4, $"glyph '{text[g]}' has {outline} outline pixels for {fill} fill pixels");
         }
+    }
+
+    [XvfbFact]
+    public void Pictures_and_texts_drawn_in_turn_keep_their_order_and_their_colours()
+    {
+        using var box = new WindowSandbox("text");
+        string shot = box.Path("order.png");
+        var options = box.Options with { MaxFrames = 12, Screenshots = new[] { new Screenshot(shot, AtFrame: 8) } };
+        DesktopHost.Run(runtime =>
+        {
+            Scenes.Register("Order", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = new Color(0f, 0f, 1f, 1f);
+                Canvas canvas = Canvas.Create("Canvas", 0);
+                void Label(float y)
+                {
+                    TextLabel t = SceneObject.CreateUI("Label", canvas.Transform).AddComponent<TextLabel>();
+                    t.RectTransform.Place(new Vector2(0.5f, y), new Vector2(1000, 240), Vector2.Zero);
+                    t.Text = "HHHHHH";
+                    t.FontSize = 200;
+                    t.Bold = true;
+                    t.Color = Color.White;
+                }
+                void Block(float y, Color c)
+                {
+                    Image i = SceneObject.CreateUI("Block", canvas.Transform).AddComponent<Image>();
+                    i.RectTransform.Place(new Vector2(0.5f, y), new Vector2(800, 200), Vector2.Zero);
+                    i.Color = c;
+                }
+                Label(0.75f); Block(0.75f, new Color(0f, 1f, 0f, 1f)); // a picture over a text hides it
+                Block(0.45f, new Color(0f, 1f, 0f, 1f)); Label(0.45f); // a text over a picture shows
+                Block(0.15f, new Color(1f, 0f, 0f, 0.5f)); // a translucent picture blends with what is under it
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        using SKBitmap image = SKBitmap.Decode(shot);
+        int Count(float y, Func<SKColor, bool> match)
+        {
+            int n = 0, cy = (int)(Height * (1f - y));
+            for (int x = Width / 2 - 190; x < Width / 2 + 190; x++)
+                for (int dy = -45; dy < 45; dy++)
+                    if (match(image.GetPixel(x, cy + dy))) n++;
+            return n;
+        }
+        static bool White(SKColor c) => c.Red > 200 && c.Green > 200 && c.Blue > 200;
+        Assert.Equal(0, Count(0.75f, White));
+        Assert.True(Count(0.45f, White) > 2000, "the text over the picture does not show");
+        SKColor half = image.GetPixel(Width / 2, (int)(Height * 0.85f));
+        Assert.True(Math.Abs(half.Red - 128) <= 3 && half.Green <= 3 && Math.Abs(half.Blue - 127) <= 3, $"half red over blue reads {half}");
     }
 
     [XvfbFact]

@@ -346,22 +346,25 @@ public class AdmobManager : Singleton<AdmobManager>
 
     // ---- Revenue ----
 
+    // The revenue report's parameters, filled anew for each impression (the services read them during the call
+    // only): the banners report one every refresh.
+    private readonly Parameter[] _revenueParameters = new Parameter[6];
+
     /// <summary>Reports an AdMob impression's revenue to analytics and, in the value's own currency, to attribution.</summary>
     public void LogAdRevenueAdmob(AdValue adValue, ResponseInfo? responseInfo)
     {
         double value = (double)((float)adValue.Value / 1_000_000f);
         string currency = adValue.CurrencyCode ?? "";
-        Parameter[] parameters =
-        {
-            new Parameter("ad_platform", "Admob"),
-            new Parameter("ad_source_id", ""),
-            new Parameter("ad_source_name", ""),
-            Parameter.Of("value", value),
-            new Parameter("precision", adValue.Precision.ToString()),
-            new Parameter("currency", currency),
-        };
+        Parameter[] parameters = _revenueParameters;
+        parameters[0] = new Parameter("ad_platform", "Admob");
+        parameters[1] = new Parameter("ad_source_id", "");
+        parameters[2] = new Parameter("ad_source_name", "");
+        parameters[3] = Parameter.Of("value", value);
+        parameters[4] = new Parameter("precision", adValue.Precision.Name());
+        parameters[5] = new Parameter("currency", currency);
         AdReports.Analytics("ad_impression", parameters);
         try { ServiceHub.Attribution.LogAdRevenue(new AdRevenue("Admob", MediationNetworks.GoogleAdMob, currency, value, parameters)); }
         catch (Exception e) { Debug.LogException(e); }
     }
+
 }

@@ -12,6 +12,7 @@ public class NativeBannerController : Singleton<NativeBannerController>
     internal NativeBannerAdView nativeBannerView = null!;
     internal bool isPortrait = true;
     internal float adSizeWidth = 1.0f;
+    private readonly AdValue _paid = new();
 
     public Activity? Activity { get; private set; }
     public NativeAdOverlay? AdManager { get; private set; }
@@ -84,7 +85,11 @@ public class NativeBannerController : Singleton<NativeBannerController>
                 case "AdClicked": AnalyticsManager.Instance?.LogEvent("ad_banner_clicked"); break;
                 case "AdImpression": AnalyticsManager.Instance?.LogEvent("ad_banner_impression"); break;
                 case "PaidEvent":
-                    var value = new AdValue { CurrencyCode = data.currencyCode, Value = data.valueMicros, Precision = (AdValue.PrecisionType)data.precisionType };
+                    // One value filled anew for each report: the revenue report reads it during the call only.
+                    AdValue value = _paid;
+                    value.CurrencyCode = data.currencyCode;
+                    value.Value = data.valueMicros;
+                    value.Precision = (AdValue.PrecisionType)data.precisionType;
                     AdmobManager.Instance?.LogAdRevenueAdmob(value, null);
                     break;
             }

@@ -4,10 +4,13 @@ using Velmora.Engine;
 namespace Velmora.Desktop;
 
 /// <summary>
-/// Draws the font page: coverage from alpha for the fill, or an outline from the distance field in red, chosen
-/// per vertex through the normal (x: threshold, y: softness, z: 1 for an outline), so neither breaks the batch.
+/// Draws every quad: a picture as its texture times the tint, or the font page's coverage from alpha for a fill,
+/// or an outline from the distance field in red, chosen per vertex through the normal: z 0 for a picture, 1 for
+/// text, whose x and y (threshold, softness) are zero for a fill. rlgl may scale the normal to unit length, so
+/// the modes are told apart by zero and non-zero, never by size. One program for all three: going between
+/// pictures and text never flushes the batch for a shader change, only the texture changes.
 /// </summary>
-internal sealed class TextShader : IDisposable
+internal sealed class QuadShader : IDisposable
 {
     private const string Vertex = """
         #version 330
@@ -38,18 +41,18 @@ internal sealed class TextShader : IDisposable
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord);
-            float a = fragParams.z > 0.5 ? smoothstep(fragParams.x - fragParams.y, fragParams.x + fragParams.y, t.r) : t.a;
-            finalColor = fragColor * a;
+            float a = fragParams.x + fragParams.y > 0.0001 ? smoothstep(fragParams.x - fragParams.y, fragParams.x + fragParams.y, t.r) : t.a;
+            finalColor = fragParams.z > 0.5 ? fragColor * a : fragColor * t;
         }
         """;
 
     private Shader _shader;
 
-    public TextShader()
+    public QuadShader()
     {
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Ready = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Ready) Log.Warning("The text shader did not compile: outlines are drawn as offset copies.");
+        if (!Ready) Log.Warning("The quad shader did not compile: outlines are drawn as offset copies.");
     }
 
     /// <summary>Whether the shader compiled.</summary>
