@@ -46,15 +46,16 @@ internal static class ImageCodec
     public static byte[]? DecodeFitted(byte[] bytes, int length, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
     {
         width = height = 0;
-        // From a native copy of the bytes: a codec over a managed stream costs a kilobyte of wrappers per photo.
-        using SKData data = SKData.CreateCopy(bytes.AsSpan(0, length));
-        using SKCodec? codec = SKCodec.Create(data);
-        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return null;
-        int sw = codec.Info.Width, sh = codec.Info.Height;
+        // The library's codec itself: the managed one and its data are objects made anew for every photo.
+        using NativeCodec.Codec codec = NativeCodec.Open(bytes.AsSpan(0, length));
+        if (!codec.IsOpen) return null;
+        SKSizeI size = codec.Size;
+        if (size.Width <= 0 || size.Height <= 0) return null;
+        int sw = size.Width, sh = size.Height;
         float scale = Math.Min(1f, Math.Min(maxWidth / (float)sw, maxHeight / (float)sh));
         width = Math.Clamp((int)MathF.Round(sw * scale), 1, sw);
         height = Math.Clamp((int)MathF.Round(sh * scale), 1, sh);
-        SKSizeI decoded = codec.GetScaledDimensions(scale);
+        SKSizeI decoded = codec.ScaledSize(scale);
         if (decoded.Width < width || decoded.Height < height) decoded = new SKSizeI(sw, sh);
         byte[] rgba = rent(width * height * 4);
         var target = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -63,10 +64,10 @@ internal static class ImageCodec
             fixed (byte* p = rgba)
             {
                 if (decoded.Width == width && decoded.Height == height)
-                    return codec.GetPixels(target, (IntPtr)p) == SKCodecResult.Success ? rgba : null;
+                    return codec.Decode(width, height, (IntPtr)p, width * 4) ? rgba : null;
                 Scratch s = s_scratch ??= new Scratch();
                 SKPixmap from = s.Full(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-                if (codec.GetPixels(from.Info, from.GetPixels()) != SKCodecResult.Success) return null;
+                if (!codec.Decode(decoded.Width, decoded.Height, from.GetPixels(), from.RowBytes)) return null;
                 s.Into.Reset(target, (IntPtr)p, width * 4);
                 return from.ScalePixels(s.Into, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)) ? rgba : null;
             }

@@ -24,9 +24,11 @@ public sealed class PictureStore
     public string Folder { get; }
 
     /// <summary>Whether <paramref name="name"/> is a picture name this store takes.</summary>
-    public static bool IsValidName(string? name)
+    public static bool IsValidName(string? name) => name is not null && IsValidName(name.AsSpan());
+
+    /// <summary>Whether <paramref name="name"/> is a picture name this store takes.</summary>
+    public static bool IsValidName(ReadOnlySpan<char> name)
     {
-        if (name is null) return false;
         int dot = name.Length - 4;
         if (dot < 1 || !(name.EndsWith(".jpg", StringComparison.Ordinal) || name.EndsWith(".png", StringComparison.Ordinal))) return false;
         for (int i = 0; i < dot; i++)
@@ -193,26 +195,24 @@ public sealed class PictureStore
     /// name is refused, or the picture is absent or cannot be read. Logs nothing and touches no engine state, so
     /// a worker thread may call it.
     /// </summary>
-    public byte[]? LoadFitted(string name, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
+    public byte[]? LoadFitted(string name, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height) =>
+        LoadFitted(name.AsSpan(), maxWidth, maxHeight, rent, out width, out height);
+
+    /// <summary>
+    /// <see cref="LoadFitted(string, int, int, Func{int, byte[]}, out int, out int)"/> by a name in characters: a scroll
+    /// through the collection reads hundreds of files, and on Linux the file is opened and read by its name as
+    /// bytes, so a photo costs no object at all.
+    /// </summary>
+    public byte[]? LoadFitted(ReadOnlySpan<char> name, int maxWidth, int maxHeight, Func<int, byte[]> rent, out int width, out int height)
     {
         width = height = 0;
         if (!IsValidName(name)) return null;
-        // The file's bytes go through a pooled array: a scroll through the collection reads hundreds of files.
+        // The file's bytes go through a pooled array.
         byte[]? bytes = null;
         try
         {
-            using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(Path.Combine(Folder, name));
-            long length = RandomAccess.GetLength(file);
-            if (length is <= 0 or > int.MaxValue) return null;
-            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
-            int read = 0;
-            while (read < length)
-            {
-                int n = RandomAccess.Read(file, bytes.AsSpan(read, (int)length - read), read);
-                if (n == 0) break;
-                read += n;
-            }
-            return ImageCodec.DecodeFitted(bytes, read, maxWidth, maxHeight, rent, out width, out height);
+            int read = OperatingSystem.IsLinux() ? ReadByName(name, ref bytes) : ReadByPath(Path.Combine(Folder, name.ToString()), ref bytes);
+            return read > 0 ? ImageCodec.DecodeFitted(bytes!, read, maxWidth, maxHeight, rent, out width, out height) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -223,6 +223,63 @@ public sealed class PictureStore
             if (bytes is not null) System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
         }
     }
+
+    private static int ReadByPath(string path, ref byte[]? bytes)
+    {
+        using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length is <= 0 or > int.MaxValue) return 0;
+        bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+        int read = 0;
+        while (read < length)
+        {
+            int n = RandomAccess.Read(file, bytes.AsSpan(read, (int)length - read), read);
+            if (n == 0) break;
+            read += n;
+        }
+        return read;
+    }
+
+    private byte[]? _folderBytes; // the folder's path in UTF-8 with its separator
+
+    private unsafe int ReadByName(ReadOnlySpan<char> name, ref byte[]? bytes)
+    {
+        byte[] folder = _folderBytes ??= System.Text.Encoding.UTF8.GetBytes(Folder + "/");
+        if (folder.Length + name.Length + 1 > 4096) return ReadByPath(Path.Combine(Folder, name.ToString()), ref bytes);
+        Span<byte> path = stackalloc byte[folder.Length + name.Length + 1];
+        folder.CopyTo(path);
+        for (int i = 0; i < name.Length; i++) path[folder.Length + i] = (byte)name[i]; // a valid name is ASCII
+        path[^1] = 0;
+        int fd;
+        fixed (byte* p = path) fd = open(p, ORdOnly | ONonBlock | OCloExec); // a FIFO under the name never holds the thread
+        if (fd < 0) return 0;
+        try
+        {
+            long length = lseek(fd, 0, SeekEnd);
+            if (length is <= 0 or > int.MaxValue) return 0;
+            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+            int read = 0;
+            fixed (byte* b = bytes)
+                while (read < length)
+                {
+                    nint n = pread(fd, b + read, (nint)(length - read), read);
+                    if (n <= 0) break;
+                    read += (int)n;
+                }
+            return read;
+        }
+        finally
+        {
+            close(fd);
+        }
+    }
+
+    private const int ORdOnly = 0, ONonBlock = 0x800, OCloExec = 0x80000, SeekEnd = 2;
+
+    [System.Runtime.InteropServices.DllImport("libc")] private static extern unsafe int open(byte* path, int flags);
+    [System.Runtime.InteropServices.DllImport("libc")] private static extern long lseek(int fd, long offset, int whence);
+    [System.Runtime.InteropServices.DllImport("libc")] private static extern unsafe nint pread(int fd, byte* buffer, nint count, long offset);
+    [System.Runtime.InteropServices.DllImport("libc")] private static extern int close(int fd);
 
     public bool Exists(string name) => IsValidName(name) && File.Exists(Path.Combine(Folder, name));
 

@@ -162,15 +162,50 @@ public class ImageFileTests
     }
 
     [Fact]
-    public void A_fitted_decode_after_the_first_makes_no_array_and_only_the_codec_s_small_wrappers()
+    public void A_photo_decoded_at_its_own_size_has_the_pixels_the_library_s_own_decoder_gives()
     {
-        byte[] jpeg = NoisyJpeg(540, 960, 3);
+        byte[] jpeg = NoisyJpeg(96, 64, 4);
+        using SkiaSharp.SKBitmap own = SkiaSharp.SKBitmap.Decode(jpeg, new SkiaSharp.SKImageInfo(96, 64, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        byte[] ours = Fitted(jpeg, 96, 64, out int w, out int h);
+        Assert.Equal((96, 64), (w, h));
+        Assert.Equal(own.Bytes, ours);
+        Assert.Null(ImageCodec.DecodeFitted(new byte[] { 1, 2, 3, 4 }, 4, 96, 64, static n => new byte[n], out _, out _));
+    }
+
+    [Fact]
+    public void Loading_a_cell_s_photo_by_name_after_the_first_allocates_nothing()
+    {
+        using var folder = new TempFolder();
+        var store = new PictureStore(folder.Path, new WriteFailures());
+        Directory.CreateDirectory(store.Folder);
+        File.WriteAllBytes(Path.Combine(store.Folder, "MODEL_IMAGE_12.jpg"), NoisyJpeg(540, 960, 3));
         var cell = new byte[130 * 231 * 4];
         Func<int, byte[]> rent = n => n == cell.Length ? cell : new byte[n];
-        ImageCodec.DecodeFitted(jpeg, jpeg.Length, 130, 231, rent, out _, out _);
+        Span<char> name = stackalloc char[] { 'M', 'O', 'D', 'E', 'L', '_', 'I', 'M', 'A', 'G', 'E', '_', '1', '2', '.', 'j', 'p', 'g' };
+        Assert.Same(cell, store.LoadFitted(name, 130, 231, rent, out int w, out int h));
+        Assert.Equal((130, 231), (w, h));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Assert.Same(cell, ImageCodec.DecodeFitted(jpeg, jpeg.Length, 130, 231, rent, out _, out _));
-        // The codec and its data are two small objects a photo; a managed stream or a bitmap per photo is far more.
-        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / 10, 0, 400);
+        for (int i = 0; i < 10; i++) store.LoadFitted(name, 130, 231, rent, out _, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void A_photo_name_that_holds_no_picture_file_loads_as_nothing_at_once(string kind)
+    {
+        using var folder = new TempFolder();
+        var store = new PictureStore(folder.Path, new WriteFailures());
+        Directory.CreateDirectory(store.Folder);
+        string path = Path.Combine(store.Folder, "MODEL_IMAGE_5.jpg");
+        switch (kind)
+        {
+            case "empty": File.WriteAllBytes(path, Array.Empty<byte>()); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); Assert.True(File.Exists(path)); break;
+        }
+        Assert.Null(store.LoadFitted("MODEL_IMAGE_5.jpg", 130, 231, static n => new byte[n], out _, out _));
     }
 }

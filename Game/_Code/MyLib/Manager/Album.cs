@@ -29,6 +29,16 @@ public sealed class Album
     /// <summary>The file name of a look's photo in the store.</summary>
     public static string PhotoName(int id) => PhotoPrefix + id.ToString(CultureInfo.InvariantCulture) + ".jpg";
 
+    /// <summary><see cref="PhotoName(int)"/> written into <paramref name="into"/> (room for 32 characters): its length.</summary>
+    public static int PhotoName(int id, Span<char> into)
+    {
+        PhotoPrefix.CopyTo(into);
+        id.TryFormat(into[PhotoPrefix.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+        int end = PhotoPrefix.Length + digits;
+        ".jpg".CopyTo(into[end..]);
+        return end + 4;
+    }
+
     /// <summary>
     /// The number of a new look: the count of looks, or the next number that no kept look holds, whose photo is
     /// not being written and that has no photo file, so no photo on disk (one of a record kept aside) is replaced.

@@ -3,7 +3,8 @@ using Velmora.Engine;
 /// <summary>
 /// Decodes the saved looks' photos at the size a grid cell shows them, on a thread of its own, so scrolling never
 /// waits on a file or a decoder. The grid asks by look id and takes the finished pixels a few a frame; pixel
-/// arrays come back to it to be reused, so a steady scroll makes no new ones on the frame's thread.
+/// arrays come back to it to be reused, and a photo's name, file and decoding make no object, so a steady scroll
+/// allocates nothing on either thread.
 /// </summary>
 public sealed class ThumbnailLoader : IDisposable
 {
@@ -85,6 +86,7 @@ public sealed class ThumbnailLoader : IDisposable
 
     private void Run()
     {
+        Span<char> name = stackalloc char[32];
         while (true)
         {
             Ask r;
@@ -99,7 +101,7 @@ public sealed class ThumbnailLoader : IDisposable
             int w = 0, h = 0;
             try
             {
-                px = _store.LoadFitted(Album.PhotoName(r.Id), r.MaxWidth, r.MaxHeight, _rent, out w, out h);
+                px = _store.LoadFitted(name[..Album.PhotoName(r.Id, name)], r.MaxWidth, r.MaxHeight, _rent, out w, out h);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
