@@ -74,8 +74,9 @@ for ((m = 1; m <= minutes; m++)); do
   rss=$(awk '/^VmRSS:/ { printf "%.0f", $2 / 1024 }' /proc/$gpid/status)
   threads=$(awk '/^Threads:/ { print $2 }' /proc/$gpid/status)
   files=$(ls /proc/$gpid/fd | wc -l)
-  line=$(grep '^stats ' "$work/game.out" | tail -n 1)
-  get() { sed -n "s/.* $1=\([0-9]*\).*/\1/p" <<<"$line"; }
+  # The census comes by the game's own clock, which lags the wall clock on a busy machine: the last one so far.
+  line=$(grep '^stats ' "$work/game.out" | tail -n 1 || true)
+  get() { local v; v=$(sed -n "s/.* $1=\([0-9]*\).*/\1/p" <<<"$line"); echo "${v:-0}"; }
   heap=$(( $(get heapKB) / 1024 ))
   row="$m $rss $threads $files $(get objects) $(get components) $(get routines) $(get waits) $(get tweens) $(get sounds) $(get emitters) $(get pooled) $heap"
   echo "$row" >>"$samples"

@@ -50,6 +50,7 @@ public sealed class LoopCase() : BenchCase("loop: first round, review, battle, e
                 string screen = string.Join(' ', f[1..^1]);
                 figures.Add(new Figure(Name, $"resident memory at {screen}", mb, "MB", Target.Below(screen == "home" ? 200 : 250)));
             }
+            else if (f[0] == "textures") figures.Add(new Figure(Name, $"of it textures on the GPU at {string.Join(' ', f[1..^1])}", mb, "MB"));
             else if (f[0] == "peak") figures.Add(new Figure(Name, "peak resident memory of the process (high-water mark)", mb, "MB", Target.Below(250)));
         }
         if (!figures.Any(f => f.Name.StartsWith("peak", StringComparison.Ordinal))) throw new InvalidOperationException("The loop did not finish:\n" + string.Join('\n', lines));
@@ -191,8 +192,13 @@ public sealed class LoopCase() : BenchCase("loop: first round, review, battle, e
         if (!condition()) throw new TimeoutException("waiting for " + what);
     }
 
-    private static void Mark(string screen) =>
+    private static void Mark(string screen)
+    {
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {screen} {Status("VmRSS") / 1024.0:0.0}"));
+        // A software GL keeps the textures in the process's memory: their share of the figure above.
+        if (EngineRuntime.Current.Renderer is RaylibRenderer r)
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"textures {screen} {r.TextureBytes / 1048576.0:0.0}"));
+    }
 
     /// <summary>A field of /proc/self/status in kB (0 where it does not tell).</summary>
     private static long Status(string field)

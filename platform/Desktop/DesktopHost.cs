@@ -53,7 +53,7 @@ public static class DesktopHost
         ButtonQueue.Install();
         Raylib.SetWindowMinSize(135, 240);
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(o.IdleTextureFrames);
         var clock = new RealClock();
         var runtime = new EngineRuntime(renderer, clock, new RaylibInput(), o.DataFolder);
         // The window shows the game's backdrop colour at once, not an undrawn surface while the game starts.

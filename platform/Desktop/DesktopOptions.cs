@@ -35,6 +35,13 @@ public sealed record DesktopOptions
     /// <summary>The run's data folder (null: the user's, see <see cref="Engine.DataFolder.Resolve"/>).</summary>
     public string? DataFolder { get; init; }
 
+    public const int DefaultIdleTextureFrames = 1500;
+    /// <summary>
+    /// Frames a texture that can be made again goes undrawn before its GPU copy is freed (0: never); it comes back
+    /// on its next draw. 25 s at 60 frames a second.
+    /// </summary>
+    public int IdleTextureFrames { get; init; } = DefaultIdleTextureFrames;
+
     /// <summary>Called after each presented frame with its index (from 0); must not allocate.</summary>
     public Action<int>? AfterFrame { get; init; }
 

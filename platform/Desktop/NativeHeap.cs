@@ -13,7 +13,8 @@ internal static class NativeHeap
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
     private const int LargeBlock = 128 * 1024;
     // Process-wide, as the native heap is.
-    private static int s_done;
+    private static int s_done, s_trimming;
+    private static volatile bool s_trimFailed;
 
     public static void KeepLargeBlocksApart()
     {
@@ -27,6 +28,32 @@ internal static class NativeHeap
             // Another C library: its own policy stands.
         }
     }
+
+    /// <summary>
+    /// Hands the free pages inside the C heap back to the system, on a worker. The small blocks of rasterising,
+    /// decoding and the software GL's own work come and go in per-thread heaps that glibc seldom shrinks by
+    /// itself; a trim of them costs a few milliseconds, so it runs now and then, never on the frame.
+    /// </summary>
+    public static void ReturnFreePages()
+    {
+        if (!OperatingSystem.IsLinux() || s_trimFailed || Interlocked.Exchange(ref s_trimming, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(Trimmer, preferLocal: false); // one work item for good: a trim allocates nothing
+    }
+
+    private static readonly TrimWork Trimmer = new();
+
+    private sealed class TrimWork : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            try { malloc_trim(0); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { s_trimFailed = true; }
+            Volatile.Write(ref s_trimming, 0);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int mallopt(int param, int value);

@@ -14,7 +14,6 @@ namespace Velmora.Desktop;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
-    private const int SweepInterval = 120;
     // The quad shader's modes, in the normal's z.
     private static readonly Vector3 PictureMode = Vector3.Zero, FillMode = new(0f, 0f, 1f);
 
@@ -24,13 +23,12 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
     private bool _clippedAway;
-    private int _frame;
     private Vector2 _size;
 
-    /// <summary>Needs an open window (a GL context).</summary>
-    public RaylibRenderer()
+    /// <summary>Needs an open window (a GL context). Textures undrawn for <paramref name="idleTextureFrames"/> frames give their GPU copy up (0: never).</summary>
+    public RaylibRenderer(int idleTextureFrames = DesktopOptions.DefaultIdleTextureFrames)
     {
-        _textures = new TextureStore();
+        _textures = new TextureStore { IdleFrames = idleTextureFrames };
         RefreshSize();
         // rlgl remembers the blend mode across windows of one process while a new context starts at plain
         // alpha; going through another mode makes both agree again.
@@ -42,6 +40,12 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     /// <summary>Batch breaks (texture changes and clips) so far this frame, for the benchmark.</summary>
     public int BatchBreaks { get; private set; }
+
+    /// <summary>Whether the texture's pixels are on the GPU now (uploaded, and not given up after going undrawn).</summary>
+    public bool IsResident(Texture texture) => _textures.IsResident(texture);
+
+    /// <summary>Bytes of GPU memory the textures hold (a software GL keeps them in the process's memory).</summary>
+    public long TextureBytes => _textures.ResidentBytes();
 
     /// <summary>Reads the render size again (the window may have been resized).</summary>
     public void RefreshSize() => _size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -146,7 +150,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         _shader.Use(false);
         _bound = 0;
-        if (++_frame % SweepInterval == 0) _textures.Sweep();
+        _textures.EndFrame();
     }
 
     private RenderTexture2D? _offscreen;

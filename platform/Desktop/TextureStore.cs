@@ -20,6 +20,17 @@ internal sealed class GpuTexture
     public float U0, V0, SU = 1, SV = 1;
     public AtlasPage? Page;
     public Slot Slot;
+    /// <summary>The store's frame in which it was last drawn.</summary>
+    public int LastDrawn;
+    /// <summary>Lives in a slot of a shared page (kept while the GPU copy is away, to come back the same way).</summary>
+    public bool Packed;
+    /// <summary>The uploaded pixels compressed, and the texture version they are of (null: none made yet).</summary>
+    public byte[]? Kept;
+    public int KeptVersion;
+    /// <summary>Set when making the kept copy failed: the texture then stays on the GPU.</summary>
+    public bool Pinned;
+    /// <summary>The GPU copy was freed while the texture lives; <see cref="Kept"/> brings it back.</summary>
+    public bool Away => Id == 0 && !Released;
 }
 
 internal sealed class AtlasPage(uint id, int size)
@@ -36,9 +47,10 @@ internal sealed class AtlasPage(uint id, int size)
 /// Only upload time allocates. Once uploaded, a texture drops its CPU copy (unless it keeps it), and the
 /// upload buffer is native memory freed at once, never pooled: a software GL keeps its own copy of every texture.
 /// A large texture that asks for it is rasterised on a worker thread and uploaded on the first frame after it is
-/// ready (<see cref="Texture.RasteriseInBackground"/>).
+/// ready (<see cref="Texture.RasteriseInBackground"/>). Textures left undrawn for a while give their GPU copy up
+/// (see TextureStore.Idle.cs).
 /// </summary>
-internal sealed class TextureStore
+internal sealed partial class TextureStore
 {
     public const int PageSize = 2048;
     /// <summary>The first page is smaller: a software GL holds every page whole, and few screens fill one.</summary>
@@ -64,6 +76,8 @@ internal sealed class TextureStore
     {
         if (texture.BackendHandle is GpuTexture g && g.Owner == this && !g.Released)
         {
+            g.LastDrawn = _frame;
+            if (g.Away && !BringBack(texture, g)) return g.Released ? Resolve(texture, mipmaps) : null;
             if (g.Version == texture.Version && (g.Mipmaps || !mipmaps)) return g;
             if (g.Page is null || !mipmaps) { Update(texture, g, mipmaps); return g; }
             Release(g); // a mip chain needs a texture of its own
@@ -102,7 +116,7 @@ internal sealed class TextureStore
             uint id = Rlgl.LoadTexture((void*)job.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             if (id == 0) return Upload(texture, mipmaps: false);
             Configure(id, mipmaps: false);
-            var g = new GpuTexture { Owner = this, Id = id, Version = job.Version, Mipmaps = false };
+            var g = new GpuTexture { Owner = this, Id = id, Version = job.Version, Mipmaps = false, LastDrawn = _frame };
             texture.BackendHandle = g;
             _live.Add((new WeakReference<Texture>(texture), g));
             Dropped(texture);
@@ -132,12 +146,14 @@ internal sealed class TextureStore
             _live[i] = _live[^1];
             _live.RemoveAt(_live.Count - 1);
         }
+        PutIdleAway();
     }
 
     public void ReleaseAll()
     {
         foreach (BackgroundRaster job in _rastering.Values) job.Abandon();
         _rastering.Clear();
+        _keeping.Clear(); // a worker still making a copy finds nobody to hand it to
         foreach ((_, GpuTexture g) in _live)
         {
             g.Released = true;
@@ -153,6 +169,7 @@ internal sealed class TextureStore
         GpuTexture? g = !mipmaps && !texture.RawChannels && texture.Width <= MaxPacked && texture.Height <= MaxPacked ? Pack(texture) : null;
         g ??= Standalone(texture, mipmaps);
         if (g is null) return null;
+        g.LastDrawn = _frame;
         texture.BackendHandle = g;
         _live.Add((new WeakReference<Texture>(texture), g));
         Dropped(texture);
@@ -184,7 +201,16 @@ internal sealed class TextureStore
         return id;
     }
 
-    private unsafe GpuTexture? Pack(Texture texture)
+    private GpuTexture? Pack(Texture texture)
+    {
+        var g = new GpuTexture { Owner = this, Version = texture.Version, Packed = true };
+        if (!Place(texture, g)) return null;
+        WritePacked(texture, g);
+        return g;
+    }
+
+    /// <summary>Finds the texture a slot on a page (a new page when none has room) and points its coordinates there.</summary>
+    private unsafe bool Place(Texture texture, GpuTexture g)
     {
         int w = texture.Width + 2 * Pad, h = texture.Height + 2 * Pad;
         AtlasPage? page = null;
@@ -193,23 +219,23 @@ internal sealed class TextureStore
             if (p.Packer.TryAllocate(w, h, out slot)) { page = p; break; }
         if (page is null)
         {
-            if (_pages.Count >= MaxPages) return null;
+            if (_pages.Count >= MaxPages) return false;
             int size = _pages.Count == 0 ? FirstPageSize : PageSize;
             uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (id == 0) return null;
+            if (id == 0) return false;
             Configure(id, mipmaps: false);
             page = new AtlasPage(id, size);
             _pages.Add(page);
-            if (!page.Packer.TryAllocate(w, h, out slot)) return null;
+            if (!page.Packer.TryAllocate(w, h, out slot)) return false;
         }
-        var g = new GpuTexture
-        {
-            Owner = this, Id = page.Id, Version = texture.Version, Page = page, Slot = slot,
-            U0 = (slot.X + Pad) / (float)page.Size, V0 = (slot.Y + Pad) / (float)page.Size,
-            SU = texture.Width / (float)page.Size, SV = texture.Height / (float)page.Size,
-        };
-        WritePacked(texture, g);
-        return g;
+        g.Id = page.Id;
+        g.Page = page;
+        g.Slot = slot;
+        g.U0 = (slot.X + Pad) / (float)page.Size;
+        g.V0 = (slot.Y + Pad) / (float)page.Size;
+        g.SU = texture.Width / (float)page.Size;
+        g.SV = texture.Height / (float)page.Size;
+        return true;
     }
 
     private unsafe void Update(Texture texture, GpuTexture g, bool mipmaps)
@@ -231,6 +257,7 @@ internal sealed class TextureStore
             WithPremultiplied(texture, 0, 1, new Region(g.Id, 0, 0, FormatOf(texture)), UpdateRegion);
         }
         g.Version = texture.Version;
+        g.Kept = null; // of the old pixels
         Dropped(texture);
     }
 
@@ -240,7 +267,7 @@ internal sealed class TextureStore
     }
 
     /// <summary>Where an update goes: passed along instead of captured, so a re-upload (a reused photo) makes no closure.</summary>
-    private readonly record struct Region(uint Id, int X, int Y, PixelFormat Format);
+    internal readonly record struct Region(uint Id, int X, int Y, PixelFormat Format);
 
     // Process-wide and immutable, as static methods are.
     private static readonly unsafe PixelsAction UpdateRegion = static (ptr, w, h, r) => Rlgl.UpdateTexture(r.Id, r.X, r.Y, w, h, r.Format, ptr);
@@ -266,7 +293,7 @@ internal sealed class TextureStore
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps ? Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
-    private unsafe delegate void PixelsAction(void* pixels, int width, int height, Region region);
+    internal unsafe delegate void PixelsAction(void* pixels, int width, int height, Region region);
 
     /// <summary>
     /// Hands premultiplied RGBA pixels (red and alpha as they stand for a texture of <see cref="Texture.RawChannels"/>)
@@ -274,7 +301,7 @@ internal sealed class TextureStore
     /// smaller levels when <paramref name="levels"/> is more than one (unpadded only). A recipe without a CPU copy
     /// is drawn straight into the upload buffer, premultiplied as Skia draws: no managed copy is ever made.
     /// </summary>
-    private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, Region region, PixelsAction action)
+    private static unsafe void WithPremultiplied(Texture texture, int pad, int levels, Region region, PixelsAction action, bool onWorker = false)
     {
         bool raw = texture.RawChannels;
         int n = raw ? 2 : 4;
@@ -288,7 +315,7 @@ internal sealed class TextureStore
             if (!raw && texture.UploadRecipe is { } recipe) Draw(recipe, buffer + pad * rowBytes + pad * n, w, h, rowBytes);
             else
             {
-                byte[] straight = texture.GetPixels();
+                byte[] straight = onWorker ? texture.MakePixels() : texture.GetPixels();
                 for (int y = 0; y < h; y++)
                 {
                     Span<byte> row = dst.Slice((y + pad) * rowBytes + pad * n, w * n);
@@ -401,5 +428,7 @@ internal sealed class TextureStore
         if (g.Page is not null) g.Page.Packer.Free(g.Slot);
         else if (g.Id != 0) Rlgl.UnloadTexture(g.Id);
         g.Id = 0;
+        g.Page = null;
+        g.Kept = null;
     }
 }

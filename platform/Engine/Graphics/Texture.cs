@@ -39,6 +39,9 @@ public sealed class Texture : EngineObject
     /// <summary>Whether <see cref="GetPixels"/> can answer (a copy is held, or a recipe or source can make one).</summary>
     public bool CanGetPixels => _pixels is not null || _source is not null;
 
+    /// <summary>Whether a recipe or a source can make the pixels again (not a texture made from bare pixels).</summary>
+    public bool CanBeMadeAgain => _source is not null;
+
     /// <summary>
     /// The pixels are data a shader reads as they stand, not colour: only red and alpha are uploaded, not
     /// premultiplied (the font page: a distance field in red, coverage in alpha).
@@ -90,6 +93,19 @@ public sealed class Texture : EngineObject
         byte[] px = source();
         if (px.Length != Width * Height * 4) throw new InvalidOperationException($"Texture '{Name}': its source made pixels of the wrong size.");
         _pixels = px;
+        return px;
+    }
+
+    /// <summary>
+    /// The pixels as <see cref="GetPixels"/> gives them, without keeping what was made: for a worker thread, which
+    /// must not change what the texture holds.
+    /// </summary>
+    internal byte[] MakePixels()
+    {
+        if (_pixels is { } held) return held;
+        Func<byte[]> source = _source ?? throw new InvalidOperationException($"Texture '{Name}' cannot make its pixels again.");
+        byte[] px = source();
+        if (px.Length != Width * Height * 4) throw new InvalidOperationException($"Texture '{Name}': its source made pixels of the wrong size.");
         return px;
     }
 

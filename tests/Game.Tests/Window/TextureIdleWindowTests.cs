@@ -1,0 +1,104 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmora.Desktop;
+using Velmora.Engine;
+
+namespace Velmora.Game.Tests.Window;
+
+/// <summary>Textures left undrawn give their GPU copy up and come back on their next draw.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TextureIdleWindowTests
+{
+    [XvfbFact]
+    public void Undrawn_textures_that_can_be_made_again_leave_the_GPU_and_come_back_unchanged_in_the_frame_they_are_drawn()
+    {
+        using var box = new WindowSandbox("idle");
+        string before = box.Path("before.png"), after = box.Path("after.png");
+        // The second run of a recipe is the worker making the copy kept while the GPU copy is away.
+        using var backdropAgain = new CountdownEvent(2);
+        using var smallAgain = new CountdownEvent(2);
+        Texture backdrop = Texture.FromRecipe("test-idle-backdrop", 520, 300, c => { Stripes(c, 520, 300); Signal(backdropAgain); });
+        Texture small = Texture.FromRecipe("test-idle-small", 100, 80, c => { Disc(c); Signal(smallAgain); });
+        Texture photo = Texture.FromPixels("test-idle-photo", 100, 80, Texture.Rasterize(100, 80, Disc));
+        Texture shown = Texture.FromRecipe("test-idle-shown", 100, 80, Disc);
+        var hidden = new List<SceneObject>();
+        RaylibRenderer? renderer = null;
+        bool[]? whileHidden = null, whenBack = null;
+        bool[] Resident() => new[] { backdrop, small, photo, shown }.Select(t => renderer!.IsResident(t)).ToArray();
+        const int Hide = 10, ShowAgain = 250;
+        var options = box.Options with
+        {
+            FrameRateOverride = 0,
+            IdleTextureFrames = 30,
+            MaxFrames = ShowAgain + 3,
+            Screenshots = new[] { new Screenshot(before, AtFrame: 5), new Screenshot(after, AtFrame: ShowAgain + 1) },
+            AfterFrame = f =>
+            {
+                if (f == Hide) foreach (SceneObject o in hidden) o.SetActive(false);
+                if (f == ShowAgain - 20)
+                {
+                    // The copies are made on a worker, which a busy machine may start late; the store picks them up at its next sweep.
+                    backdropAgain.Wait(TimeSpan.FromSeconds(30));
+                    smallAgain.Wait(TimeSpan.FromSeconds(30));
+                    Thread.Sleep(300);
+                }
+                if (f == ShowAgain)
+                {
+                    whileHidden = Resident();
+                    foreach (SceneObject o in hidden) o.SetActive(true);
+                }
+                if (f == ShowAgain + 1) whenBack = Resident();
+            },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            renderer = (RaylibRenderer)runtime.Renderer;
+            Scenes.Register("Idle", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+                hidden.Add(Place(backdrop, 0f, 2.5f));
+                hidden.Add(Place(small, -1.5f, -1.5f));
+                hidden.Add(Place(photo, 0f, -1.5f));
+                Place(shown, 1.5f, -1.5f);
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        // backdrop (a texture of its own), small (a slot of a shared page), photo (bare pixels), shown (drawn all along)
+        Assert.Equal(new[] { false, false, true, true }, whileHidden);
+        Assert.Equal(new[] { true, true, true, true }, whenBack);
+        using SKBitmap first = SKBitmap.Decode(before), back = SKBitmap.Decode(after);
+        Assert.Equal(first.Bytes, back.Bytes); // the first frame that draws them again shows exactly what it showed before
+    }
+
+    private static void Signal(CountdownEvent e)
+    {
+        if (!e.IsSet) e.Signal();
+    }
+
+    private static void Stripes(SKCanvas c, int w, int h)
+    {
+        using var p = new SKPaint { IsAntialias = true };
+        for (int i = 0; i < 6; i++)
+        {
+            p.Color = new SKColor((byte)(40 * i), (byte)(255 - 30 * i), 160, 255);
+            c.DrawRect(i * w / 6f, 0, w / 6f, h, p);
+        }
+        p.Color = new SKColor(255, 255, 255, 140);
+        c.DrawCircle(w / 2f, h / 2f, h / 3f, p);
+    }
+
+    private static void Disc(SKCanvas c)
+    {
+        using var p = new SKPaint { Color = new SKColor(255, 111, 145, 200), IsAntialias = true };
+        c.DrawCircle(50, 40, 30, p);
+    }
+
+    private static SceneObject Place(Texture texture, float x, float y)
+    {
+        var o = new SceneObject(texture.Name);
+        o.Transform.LocalPosition = new Vector3(x, y, 0);
+        o.AddComponent<SpriteRenderer>().Sprite = new Sprite(texture);
+        return o;
+    }
+}
