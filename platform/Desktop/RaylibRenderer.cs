@@ -7,11 +7,12 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// Draws through raylib's immediate-mode batch: every quad is four vertices with their own texture coordinates,
-/// so rotation and non-uniform scale are exact. Texture changes are the only batch breaks besides clips.
+/// so rotation and non-uniform scale are exact. Quads are held until the clip changes or the frame ends, then
+/// drawn grouped by texture page wherever that cannot change the picture (<see cref="DrawOrder"/>): texture
+/// changes are the only batch breaks besides clips. A first opaque plain fill over the whole clip is a clear.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
-/// Pictures and text share one shader, so a switch between them costs a texture change, never a flush; the
-/// quads of a clip are queued and drawn grouped by texture where that changes no pixel (<see cref="QuadQueue"/>).
+/// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
@@ -21,13 +22,20 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private readonly TextureStore _textures;
     private readonly QuadShader _shader = new();
     private readonly ClipStack _clips = new();
-    private readonly QuadQueue _queue = new();
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
     private bool _clippedAway;
     // Whether anything reached the target since its clear: until then an opaque plain fill over the whole clip
     // is a clear of that colour, not a blended full-screen layer.
     private bool _drawn;
+    // The quads held since the last clip change, and the pages they use.
+    private readonly DrawOrder _order = new();
+    private HeldQuad[] _held = new HeldQuad[1024];
+    private readonly List<GpuTexture> _pages = new();
+    private int _lastPage = -1;
+    // The glyphs of the text being held: how many, and their box (x0, y0, x1, y1).
+    private int _textQuads;
+    private Vector4 _textBox;
     private Vector2 _size;
 
     /// <summary>Needs an open window (a GL context). Textures undrawn for <paramref name="idleTextureFrames"/> frames give their GPU copy up (0: never).</summary>
@@ -46,6 +54,13 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// <summary>Batch breaks (texture changes and clips) so far this frame, for the benchmark.</summary>
     public int BatchBreaks { get; private set; }
 
+    /// <summary>Whether quads are grouped by page where that keeps the picture (on unless a test compares).</summary>
+    public bool GroupsDraws
+    {
+        get => _order.Grouping;
+        set => _order.Grouping = value;
+    }
+
     /// <summary>Whether the texture's pixels are on the GPU now (uploaded, and not given up after going undrawn).</summary>
     public bool IsResident(Texture texture) => _textures.IsResident(texture);
 
@@ -57,6 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void BeginFrame(Engine.Color clear)
     {
+        DropHeld();
         RefreshSize();
         _clips.Clear();
         _clippedAway = false;
@@ -72,14 +88,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Engine.Color tint)
     {
         if (_clippedAway || tint.A <= 0f) return;
-        if (!_drawn && _queue.Count == 0 && IsPlainFill(texture, corners, tint))
+        if (!_drawn && _order.Count == 0 && _textQuads == 0 && IsPlainFill(texture, corners, tint))
         {
             Raylib.ClearBackground(new RlColor(Byte(tint.R), Byte(tint.G), Byte(tint.B), (byte)255)); // the scissor in force bounds it
             return;
         }
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint, PictureMode);
+        Hold(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
     }
 
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
@@ -87,7 +103,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_clippedAway || tint.A <= 0f) return;
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint, PictureMode);
+        Hold(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color)
@@ -96,6 +112,16 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         FontAtlas font = Font(style.Bold);
         GpuTexture? atlas = _textures.Resolve(font.Texture, mipmaps: true);
         if (atlas is null) return;
+        // The whole text is one run of the font page: its glyphs are held first, then added with their box.
+        _textBox = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        HoldGlyphs(text, topLeft, style, color, font, atlas);
+        int glyphs = _textQuads;
+        _textQuads = 0;
+        if (glyphs > 0) _order.Add(Page(atlas), _textBox.X, _textBox.Y, _textBox.Z, _textBox.W, glyphs);
+    }
+
+    private void HoldGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color, FontAtlas font, GpuTexture atlas)
+    {
         if (font.OutlineRange > 0f && _shader.Ready)
         {
             // The outline of every glyph from the page's distance field, one quad each, then the fill.
@@ -134,14 +160,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void PushClip(RectF screenRect)
     {
-        Flush();
+        DrawHeld();
         RectF r = _clips.Push(screenRect);
         ApplyClip(r);
     }
 
     public void PopClip()
     {
-        Flush();
+        DrawHeld();
         _clips.Pop();
         if (_clips.IsEmpty)
         {
@@ -154,7 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void EndFrame()
     {
-        Flush();
+        DrawHeld();
         if (!_clips.IsEmpty)
         {
             _clips.Clear();
@@ -180,7 +206,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     public void BeginOffscreen(int width, int height)
     {
         if (_offscreen is not null) throw new InvalidOperationException("An off-screen target is already open.");
-        Flush();
+        DrawHeld();
         Rlgl.DrawRenderBatchActive();
         RenderTexture2D target;
         if (_spareTarget is RenderTexture2D spare && spare.Texture.Width == width && spare.Texture.Height == height) target = spare;
@@ -220,7 +246,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
         _textures.WaitForWorkers = false;
-        Flush();
+        DrawHeld();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _shader.Use(_shaderBeforeOffscreen);
@@ -282,18 +308,57 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
             q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
             q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
-            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, mode);
+            HoldQuad(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, mode);
+            _textQuads++;
+            _textBox = new Vector4(MathF.Min(_textBox.X, q.TopLeft.X), MathF.Min(_textBox.Y, q.TopLeft.Y),
+                MathF.Max(_textBox.Z, q.BottomRight.X), MathF.Max(_textBox.W, q.BottomRight.Y));
         }
     }
 
-    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 mode)
+    /// <summary>A quad waiting to be drawn: its corners, its page coordinates, its premultiplied colour and shader mode.</summary>
+    private struct HeldQuad
     {
+        public Quad Corners;
+        public Vector2 UvTL, UvTR, UvBR, UvBL;
+        public byte R, G, B, A;
+        public Vector3 Mode;
+    }
+
+    /// <summary>Holds a picture's quad as a run of its own (merged with the last run when that is of its page and touches it).</summary>
+    private void Hold(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint)
+    {
+        HoldQuad(g, q, uvTL, uvTR, uvBR, uvBL, tint, PictureMode);
+        float x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomRight.X, q.BottomLeft.X));
+        float x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomRight.X, q.BottomLeft.X));
+        float y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomRight.Y, q.BottomLeft.Y));
+        float y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomRight.Y, q.BottomLeft.Y));
+        _order.Add(Page(g), x0, y0, x1, y1);
+    }
+
+    /// <summary>Stores a quad after the held ones; the caller adds it to <see cref="_order"/>.</summary>
+    private void HoldQuad(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 mode)
+    {
+        int i = _order.Quads + _textQuads;
+        if (i == _held.Length) Array.Resize(ref _held, _held.Length * 2);
+        ref HeldQuad h = ref _held[i];
+        h.Corners = q;
         // Into the texture's slot of its page (the whole texture when it has its own).
         var o = new Vector2(g.U0, g.V0);
         var k = new Vector2(g.SU, g.SV);
+        h.UvTL = o + uvTL * k; h.UvTR = o + uvTR * k; h.UvBR = o + uvBR * k; h.UvBL = o + uvBL * k;
         float a = Math.Clamp(tint.A, 0f, 1f);
-        _queue.Add(g.Id, q, o + uvTL * k, o + uvTR * k, o + uvBR * k, o + uvBL * k,
-            Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a), mode);
+        h.R = Byte(tint.R * a); h.G = Byte(tint.G * a); h.B = Byte(tint.B * a); h.A = Byte(a);
+        h.Mode = mode;
+    }
+
+    /// <summary>The number of a page among those held now: textures packed on one page share it.</summary>
+    private int Page(GpuTexture g)
+    {
+        if (_lastPage >= 0 && _pages[_lastPage].Id == g.Id) return _lastPage;
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i].Id == g.Id) return _lastPage = i;
+        _pages.Add(g);
+        return _lastPage = _pages.Count - 1;
     }
 
     /// <summary>An opaque quad of plain white under an opaque tint, upright and covering the clip (or the target).</summary>
@@ -308,35 +373,47 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         return x0 <= MathF.Floor(area.X) && y0 <= MathF.Floor(area.Y) && x1 >= MathF.Ceiling(area.XMax) && y1 >= MathF.Ceiling(area.YMax);
     }
 
-    /// <summary>Hands the queued quads to rlgl, batch by batch.</summary>
-    private void Flush()
+    /// <summary>Draws the held quads in batching order; the clip in force is theirs.</summary>
+    private void DrawHeld()
     {
-        if (_queue.Count > 0) _drawn = true;
-        for (int b = 0; b < _queue.BatchCount; b++)
+        if (_order.Count == 0) return;
+        _drawn = true;
+        bool modes = _shader.On;
+        foreach (int r in _order.Order())
         {
-            uint id = _queue.TextureOf(b);
+            ref readonly DrawOrder.Run run = ref _order[r];
+            uint id = _pages[run.State].Id;
             if (id != _bound)
             {
                 Rlgl.SetTexture(id);
                 _bound = id;
                 BatchBreaks++;
             }
-            for (int i = _queue.FirstOf(b); i >= 0; i = _queue.NextOf(i))
-            {
-                ref readonly QuadQueue.Entry e = ref _queue[i];
-                Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(e.R, e.G, e.B, e.A);
-                if (_shader.On) Rlgl.Normal3f(e.Mode.X, e.Mode.Y, e.Mode.Z);
-                // Counter-clockwise on screen, as raylib emits its own quads.
-                Rlgl.TexCoord2f(e.UvTopLeft.X, e.UvTopLeft.Y); Rlgl.Vertex2f(e.Corners.TopLeft.X, e.Corners.TopLeft.Y);
-                Rlgl.TexCoord2f(e.UvBottomLeft.X, e.UvBottomLeft.Y); Rlgl.Vertex2f(e.Corners.BottomLeft.X, e.Corners.BottomLeft.Y);
-                Rlgl.TexCoord2f(e.UvBottomRight.X, e.UvBottomRight.Y); Rlgl.Vertex2f(e.Corners.BottomRight.X, e.Corners.BottomRight.Y);
-                Rlgl.TexCoord2f(e.UvTopRight.X, e.UvTopRight.Y); Rlgl.Vertex2f(e.Corners.TopRight.X, e.Corners.TopRight.Y);
-                Rlgl.End();
-            }
+            for (int i = run.First, end = run.First + run.Count; i < end; i++) Emit(_held[i], modes);
         }
-        _queue.Clear();
+        DropHeld();
+    }
+
+    private void DropHeld()
+    {
+        _order.Clear();
+        _pages.Clear();
+        _lastPage = -1;
+        _textQuads = 0;
+    }
+
+    private static void Emit(in HeldQuad h, bool modes)
+    {
+        Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(h.R, h.G, h.B, h.A);
+        if (modes) Rlgl.Normal3f(h.Mode.X, h.Mode.Y, h.Mode.Z);
+        // Counter-clockwise on screen, as raylib emits its own quads.
+        Rlgl.TexCoord2f(h.UvTL.X, h.UvTL.Y); Rlgl.Vertex2f(h.Corners.TopLeft.X, h.Corners.TopLeft.Y);
+        Rlgl.TexCoord2f(h.UvBL.X, h.UvBL.Y); Rlgl.Vertex2f(h.Corners.BottomLeft.X, h.Corners.BottomLeft.Y);
+        Rlgl.TexCoord2f(h.UvBR.X, h.UvBR.Y); Rlgl.Vertex2f(h.Corners.BottomRight.X, h.Corners.BottomRight.Y);
+        Rlgl.TexCoord2f(h.UvTR.X, h.UvTR.Y); Rlgl.Vertex2f(h.Corners.TopRight.X, h.Corners.TopRight.Y);
+        Rlgl.End();
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
