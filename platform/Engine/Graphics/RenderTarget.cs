@@ -36,12 +36,7 @@ public static class WorldCapture
             gpu.BeginOffscreen(width, height);
             try { rt.Drawing.DrawWorldInto((IRenderer)gpu, new Vector2(width, height), rt.White); }
             finally { gpu.EndOffscreenStored(stored); }
-            Task<byte[]> straight = Task.Run(() =>
-            {
-                byte[] rgba = new byte[stored.Length];
-                PixelRows.FromStored(stored, rgba, width, height);
-                return rgba;
-            });
+            Task<byte[]> straight = Straighten(stored, width, height);
             Texture photo = Texture.FromSource(name, width, height, () => straight.GetAwaiter().GetResult()); // done long before it is asked
             photo.KeepPixels = true;
             return photo;
@@ -49,6 +44,19 @@ public static class WorldCapture
         byte[]? px = CapturePixels(width, height);
         return px is null ? null : Texture.FromPixels(name, width, height, px);
     }
+
+    /// <summary>
+    /// The stored rows turned into straight-alpha RGBA on a worker. Its own method, so the photo's source (which
+    /// lives as long as the photo) holds the result only, and the worker lets go of the stored rows once done.
+    /// </summary>
+    private static Task<byte[]> Straighten(byte[] stored, int width, int height) => Task.Run(() =>
+    {
+        byte[] rows = stored;
+        stored = null!;
+        byte[] rgba = new byte[rows.Length];
+        PixelRows.FromStored(rows, rgba, width, height);
+        return rgba;
+    });
 
     /// <summary>As <see cref="Capture"/>, the straight-alpha RGBA bytes, rows top to bottom.</summary>
     public static byte[]? CapturePixels(int width, int height)

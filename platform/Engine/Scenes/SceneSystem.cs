@@ -186,7 +186,6 @@ internal sealed class SceneSystem
     /// <summary>Completes requested unloads: every object of the scene is destroyed now. Runs at the end of each frame.</summary>
     public void ProcessUnloads()
     {
-        if (_unloads.Count == 0) return;
         while (_unloads.Count > 0)
         {
             SceneOperation op = _unloads[0];
@@ -198,10 +197,6 @@ internal sealed class SceneSystem
             if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[^1] : Limbo;
             op.Finish();
         }
-        // The scene's objects are garbage now, with the photos and pictures only they held. A steady frame allocates
-        // nothing, so no collection would come to take them (nor let the renderer free their GPU copies); a
-        // background one does, without stopping a frame.
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     public void UnloadEverything()

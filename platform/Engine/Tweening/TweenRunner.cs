@@ -72,6 +72,13 @@ public sealed class TweenRunner
             {
                 Tween t = _tweens[i];
                 if (!t.IsActive() || !t.IsRoot) continue;
+                if (TargetGone(t.Target))
+                {
+                    // An endless tween on a destroyed object would play on for good and keep that object's whole
+                    // scene alive (its photos and pictures with it).
+                    t.Kill();
+                    continue;
+                }
                 try
                 {
                     t.Tick(gameDelta, scaledDelta, unscaledDelta);
@@ -90,6 +97,13 @@ public sealed class TweenRunner
             if (_dirty) Compact();
         }
     }
+
+    private static bool TargetGone(object? target) => target switch
+    {
+        EngineObject o => o.IsDestroyed,
+        Transform t => t.SceneObject is { IsDestroyed: true },
+        _ => false,
+    };
 
     public Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) => new(this, getter, setter, end, duration);
     public Tweener<int> To(Func<int> getter, Action<int> setter, int end, float duration) => new(this, getter, setter, end, duration);

@@ -212,4 +212,28 @@ public class TweenRunnerTests : TweenTestBase
         Assert.Equal(0, allocated);
         Assert.True(calls[0] > 0);
     }
+
+    [Fact]
+    public void Endless_tweens_on_a_destroyed_object_are_killed_so_they_keep_nothing_alive()
+    {
+        using HeadlessHost host = Core.TestScenes.HostWithLiveScene();
+        var gone = new SceneObject("gone");
+        var kept = new SceneObject("kept");
+        Transform probe = gone.Transform;
+        int kills = 0;
+        float keptValue = 0;
+        // The object, one of its components and its transform: each is how a tween names what it animates.
+        foreach (object target in new object[] { gone, gone.AddComponent<Camera>(), probe })
+            Runner.To(() => 0f, _ => { }, 1f, 0.5f).SetLoops(-1).SetTarget(target).OnKill(() => kills++);
+        Runner.To(() => keptValue, v => keptValue = v, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1).SetTarget(kept.Transform);
+
+        EngineObject.Destroy(gone);
+        host.Frame();
+        TweenRunner.Current = Runner;
+        Step(0.1f);
+
+        Assert.Equal(3, kills);
+        Assert.Equal(1, Runner.ActiveCount);
+        Assert.Equal(0.2f, keptValue, 3);
+    }
 }
