@@ -30,6 +30,7 @@ public static class ReviewScreen
 
         Image frame = UiKit.Image(t, "StreamFrame", StreamFrameArt.Frame, UiKit.Centre, Vector2.Zero, Vector2.Zero, sliced: true);
         frame.RectTransform.Stretch();
+        frame.FillCenter = false; // the stream shows through its empty middle
         UiKit.NoTap(frame);
 
         panel._uiPlayerInfo = PlayerBoard(t);

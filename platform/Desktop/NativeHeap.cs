@@ -6,12 +6,16 @@ namespace Velmora.Desktop;
 /// Keeps the C heap from holding on to freed picture memory. glibc serves a block from its main heap once a
 /// block that large was freed (its mmap threshold rises to the largest freed block), and the main heap rarely
 /// shrinks: every rasterising surface and upload buffer of start-up would stay resident. A fixed threshold sends
-/// large blocks to their own mappings, returned to the system when freed.
+/// large blocks to their own mappings, returned to the system when freed. The heap's top is trimmed only past
+/// a few megabytes: the GL driver's few hundred kilobytes of each frame would otherwise be given back and faulted
+/// in again every frame, a fifth of a millisecond of the frame's thread.
 /// </summary>
 internal static class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int TrimThreshold = -1; // M_TRIM_THRESHOLD
     private const int LargeBlock = 128 * 1024;
+    private const int KeptTop = 4 * 1024 * 1024;
     // Process-wide, as the native heap is.
     private static int s_done, s_trimming;
     private static volatile bool s_trimFailed;
@@ -22,6 +26,7 @@ internal static class NativeHeap
         try
         {
             mallopt(MmapThreshold, LargeBlock);
+            mallopt(TrimThreshold, KeptTop);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

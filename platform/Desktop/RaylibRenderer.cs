@@ -7,7 +7,9 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// Draws through raylib's immediate-mode batch: every quad is four vertices with their own texture coordinates,
-/// so rotation and non-uniform scale are exact. Texture changes are the only batch breaks besides clips.
+/// so rotation and non-uniform scale are exact. Quads are held until the clip changes or the frame ends, then
+/// drawn grouped by texture page wherever that cannot change the picture (<see cref="DrawOrder"/>): texture
+/// changes are the only batch breaks besides clips.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
 /// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
@@ -23,6 +25,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
     private bool _clippedAway;
+    // The quads held since the last clip change, and the pages they use.
+    private readonly DrawOrder _order = new();
+    private HeldQuad[] _held = new HeldQuad[1024];
+    private readonly List<GpuTexture> _pages = new();
+    private int _lastPage = -1;
+    // The glyphs of the text being held: how many, and their box (x0, y0, x1, y1).
+    private int _textQuads;
+    private Vector4 _textBox;
     private Vector2 _size;
 
     /// <summary>Needs an open window (a GL context). Textures undrawn for <paramref name="idleTextureFrames"/> frames give their GPU copy up (0: never).</summary>
@@ -41,6 +51,13 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// <summary>Batch breaks (texture changes and clips) so far this frame, for the benchmark.</summary>
     public int BatchBreaks { get; private set; }
 
+    /// <summary>Whether quads are grouped by page where that keeps the picture (on unless a test compares).</summary>
+    public bool GroupsDraws
+    {
+        get => _order.Grouping;
+        set => _order.Grouping = value;
+    }
+
     /// <summary>Whether the texture's pixels are on the GPU now (uploaded, and not given up after going undrawn).</summary>
     public bool IsResident(Texture texture) => _textures.IsResident(texture);
 
@@ -52,6 +69,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void BeginFrame(Engine.Color clear)
     {
+        DropHeld();
         RefreshSize();
         _clips.Clear();
         _clippedAway = false;
@@ -68,7 +86,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_clippedAway || tint.A <= 0f) return;
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint, PictureMode);
+        Hold(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
     }
 
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
@@ -76,7 +94,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_clippedAway || tint.A <= 0f) return;
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
-        Emit(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint, PictureMode);
+        Hold(g, corners, uvs.TopLeft, uvs.TopRight, uvs.BottomRight, uvs.BottomLeft, tint);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color)
@@ -85,6 +103,16 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         FontAtlas font = Font(style.Bold);
         GpuTexture? atlas = _textures.Resolve(font.Texture, mipmaps: true);
         if (atlas is null) return;
+        // The whole text is one run of the font page: its glyphs are held first, then added with their box.
+        _textBox = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        HoldGlyphs(text, topLeft, style, color, font, atlas);
+        int glyphs = _textQuads;
+        _textQuads = 0;
+        if (glyphs > 0) _order.Add(Page(atlas), _textBox.X, _textBox.Y, _textBox.Z, _textBox.W, glyphs);
+    }
+
+    private void HoldGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Engine.Color color, FontAtlas font, GpuTexture atlas)
+    {
         if (font.OutlineRange > 0f && _shader.Ready)
         {
             // The outline of every glyph from the page's distance field, one quad each, then the fill.
@@ -123,12 +151,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void PushClip(RectF screenRect)
     {
+        DrawHeld();
         RectF r = _clips.Push(screenRect);
         ApplyClip(r);
     }
 
     public void PopClip()
     {
+        DrawHeld();
         _clips.Pop();
         if (_clips.IsEmpty)
         {
@@ -141,6 +171,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 
     public void EndFrame()
     {
+        DrawHeld();
         if (!_clips.IsEmpty)
         {
             _clips.Clear();
@@ -166,6 +197,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     public void BeginOffscreen(int width, int height)
     {
         if (_offscreen is not null) throw new InvalidOperationException("An off-screen target is already open.");
+        DrawHeld();
         Rlgl.DrawRenderBatchActive();
         RenderTexture2D target;
         if (_spareTarget is RenderTexture2D spare && spare.Texture.Width == width && spare.Texture.Height == height) target = spare;
@@ -203,6 +235,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (_offscreen is not RenderTexture2D target) throw new InvalidOperationException("No off-screen target is open.");
         _offscreen = null;
         _textures.WaitForWorkers = false;
+        DrawHeld();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _shader.Use(_shaderBeforeOffscreen);
@@ -263,32 +296,98 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
             q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
             q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
-            Emit(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, mode);
+            HoldQuad(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, mode);
+            _textQuads++;
+            _textBox = new Vector4(MathF.Min(_textBox.X, q.TopLeft.X), MathF.Min(_textBox.Y, q.TopLeft.Y),
+                MathF.Max(_textBox.Z, q.BottomRight.X), MathF.Max(_textBox.W, q.BottomRight.Y));
         }
     }
 
-    private void Emit(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 mode)
+    /// <summary>A quad waiting to be drawn: its corners, its page coordinates, its premultiplied colour and shader mode.</summary>
+    private struct HeldQuad
     {
-        if (g.Id != _bound)
-        {
-            Rlgl.SetTexture(g.Id);
-            _bound = g.Id;
-            BatchBreaks++;
-        }
+        public Quad Corners;
+        public Vector2 UvTL, UvTR, UvBR, UvBL;
+        public byte R, G, B, A;
+        public Vector3 Mode;
+    }
+
+    /// <summary>Holds a picture's quad as a run of its own (merged with the last run when that is of its page and touches it).</summary>
+    private void Hold(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint)
+    {
+        HoldQuad(g, q, uvTL, uvTR, uvBR, uvBL, tint, PictureMode);
+        float x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomRight.X, q.BottomLeft.X));
+        float x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomRight.X, q.BottomLeft.X));
+        float y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomRight.Y, q.BottomLeft.Y));
+        float y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomRight.Y, q.BottomLeft.Y));
+        _order.Add(Page(g), x0, y0, x1, y1);
+    }
+
+    /// <summary>Stores a quad after the held ones; the caller adds it to <see cref="_order"/>.</summary>
+    private void HoldQuad(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint, Vector3 mode)
+    {
+        int i = _order.Quads + _textQuads;
+        if (i == _held.Length) Array.Resize(ref _held, _held.Length * 2);
+        ref HeldQuad h = ref _held[i];
+        h.Corners = q;
         // Into the texture's slot of its page (the whole texture when it has its own).
         var o = new Vector2(g.U0, g.V0);
         var k = new Vector2(g.SU, g.SV);
-        uvTL = o + uvTL * k; uvTR = o + uvTR * k; uvBR = o + uvBR * k; uvBL = o + uvBL * k;
-        Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
+        h.UvTL = o + uvTL * k; h.UvTR = o + uvTR * k; h.UvBR = o + uvBR * k; h.UvBL = o + uvBL * k;
         float a = Math.Clamp(tint.A, 0f, 1f);
+        h.R = Byte(tint.R * a); h.G = Byte(tint.G * a); h.B = Byte(tint.B * a); h.A = Byte(a);
+        h.Mode = mode;
+    }
+
+    /// <summary>The number of a page among those held now: textures packed on one page share it.</summary>
+    private int Page(GpuTexture g)
+    {
+        if (_lastPage >= 0 && _pages[_lastPage].Id == g.Id) return _lastPage;
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i].Id == g.Id) return _lastPage = i;
+        _pages.Add(g);
+        return _lastPage = _pages.Count - 1;
+    }
+
+    /// <summary>Draws the held quads in batching order; the clip in force is theirs.</summary>
+    private void DrawHeld()
+    {
+        if (_order.Count == 0) return;
+        bool modes = _shader.On;
+        foreach (int r in _order.Order())
+        {
+            ref readonly DrawOrder.Run run = ref _order[r];
+            uint id = _pages[run.State].Id;
+            if (id != _bound)
+            {
+                Rlgl.SetTexture(id);
+                _bound = id;
+                BatchBreaks++;
+            }
+            for (int i = run.First, end = run.First + run.Count; i < end; i++) Emit(_held[i], modes);
+        }
+        DropHeld();
+    }
+
+    private void DropHeld()
+    {
+        _order.Clear();
+        _pages.Clear();
+        _lastPage = -1;
+        _textQuads = 0;
+    }
+
+    private static void Emit(in HeldQuad h, bool modes)
+    {
+        Rlgl.CheckRenderBatchLimit(4); // a full batch is drawn and restarted with the same texture
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
-        if (_shader.On) Rlgl.Normal3f(mode.X, mode.Y, mode.Z);
+        Rlgl.Color4ub(h.R, h.G, h.B, h.A);
+        if (modes) Rlgl.Normal3f(h.Mode.X, h.Mode.Y, h.Mode.Z);
         // Counter-clockwise on screen, as raylib emits its own quads.
-        Rlgl.TexCoord2f(uvTL.X, uvTL.Y); Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
-        Rlgl.TexCoord2f(uvBL.X, uvBL.Y); Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
-        Rlgl.TexCoord2f(uvBR.X, uvBR.Y); Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
-        Rlgl.TexCoord2f(uvTR.X, uvTR.Y); Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+        Rlgl.TexCoord2f(h.UvTL.X, h.UvTL.Y); Rlgl.Vertex2f(h.Corners.TopLeft.X, h.Corners.TopLeft.Y);
+        Rlgl.TexCoord2f(h.UvBL.X, h.UvBL.Y); Rlgl.Vertex2f(h.Corners.BottomLeft.X, h.Corners.BottomLeft.Y);
+        Rlgl.TexCoord2f(h.UvBR.X, h.UvBR.Y); Rlgl.Vertex2f(h.Corners.BottomRight.X, h.Corners.BottomRight.Y);
+        Rlgl.TexCoord2f(h.UvTR.X, h.UvTR.Y); Rlgl.Vertex2f(h.Corners.TopRight.X, h.Corners.TopRight.Y);
         Rlgl.End();
     }
 

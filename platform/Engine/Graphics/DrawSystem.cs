@@ -38,8 +38,8 @@ public sealed class DrawContext
         Renderer.DrawQuad(tex, q, uvMin, uvMax, tint);
     }
 
-    /// <summary>Nine-slice: corners keep their size, edges stretch one way, the centre both.</summary>
-    public void DrawSliced(in Matrix3x2 m, RectF r, Sprite s, float borderScale, Color tint)
+    /// <summary>Nine-slice: corners keep their size, edges stretch one way, the centre both (unless left out).</summary>
+    public void DrawSliced(in Matrix3x2 m, RectF r, Sprite s, float borderScale, Color tint, bool fillCenter = true)
     {
         Texture tex = s.Texture;
         Borders b = s.Border;
@@ -57,7 +57,7 @@ public sealed class DrawContext
         for (int iy = 0; iy < 3; iy++)
             for (int ix = 0; ix < 3; ix++)
             {
-                if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0) continue;
+                if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0 || (!fillCenter && ix == 1 && iy == 1)) continue;
                 var cell = new RectF(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
                 DrawRect(m, cell, tex, new Vector2(us[ix], vs[iy + 1]), new Vector2(us[ix + 1], vs[iy]), tint, DrawSpace.Canvas);
             }
@@ -126,20 +126,25 @@ internal sealed class DrawSystem
             viewport = new RectF(o.X, o.Y, Screen.ReferenceWidth * k, Screen.ReferenceHeight * k);
             // One full-screen layer, not two: when the viewport fills the screen, the clear is the camera's background.
             Vector2 size = renderer.ScreenSize;
-            cleared = cam.BackgroundColor.A >= 1f && viewport.X <= 0.5f && viewport.Y <= 0.5f && viewport.XMax >= size.X - 0.5f && viewport.YMax >= size.Y - 0.5f;
+            cleared = cam.BackgroundColor.A >= 1f && Covers(viewport, size);
         }
         renderer.BeginFrame(cleared ? cam!.BackgroundColor : letterbox);
         if (cam is not null)
         {
-            renderer.PushClip(viewport);
+            // A viewport that fills the screen needs no clip, and a clip costs the batch a flush on each side.
+            bool clip = !Covers(viewport, renderer.ScreenSize);
+            if (clip) renderer.PushClip(viewport);
             if (!cleared) DrawFullViewport(renderer, white, cam.BackgroundColor, viewport);
             DrawWorld(_ctx);
-            renderer.PopClip();
+            if (clip) renderer.PopClip();
         }
         _clipDepth = 0;
         for (int i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].SceneObject, 1f, isRoot: true);
         renderer.EndFrame();
     }
+
+    private static bool Covers(RectF viewport, Vector2 screen) =>
+        viewport.X <= 0.5f && viewport.Y <= 0.5f && viewport.XMax >= screen.X - 0.5f && viewport.YMax >= screen.Y - 0.5f;
 
     private void DrawFullViewport(IRenderer renderer, Texture white, Color color, RectF viewport)
     {

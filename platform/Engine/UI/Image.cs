@@ -22,6 +22,8 @@ public sealed class Image : Graphic
     public bool PreserveAspect { get; set; }
     /// <summary>Scales the slice borders (sliced images).</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    /// <summary>Whether a sliced image draws its middle: a frame whose middle is empty leaves it out, sparing every pixel under it.</summary>
+    public bool FillCenter { get; set; } = true;
 
     internal override void Draw(DrawContext ctx, float alpha)
     {
@@ -42,7 +44,7 @@ public sealed class Image : Graphic
 
         if (Type == ImageType.Sliced && Sprite is { Border.IsZero: false })
         {
-            ctx.DrawSliced(rt.WorldMatrix, r, Sprite, PixelsPerUnitMultiplier, tint);
+            ctx.DrawSliced(rt.WorldMatrix, r, Sprite, PixelsPerUnitMultiplier, tint, FillCenter);
             return;
         }
 

@@ -43,6 +43,28 @@ public class GraphicsTests
         Assert.Equal(new[] { 1920 - h, 1920 - h + b, 1920 - b, 1920f }, ys.Select(y => MathF.Round(y, 3)).ToArray());
     }
 
+    [Fact]
+    public void A_sliced_frame_without_its_centre_draws_only_the_border_around_an_untouched_middle()
+    {
+        using var kit = new UiKit();
+        var sprite = new Sprite(Texture.Solid("frame", Color.White, 100), border: Borders.All(30));
+        Canvas canvas = Canvas.Create("C", 0);
+        Image img = UiKit.ImageBox(canvas.Transform, "Frame", 0, 0, 300, 200);
+        img.Sprite = sprite;
+        img.Type = ImageType.Sliced;
+        img.FillCenter = false;
+        kit.Host.Frame();
+
+        Assert.Equal(8, kit.Renderer.Quads.Count);
+        // Nothing reaches into the middle (30..270 across, 30..170 up, y down from 1920 on screen).
+        foreach (var q in kit.Renderer.Quads)
+        {
+            var b = Bounds(q.Corners);
+            bool apart = b.MaxX <= 30.001f || b.MinX >= 269.999f || b.MaxY <= 1920 - 170 + 0.001f || b.MinY >= 1920 - 30 - 0.001f;
+            Assert.True(apart, $"a quad ({b.MinX}, {b.MinY})-({b.MaxX}, {b.MaxY}) covers part of the middle");
+        }
+    }
+
     [Theory]
     [InlineData(0.125f)]
     [InlineData(0.25f)]

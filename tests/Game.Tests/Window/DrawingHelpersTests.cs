@@ -3,7 +3,10 @@ using Velmora.Engine;
 
 namespace Velmora.Game.Tests.Window;
 
-/// <summary>The renderer's pure parts: nested clips, premultiplied uploads and the packing of small textures into pages.</summary>
+/// <summary>
+/// The renderer's pure parts: nested clips, premultiplied uploads, the packing of small textures into pages and
+/// the order that groups quads of one page.
+/// </summary>
 public sealed class DrawingHelpersTests
 {
     public static TheoryData<RectF[], RectF> Clips => new()
@@ -159,5 +162,99 @@ public sealed class DrawingHelpersTests
         DistanceField.WriteOutside(rgba, W, H, 10f);
         int px = 63 + dx, py = 40 + dy;
         Assert.InRange(rgba[(py * W + px) * 4], red - 2, red + 2);
+    }
+
+    // Each case: the quads added in turn (state, x0, y0, x1, y1), and the order the runs come out in.
+    public static TheoryData<string, (int State, float X0, float Y0, float X1, float Y1)[], int[]> Orders => new()
+    {
+        // Pictures and texts of rows that do not touch: each state's runs draw together.
+        { "rows", new[] { (0, 0f, 0f, 100f, 40f), (1, 10f, 10f, 60f, 30f), (0, 0f, 50f, 100f, 90f), (1, 10f, 60f, 60f, 80f) }, new[] { 0, 2, 1, 3 } },
+        // A picture over a text over a picture: overlapping runs keep their order.
+        { "stacked", new[] { (0, 0f, 0f, 100f, 100f), (1, 10f, 10f, 90f, 90f), (0, 20f, 20f, 80f, 80f) }, new[] { 0, 1, 2 } },
+        // A later picture that only touches an earlier text still draws after it.
+        { "touching", new[] { (0, 0f, 0f, 10f, 10f), (1, 10f, 0f, 20f, 10f), (0, 20f, 0f, 30f, 10f), (0, 100f, 0f, 110f, 10f) }, new[] { 0, 3, 1, 2 } },
+        // A run moves down past runs of another state it does not overlap, but not past one it does.
+        { "blocked", new[] { (0, 0f, 0f, 50f, 50f), (1, 0f, 0f, 50f, 50f), (2, 200f, 0f, 250f, 50f), (1, 200f, 0f, 250f, 50f), (0, 300f, 0f, 350f, 50f) }, new[] { 0, 4, 2, 1, 3 } },
+        // One state: the order as added.
+        { "one state", new[] { (3, 0f, 0f, 10f, 10f), (3, 50f, 0f, 60f, 10f), (3, 100f, 0f, 110f, 10f) }, new[] { 0, 1, 2 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void Runs_of_one_state_draw_together_unless_an_overlap_between_them_forbids_it(string name, (int State, float X0, float Y0, float X1, float Y1)[] quads, int[] expected)
+    {
+        var order = new DrawOrder();
+        foreach (var q in quads) order.Add(q.State, q.X0, q.Y0, q.X1, q.Y1);
+        Assert.True(order.Count == quads.Length, name);
+        Assert.Equal(expected, order.Order().ToArray());
+    }
+
+    [Fact]
+    public void Consecutive_quads_of_one_state_that_touch_join_one_run_and_keep_their_quad_range()
+    {
+        var order = new DrawOrder();
+        order.Add(0, 0, 0, 10, 10);
+        order.Add(0, 10, 0, 20, 10); // touches the first: joins it
+        order.Add(1, 0, 0, 5, 5, quads: 3);
+        order.Add(1, 50, 50, 60, 60); // apart from the last: a run of its own
+        Assert.Equal(3, order.Count);
+        Assert.Equal(6, order.Quads);
+        Assert.Equal((0, 2), (order[0].First, order[0].Count));
+        Assert.Equal((2, 3), (order[1].First, order[1].Count));
+        Assert.Equal((5, 1), (order[2].First, order[2].Count));
+        Assert.Equal((0f, 20f), (order[0].X0, order[0].X1));
+        order.Clear();
+        Assert.Equal((0, 0), (order.Count, order.Quads));
+    }
+
+    [Fact]
+    public void With_grouping_off_runs_draw_as_added()
+    {
+        var order = new DrawOrder { Grouping = false };
+        order.Add(0, 0, 0, 10, 10);
+        order.Add(1, 100, 0, 110, 10);
+        order.Add(0, 200, 0, 210, 10);
+        Assert.Equal(new[] { 0, 1, 2 }, order.Order().ToArray());
+    }
+
+    [Fact]
+    public void A_crowded_screen_keeps_every_overlapping_pair_in_order_and_needs_fewer_state_changes()
+    {
+        // Many small quads of four states scattered over a screen, some large ones among them.
+        var rng = new Random(29);
+        var order = new DrawOrder();
+        var boxes = new List<(int State, float X0, float Y0, float X1, float Y1)>();
+        for (int i = 0; i < 600; i++)
+        {
+            float w = i % 50 == 0 ? 300 : rng.Next(4, 60), h = i % 50 == 0 ? 200 : rng.Next(4, 40);
+            float x = rng.Next(0, 540), y = rng.Next(0, 960);
+            int state = rng.Next(4);
+            boxes.Add((state, x, y, x + w, y + h));
+            order.Add(state, x, y, x + w, y + h);
+        }
+        int runs = order.Count;
+        // Runs map back to the boxes they hold.
+        var runOf = new int[boxes.Count];
+        for (int r = 0; r < runs; r++)
+            for (int q = order[r].First; q < order[r].First + order[r].Count; q++) runOf[q] = r;
+        int[] drawn = order.Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, runs), drawn.Order());
+        var position = new int[runs];
+        for (int i = 0; i < drawn.Length; i++) position[drawn[i]] = i;
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                bool overlap = a.X0 <= b.X1 && b.X0 <= a.X1 && a.Y0 <= b.Y1 && b.Y0 <= a.Y1;
+                if (overlap && runOf[i] != runOf[j])
+                    Assert.True(position[runOf[i]] < position[runOf[j]], $"quad {j} overlaps quad {i} but draws before it");
+            }
+        int changes = 0;
+        for (int i = 1; i < drawn.Length; i++)
+            if (order[drawn[i]].State != order[drawn[i - 1]].State) changes++;
+        int asAdded = 0;
+        for (int i = 1; i < runs; i++)
+            if (order[i].State != order[i - 1].State) asAdded++;
+        Assert.True(changes < asAdded / 2, $"{changes} state changes grouped, {asAdded} as added");
     }
 }
