@@ -239,7 +239,12 @@ public class UIBoardCollectionGrid : Component
         foreach (UICellCollectionGrid cell in _uICells)
             if (cell.Photo == photo) cell.SetPhoto(null);
         if (_spare.Count < MaxSpare) _spare.Push(photo);
-        else EngineObject.Destroy(photo);
+        else
+        {
+            // Its pixels serve the next decode: a photo's array is a large object, and a lost one is made again.
+            _loader?.Return(photo.GetPixels());
+            EngineObject.Destroy(photo);
+        }
     }
 
     /// <summary>Frees every photo held and spare (the screen was left); the cells in view load theirs again when it comes back.</summary>
