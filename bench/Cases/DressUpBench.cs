@@ -4,7 +4,8 @@ using Velmora.Engine;
 namespace Velmora.Bench;
 
 /// <summary>
-/// A step of the dress-up screen: the studio with the dressed model at its dressing place, the category board,
+/// A step of the dress-up screen: its own room (the home room is hidden during a round, so nothing lies over
+/// it) with the dressed model at her dressing place, the category board,
 /// the instructor idling after her delivery, both option cells with their previews in their bubbles, the
 /// re-roll button and the bundle button; the step stays on screen, so every frame is its steady state.
 /// </summary>
@@ -19,9 +20,6 @@ public static class DressUpBench
         Camera camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = Palette.ToColor(Palette.Peach);
-        SpriteRenderer room = new SceneObject("Room").AddComponent<SpriteRenderer>();
-        room.Sprite = RoomArt.Studio;
-        room.SortingOrder = -100;
 
         // The step reads the remote flags (the hat step, the ad items).
         Assets.Register(RemoteVariableInfoSO.FromFile(GameApp.DataPath("RemoteVariables.json")));

@@ -9,7 +9,7 @@ namespace Velmora.Desktop;
 /// Draws through raylib's immediate-mode batch: every quad is four vertices with their own texture coordinates,
 /// so rotation and non-uniform scale are exact. Quads are held until the clip changes or the frame ends, then
 /// drawn grouped by texture page wherever that cannot change the picture (<see cref="DrawOrder"/>): texture
-/// changes are the only batch breaks besides clips.
+/// changes are the only batch breaks besides clips. A first opaque plain fill over the whole clip is a clear.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
 /// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
@@ -25,6 +25,9 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     private (FontAtlas Regular, FontAtlas Bold)? _fonts;
     private uint _bound;
     private bool _clippedAway;
+    // Whether anything reached the target since its clear: until then an opaque plain fill over the whole clip
+    // is a clear of that colour, not a blended full-screen layer.
+    private bool _drawn;
     // The quads held since the last clip change, and the pages they use.
     private readonly DrawOrder _order = new();
     private HeldQuad[] _held = new HeldQuad[1024];
@@ -79,11 +82,17 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Raylib.ClearBackground(new RlColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
         _shader.Use(_shader.Ready);
         _bound = 0;
+        _drawn = false;
     }
 
     public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Engine.Color tint)
     {
         if (_clippedAway || tint.A <= 0f) return;
+        if (!_drawn && _order.Count == 0 && _textQuads == 0 && IsPlainFill(texture, corners, tint))
+        {
+            Raylib.ClearBackground(new RlColor(Byte(tint.R), Byte(tint.G), Byte(tint.B), (byte)255)); // the scissor in force bounds it
+            return;
+        }
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
         Hold(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
@@ -188,7 +197,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     // The last capture's target, kept for the next of that size: making one costs about 2 ms of the frame.
     private RenderTexture2D? _spareTarget;
     private Vector2 _lastTargetSize;
-    private bool _shaderBeforeOffscreen;
+    private bool _shaderBeforeOffscreen, _drawnBeforeOffscreen;
 
     /// <summary>
     /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
@@ -215,6 +224,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         _shaderBeforeOffscreen = _shader.On;
+        _drawnBeforeOffscreen = _drawn;
+        _drawn = false;
         _shader.Use(_shader.Ready);
         _size = new Vector2(width, height);
         _bound = 0;
@@ -239,6 +250,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _shader.Use(_shaderBeforeOffscreen);
+        _drawn = _drawnBeforeOffscreen;
         _bound = 0;
         RefreshSize();
         int w = target.Texture.Width, h = target.Texture.Height;
@@ -361,10 +373,23 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         return _lastPage = _pages.Count - 1;
     }
 
+    /// <summary>An opaque quad of plain white under an opaque tint, upright and covering the clip (or the target).</summary>
+    private bool IsPlainFill(Texture texture, in Quad q, Engine.Color tint)
+    {
+        if (tint.A < 1f || texture.SolidColor is not Engine.Color c || c.R < 1f || c.G < 1f || c.B < 1f || c.A < 1f) return false;
+        if (q.TopLeft.Y != q.TopRight.Y || q.BottomLeft.Y != q.BottomRight.Y || q.TopLeft.X != q.BottomLeft.X || q.TopRight.X != q.BottomRight.X) return false;
+        RectF area = _clips.IsEmpty ? new RectF(0, 0, _size.X, _size.Y) : _clips.Current;
+        float x0 = MathF.Min(q.TopLeft.X, q.TopRight.X), x1 = MathF.Max(q.TopLeft.X, q.TopRight.X);
+        float y0 = MathF.Min(q.TopLeft.Y, q.BottomLeft.Y), y1 = MathF.Max(q.TopLeft.Y, q.BottomLeft.Y);
+        // Whole pixels: the scissor is whole pixels, and a quad's edge inside one would leave it partly uncovered.
+        return x0 <= MathF.Floor(area.X) && y0 <= MathF.Floor(area.Y) && x1 >= MathF.Ceiling(area.XMax) && y1 >= MathF.Ceiling(area.YMax);
+    }
+
     /// <summary>Draws the held quads in batching order; the clip in force is theirs.</summary>
     private void DrawHeld()
     {
         if (_order.Count == 0) return;
+        _drawn = true;
         bool modes = _shader.On;
         foreach (int r in _order.Order())
         {

@@ -108,9 +108,9 @@ internal sealed partial class TextureStore
         if (_frame - g.LastDrawn >= IdleFrames) PutAway(g); // not drawn while the copy was made
     }
 
-    private static void PutAway(GpuTexture g)
+    private void PutAway(GpuTexture g)
     {
-        if (g.Page is not null) g.Page.Packer.Free(g.Slot); // the page's memory stays; the slot takes the next texture
+        if (g.Page is not null) FreeSlot(g.Page, g.Slot); // the slot takes the next texture; an empty page goes
         else Rlgl.UnloadTexture(g.Id);
         g.Page = null;
         g.Id = 0;

@@ -38,6 +38,8 @@ internal sealed class AtlasPage(uint id, int size)
     public readonly uint Id = id;
     public readonly int Size = size;
     public readonly ShelfPacker Packer = new(size, size);
+    /// <summary>Textures in its slots now; a page left with none is freed.</summary>
+    public int Slots;
 }
 
 /// <summary>
@@ -52,14 +54,16 @@ internal sealed class AtlasPage(uint id, int size)
 /// </summary>
 internal sealed partial class TextureStore
 {
-    public const int PageSize = 2048;
-    /// <summary>The first page is smaller: a software GL holds every page whole, and few screens fill one.</summary>
-    public const int FirstPageSize = 1024;
+    /// <summary>
+    /// A software GL holds a page in its memory row by row as texels are written, and a page stays while one slot
+    /// of it is used: pages of this size keep little unused room resident, and one whose textures all went is freed.
+    /// </summary>
+    public const int PageSize = 1024;
     /// <summary>Larger textures get a GL texture of their own.</summary>
     public const int MaxPacked = 512;
     /// <summary>Edge texels repeated around a packed texture, so filtering at its border sees only itself.</summary>
     private const int Pad = 2;
-    private const int MaxPages = 6;
+    private const int MaxPages = 24;
 
     /// <summary>Managed CPU copies dropped past this many bytes are handed back by a background collection.</summary>
     private const long CollectAfterBytes = 8L << 20;
@@ -220,17 +224,17 @@ internal sealed partial class TextureStore
         if (page is null)
         {
             if (_pages.Count >= MaxPages) return false;
-            int size = _pages.Count == 0 ? FirstPageSize : PageSize;
-            uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+            uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
             if (id == 0) return false;
             Configure(id, mipmaps: false);
-            page = new AtlasPage(id, size);
+            page = new AtlasPage(id, PageSize);
             _pages.Add(page);
             if (!page.Packer.TryAllocate(w, h, out slot)) return false;
         }
         g.Id = page.Id;
         g.Page = page;
         g.Slot = slot;
+        page.Slots++;
         g.U0 = (slot.X + Pad) / (float)page.Size;
         g.V0 = (slot.Y + Pad) / (float)page.Size;
         g.SU = texture.Width / (float)page.Size;
@@ -421,14 +425,22 @@ internal sealed partial class TextureStore
         }
     }
 
-    private static void Release(GpuTexture g)
+    private void Release(GpuTexture g)
     {
         if (g.Released) return;
         g.Released = true;
-        if (g.Page is not null) g.Page.Packer.Free(g.Slot);
+        if (g.Page is not null) FreeSlot(g.Page, g.Slot);
         else if (g.Id != 0) Rlgl.UnloadTexture(g.Id);
         g.Id = 0;
         g.Page = null;
         g.Kept = null;
+    }
+
+    private void FreeSlot(AtlasPage page, Slot slot)
+    {
+        page.Packer.Free(slot);
+        if (--page.Slots > 0) return;
+        Rlgl.UnloadTexture(page.Id);
+        _pages.Remove(page);
     }
 }

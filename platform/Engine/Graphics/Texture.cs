@@ -76,13 +76,20 @@ public sealed class Texture : EngineObject
     }
 
     /// <summary>A one-colour texture (covers, plain panels).</summary>
-    public static Texture Solid(string name, Color color, int size = 4) => FromSource(name, size, size, () =>
+    public static Texture Solid(string name, Color color, int size = 4) => new(name, size, size)
     {
-        byte[] px = new byte[size * size * 4];
-        uint c = color.ToRgba32();
-        for (int i = 0; i < size * size; i++) BitConverter.TryWriteBytes(px.AsSpan(i * 4), c);
-        return px;
-    });
+        SolidColor = color,
+        _source = () =>
+        {
+            byte[] px = new byte[size * size * 4];
+            uint c = color.ToRgba32();
+            for (int i = 0; i < size * size; i++) BitConverter.TryWriteBytes(px.AsSpan(i * 4), c);
+            return px;
+        },
+    };
+
+    /// <summary>The one colour of a <see cref="Solid"/> texture (a renderer may fill with it instead of sampling).</summary>
+    public Color? SolidColor { get; private init; }
 
     /// <summary>Straight-alpha RGBA bytes, rows top to bottom; rasterises the recipe when no copy is held.</summary>
     /// <exception cref="InvalidOperationException">The texture was made from bare pixels, was uploaded and does not keep them.</exception>

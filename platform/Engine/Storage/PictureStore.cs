@@ -207,29 +207,30 @@ public sealed class PictureStore
     {
         width = height = 0;
         if (!IsValidName(name)) return null;
-        // The file's bytes go through a pooled array.
-        byte[]? bytes = null;
         try
         {
-            int read = OperatingSystem.IsLinux() ? ReadByName(name, ref bytes) : ReadByPath(Path.Combine(Folder, name.ToString()), ref bytes);
-            return read > 0 ? ImageCodec.DecodeFitted(bytes!, read, maxWidth, maxHeight, rent, out width, out height) : null;
+            int read = OperatingSystem.IsLinux() ? ReadByName(name) : ReadByPath(Path.Combine(Folder, name.ToString()));
+            return read > 0 ? ImageCodec.DecodeFitted(s_fileBytes!, read, maxWidth, maxHeight, rent, out width, out height) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        finally
-        {
-            if (bytes is not null) System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
-        }
     }
 
-    private static int ReadByPath(string path, ref byte[]? bytes)
+    // The file's bytes, per reading thread, kept at the largest file read: a shared pool's arrays are given up on a
+    // full collection, and a photo file is a large object.
+    [ThreadStatic] private static byte[]? s_fileBytes;
+
+    private static byte[] FileBuffer(long length) =>
+        s_fileBytes is { } b && b.Length >= length ? b : s_fileBytes = new byte[Math.Max(length, 64 * 1024)];
+
+    private static int ReadByPath(string path)
     {
         using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(path);
         long length = RandomAccess.GetLength(file);
         if (length is <= 0 or > int.MaxValue) return 0;
-        bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+        byte[] bytes = FileBuffer(length);
         int read = 0;
         while (read < length)
         {
@@ -242,10 +243,10 @@ public sealed class PictureStore
 
     private byte[]? _folderBytes; // the folder's path in UTF-8 with its separator
 
-    private unsafe int ReadByName(ReadOnlySpan<char> name, ref byte[]? bytes)
+    private unsafe int ReadByName(ReadOnlySpan<char> name)
     {
         byte[] folder = _folderBytes ??= System.Text.Encoding.UTF8.GetBytes(Folder + "/");
-        if (folder.Length + name.Length + 1 > 4096) return ReadByPath(Path.Combine(Folder, name.ToString()), ref bytes);
+        if (folder.Length + name.Length + 1 > 4096) return ReadByPath(Path.Combine(Folder, name.ToString()));
         Span<byte> path = stackalloc byte[folder.Length + name.Length + 1];
         folder.CopyTo(path);
         for (int i = 0; i < name.Length; i++) path[folder.Length + i] = (byte)name[i]; // a valid name is ASCII
@@ -257,7 +258,7 @@ public sealed class PictureStore
         {
             long length = lseek(fd, 0, SeekEnd);
             if (length is <= 0 or > int.MaxValue) return 0;
-            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+            byte[] bytes = FileBuffer(length);
             int read = 0;
             fixed (byte* b = bytes)
                 while (read < length)

@@ -82,6 +82,24 @@ public class CollectionTests
     }
 
     [Fact]
+    public void A_long_collection_pops_in_the_cells_it_opens_on_and_shows_the_ones_below_at_once()
+    {
+        using var g = new HubGame(60);
+        g.Tap(g.Home.Transform.Find("Collection Button")!.SceneObject.GetComponent<Button>()!);
+        g.Host.Frames(2);
+        List<UICellCollectionGrid> cells = g.Shown();
+        Assert.True(cells[0].Transform.LocalScale.X < 1f, "the first cell did not pop in");
+        Assert.True(cells[4].Transform.LocalScale.X < cells[0].Transform.LocalScale.X || cells[4].Transform.LocalScale.X == 0f, "the first view does not pop in one after another");
+        Assert.All(cells.Skip(20), c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
+
+        // Scrolled to the end soon after opening: the oldest looks are there at full size.
+        g.Grid._container!.AnchoredPosition = new Vector2(0, g.Grid._container.Size.Y - g.Grid._viewport!.Size.Y);
+        g.Host.Frames(30);
+        Assert.Equal(Vector3.One, cells[^1].Transform.LocalScale);
+        Assert.NotNull(cells[^1].Photo);
+    }
+
+    [Fact]
     public void A_tap_on_a_look_without_a_photo_opens_nothing()
     {
         using var g = new HubGame(3, hasPhoto: i => i != 1);

@@ -212,6 +212,49 @@ public sealed class TextureAndTextWindowTests
     }
 
     [XvfbFact]
+    public void A_first_plain_panel_shows_its_colour_under_what_follows_and_only_within_its_mask()
+    {
+        FirstPlainPanel(masked: false);
+        FirstPlainPanel(masked: true);
+    }
+
+    private static void FirstPlainPanel(bool masked)
+    {
+        using var box = new WindowSandbox("text");
+        string shot = box.Path("plain.png");
+        var options = box.Options with { MaxFrames = 12, Screenshots = new[] { new Screenshot(shot, AtFrame: 8) } };
+        DesktopHost.Run(runtime =>
+        {
+            Scenes.Register("Plain", _ =>
+            {
+                Canvas canvas = Canvas.Create("Canvas", 0);
+                Transform parent = canvas.Transform;
+                if (masked)
+                {
+                    SceneObject view = SceneObject.CreateUI("View", canvas.Transform);
+                    view.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 1200), Vector2.Zero);
+                    view.AddComponent<RectMask>();
+                    parent = view.Transform;
+                }
+                Image fill = SceneObject.CreateUI("Fill", parent).AddComponent<Image>();
+                fill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(4000, 4000), Vector2.Zero);
+                fill.Color = new Color(1f, 0.5f, 0f, 1f);
+                Image over = SceneObject.CreateUI("Over", canvas.Transform).AddComponent<Image>();
+                over.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), Vector2.Zero);
+                over.Color = new Color(0f, 0f, 1f, 0.5f);
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        using SKBitmap image = SKBitmap.Decode(shot);
+        SKColor orange = new(255, 128, 0);
+        Assert.True(WindowSandbox.Distance(image.GetPixel(Width / 2 - 100, Height / 2), orange) <= 2, $"the panel reads {image.GetPixel(Width / 2 - 100, Height / 2)}");
+        Assert.True(WindowSandbox.Distance(image.GetPixel(Width / 2, Height / 2), new SKColor(128, 64, 128)) <= 2, $"half blue over it reads {image.GetPixel(Width / 2, Height / 2)}");
+        SKColor corner = image.GetPixel(5, 5);
+        Assert.True(masked ? WindowSandbox.Distance(corner, orange) > 40 : WindowSandbox.Distance(corner, orange) <= 2, $"masked {masked}: the corner reads {corner}");
+    }
+
+    [XvfbFact]
     public void Labels_whose_text_changes_every_frame_allocate_nothing_after_warm_up()
     {
         using var box = new WindowSandbox("text");

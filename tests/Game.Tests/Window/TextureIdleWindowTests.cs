@@ -71,6 +71,58 @@ public sealed class TextureIdleWindowTests
         Assert.Equal(first.Bytes, back.Bytes); // the first frame that draws them again shows exactly what it showed before
     }
 
+    [XvfbFact]
+    public void A_shared_page_whose_textures_all_went_is_freed_and_made_again_when_they_come_back()
+    {
+        using var box = new WindowSandbox("idle");
+        using var again = new CountdownEvent(6); // each recipe runs once to upload and once for the kept copy
+        Texture[] pictures = Enumerable.Range(0, 3)
+            .Select(i => Texture.FromRecipe($"test-idle-page-{i}", 100, 80, c => { Disc(c); Signal(again); })).ToArray();
+        var shown = new List<SceneObject>();
+        RaylibRenderer? renderer = null;
+        long drawn = -1, hidden = -1, back = -1;
+        const int Hide = 10, ShowAgain = 250;
+        var options = box.Options with
+        {
+            FrameRateOverride = 0,
+            IdleTextureFrames = 30,
+            MaxFrames = ShowAgain + 3,
+            AfterFrame = f =>
+            {
+                if (f == Hide)
+                {
+                    drawn = renderer!.TextureBytes;
+                    foreach (SceneObject o in shown) o.SetActive(false);
+                }
+                if (f == ShowAgain - 20)
+                {
+                    again.Wait(TimeSpan.FromSeconds(30));
+                    Thread.Sleep(300);
+                }
+                if (f == ShowAgain)
+                {
+                    hidden = renderer!.TextureBytes;
+                    foreach (SceneObject o in shown) o.SetActive(true);
+                }
+                if (f == ShowAgain + 1) back = renderer!.TextureBytes;
+            },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            renderer = (RaylibRenderer)runtime.Renderer;
+            Scenes.Register("Page", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+                for (int i = 0; i < pictures.Length; i++) shown.Add(Place(pictures[i], -1.5f + 1.5f * i, 0f));
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        Assert.True(drawn > 0, "the pictures were never uploaded");
+        Assert.Equal(0, hidden);
+        Assert.Equal(drawn, back);
+    }
+
     private static void Signal(CountdownEvent e)
     {
         if (!e.IsSet) e.Signal();

@@ -93,9 +93,14 @@ public class UIBoardCollectionGrid : Component
         _layoutDirty = true;
     }
 
-    /// <summary>The staggered pop-in, newest first; hidden cells take no delay step.</summary>
+    /// <summary>
+    /// The staggered pop-in, newest first, of the cells the screen opens on; hidden cells take no delay step. The
+    /// cells below are in place at once: a step per cell would keep a long collection's lower cells blank for a
+    /// minute after a fling.
+    /// </summary>
     public void ShowAnim()
     {
+        int popping = Columns * (1 + (int)MathF.Ceiling((_viewport?.Size.Y ?? 0) / (_cellSize.Y + _spacing.Y)));
         int k = 0;
         for (int i = _uICells.Count - 1; i >= 0; i--)
         {
@@ -103,6 +108,12 @@ public class UIBoardCollectionGrid : Component
             if (cell.IsRemove || !cell.SceneObject.ActiveSelf) continue;
             k++;
             Transform t = cell.Transform;
+            Tweens.Kill(t);
+            if (k > popping)
+            {
+                t.LocalScale = Vector3.One;
+                continue;
+            }
             t.LocalScale = Vector3.Zero;
             Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.One, 0.25f).SetDelay(0.1f * k).SetEase(Ease.OutBack).SetTarget(t);
         }
@@ -228,7 +239,12 @@ public class UIBoardCollectionGrid : Component
         foreach (UICellCollectionGrid cell in _uICells)
             if (cell.Photo == photo) cell.SetPhoto(null);
         if (_spare.Count < MaxSpare) _spare.Push(photo);
-        else EngineObject.Destroy(photo);
+        else
+        {
+            // Its pixels serve the next decode: a photo's array is a large object, and a lost one is made again.
+            _loader?.Return(photo.GetPixels());
+            EngineObject.Destroy(photo);
+        }
     }
 
     /// <summary>Frees every photo held and spare (the screen was left); the cells in view load theirs again when it comes back.</summary>
