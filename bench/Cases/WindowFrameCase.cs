@@ -43,6 +43,13 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
         yield return new Figure(Name, "allocated", (double)m.Bytes / frames, "bytes/frame", Target.Zero);
         yield return new Figure(Name, "allocated on the frame's thread", (double)m.MainThreadBytes / frames, "bytes/frame", Target.Zero);
         yield return new Figure(Name, "batch breaks", m.BatchBreaks, "per frame");
+        if (m.FrameCpu >= 0)
+        {
+            // CPU time, which a busy machine stretches far less than the wall clock: the frame's own thread, and
+            // the software GL's rasterising threads (their sum; they share the work of each frame).
+            yield return new Figure(Name, "CPU of the frame's thread", m.FrameCpu / 1e6 / frames, "ms/frame");
+            if (m.RasterCpu > 0) yield return new Figure(Name, "CPU of the software GL's threads", m.RasterCpu / 1e6 / frames, "ms/frame");
+        }
         yield return new Figure(Name, "resident memory of the bench at the last frame", m.ResidentBytes / (1024.0 * 1024.0), "MB",
             memoryTarget is double limit ? Target.Below(limit) : null, ResidentMemory: true);
     }
@@ -61,7 +68,9 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
         public long MainThreadBytes;
         public long ResidentBytes;
         public double WorstMilliseconds;
+        public long FrameCpu = -1, RasterCpu;
         private long _t0, _a0, _m0, _last;
+        private (long Frame, long Raster) _cpu0;
 
         public void AfterFrame(int frame)
         {
@@ -72,6 +81,7 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
                 GC.WaitForPendingFinalizers(); // what the second collection found finalises now too, not among the frames
+                _cpu0 = ThreadCpu.Read();
                 _a0 = GC.GetTotalAllocatedBytes(precise: true);
                 _m0 = GC.GetAllocatedBytesForCurrentThread();
                 _t0 = _last = Stopwatch.GetTimestamp();
@@ -88,6 +98,8 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
                 Bytes = GC.GetTotalAllocatedBytes(precise: true) - _a0;
                 BatchBreaks = Renderer?.BatchBreaks ?? 0;
                 ResidentBytes = Environment.WorkingSet; // the resident set on Linux
+                (long frameCpu, long rasterCpu) = ThreadCpu.Read();
+                if (_cpu0.Frame >= 0 && frameCpu >= 0) (FrameCpu, RasterCpu) = (frameCpu - _cpu0.Frame, rasterCpu - _cpu0.Raster);
             }
         }
     }

@@ -3,7 +3,7 @@ namespace Velmora.Desktop;
 /// <summary>
 /// Reorders the drawing between two clip changes so that runs of one state (a texture page) draw together, while
 /// any two runs whose boxes overlap keep their order: the picture is the same, with fewer draws. Each state
-/// change is a draw call, and a software GL pays for one about as much as for hundreds of small quads.
+/// change is a draw call, and a software GL pays for one about as much as for a few dozen small quads.
 /// Consecutive quads of one state whose boxes touch join one run. Nothing allocates once the arrays have grown.
 /// </summary>
 public sealed class DrawOrder

@@ -308,6 +308,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
             q.TopRight = new Vector2(g.Screen.XMax, g.Screen.Y);
             q.BottomRight = new Vector2(g.Screen.XMax, g.Screen.YMax);
             q.BottomLeft = new Vector2(g.Screen.X, g.Screen.YMax);
+            if (OutOfView(g.Screen.X, g.Screen.Y, g.Screen.XMax, g.Screen.YMax)) continue;
             HoldQuad(atlas, q, g.UvMin, new Vector2(g.UvMax.X, g.UvMin.Y), g.UvMax, new Vector2(g.UvMin.X, g.UvMax.Y), color, mode);
             _textQuads++;
             _textBox = new Vector4(MathF.Min(_textBox.X, q.TopLeft.X), MathF.Min(_textBox.Y, q.TopLeft.Y),
@@ -327,12 +328,23 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// <summary>Holds a picture's quad as a run of its own (merged with the last run when that is of its page and touches it).</summary>
     private void Hold(GpuTexture g, in Quad q, Vector2 uvTL, Vector2 uvTR, Vector2 uvBR, Vector2 uvBL, Engine.Color tint)
     {
-        HoldQuad(g, q, uvTL, uvTR, uvBR, uvBL, tint, PictureMode);
         float x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomRight.X, q.BottomLeft.X));
         float x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomRight.X, q.BottomLeft.X));
         float y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomRight.Y, q.BottomLeft.Y));
         float y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomRight.Y, q.BottomLeft.Y));
+        if (OutOfView(x0, y0, x1, y1)) return;
+        HoldQuad(g, q, uvTL, uvTR, uvBR, uvBL, tint, PictureMode);
         _order.Add(Page(g), x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// Whether a box lies wholly outside the clip in force (or the target): such a quad shows nothing, and a
+    /// software GL would still transform and clip it.
+    /// </summary>
+    private bool OutOfView(float x0, float y0, float x1, float y1)
+    {
+        RectF v = _clips.IsEmpty ? new RectF(0, 0, _size.X, _size.Y) : _clips.Current;
+        return x1 < v.X - 1f || y1 < v.Y - 1f || x0 > v.XMax + 1f || y0 > v.YMax + 1f;
     }
 
     /// <summary>Stores a quad after the held ones; the caller adds it to <see cref="_order"/>.</summary>
