@@ -286,4 +286,24 @@ public sealed class RoundHelperTests
         game.Host.RunSeconds(PlayerController.TapEffectSeconds + 0.05);
         Assert.False(tap.ActiveSelf);
     }
+
+    [Fact]
+    public void Presses_on_a_full_screen_ad_play_no_tap_effect_and_grow_no_pool()
+    {
+        using DressedGame game = NewGame();
+        int copies = EffectManager.I!.Transform.ChildCount;
+        using (game.Host.Runtime.CoverGame())
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                game.Host.Input.Position = new System.Numerics.Vector2(100 + i * 5, 300);
+                game.Host.Input.Held = true;
+                game.Host.Frame();
+                game.Host.Input.Held = false;
+                game.Host.Frame();
+            }
+            Assert.DoesNotContain(EffectManager.I.Transform.Children, t => t.SceneObject.ActiveSelf && t.SceneObject.Name.StartsWith(EffectTemplates.Tap, StringComparison.Ordinal));
+        }
+        Assert.Equal(copies, EffectManager.I.Transform.ChildCount);
+    }
 }

@@ -179,7 +179,9 @@ public partial class PlayerController : Singleton<PlayerController>
 
     protected override void Update()
     {
-        if (!Input.PointerPressedThisFrame || Camera.Main is not { } camera) return;
+        // A press on a full-screen ad is not on the game; its effect would also wait out the ad (game time stands
+        // still), and every such press would grow the effect pool by one copy.
+        if (!Input.PointerPressedThisFrame || Time.IsGameCovered || Camera.Main is not { } camera) return;
         Vector2 world = camera.ScreenToWorld(Input.PointerScreenPosition);
         EffectManager.I?.PlayEffect(TypeEffect.Eff_Tap, new Vector3(world.X, world.Y, 0), TapEffectSeconds);
     }
