@@ -76,6 +76,9 @@ public class UICommentBoard : Component
     internal void Prewarm(int count)
     {
         if (_template is null) return;
+        // The lists too: the feed at its fastest keeps more cells alive at once than a list starts with room for.
+        _uICellComments.EnsureCapacity(count);
+        _free.EnsureCapacity(count);
         while (_free.Count + _uICellComments.Count < count)
         {
             UICellComment cell = Create();
