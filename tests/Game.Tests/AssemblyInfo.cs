@@ -26,3 +26,13 @@ public sealed class ConsoleCollection
 {
     public const string Name = "Console";
 }
+
+/// <summary>
+/// Tests that count a long run's allocations: alone, after the others. Another test's full collection lets the
+/// native library's cached wrappers go, and making them again would be counted here.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationCollection
+{
+    public const string Name = "Allocations";
+}

@@ -7,6 +7,7 @@ namespace Velmora.Game.Tests;
 /// hand moving, the native banner up and refreshing at its real interval. A steady frame must not allocate
 /// (every collection is a hitch), the banner's refreshes and what they report included.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     [Fact]
