@@ -23,6 +23,9 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
             FrameRateOverride = 0,
             VSyncOverride = false,
             MaxFrames = warmup + frames,
+            // A case is one screen's steady frame, run uncapped: at a few hundred frames a second the idle limit
+            // would give up what only the warm-up drew within the measured frames. The loop keeps the game's limit.
+            IdleTextureFrames = Math.Max(DesktopOptions.DefaultIdleTextureFrames, warmup + frames + 1),
             DataFolder = dataFolder?.Invoke(),
             AfterFrame = m.AfterFrame,
             Screenshots = ShotFolder is string dir
