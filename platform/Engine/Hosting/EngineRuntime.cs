@@ -191,6 +191,16 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public bool FinishPictureWorkEachFrame { get; set; }
 
+    /// <summary>
+    /// Whether the managed heap is collected and given back to the system when a scene is built after another was
+    /// unloaded (see <see cref="SceneSystem.CollectAfterChange"/>). The desktop host sets it; a test host need not.
+    /// </summary>
+    public bool ReturnMemoryOnSceneChange
+    {
+        get => SceneSystem.CollectAfterChange;
+        set => SceneSystem.CollectAfterChange = value;
+    }
+
     /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
     public bool QuitRequested => _quitRequested;
 

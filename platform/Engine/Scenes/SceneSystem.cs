@@ -21,6 +21,15 @@ internal sealed class SceneSystem
     }
     private readonly List<SceneOperation> _unloads = new();
     private Scene? _constructing;
+    private bool _unloadedSinceCollect;
+
+    /// <summary>
+    /// Whether a scene built after an unload is followed by a full, compacting collection that hands the freed
+    /// space back. The game allocates almost nothing between loads, so the collector seldom runs by itself and
+    /// would keep the left scene's objects (their pictures among them) and its high-water space committed for
+    /// good. The build's frame is a loading one already, behind the loading screen.
+    /// </summary>
+    public bool CollectAfterChange { get; set; }
 
     public SceneSystem()
     {
@@ -149,6 +158,11 @@ internal sealed class SceneSystem
             {
                 if (rt.FrameCount <= load.RequestFrame) continue; // a real load never finishes in its request frame
                 load.Scene = Build(rt, load.Op.SceneName);
+                if (CollectAfterChange && _unloadedSinceCollect)
+                {
+                    _unloadedSinceCollect = false;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
                 load.Op.Scene = load.Scene;
                 load.Op.Progress = 0.9f;
                 continue; // activation at the earliest on the next frame
@@ -194,6 +208,7 @@ internal sealed class SceneSystem
             foreach (SceneObject root in scene.RootObjects.ToArray()) Lifecycle.DestroyNow(root);
             scene.IsLive = false;
             _loaded.Remove(scene);
+            _unloadedSinceCollect = true;
             if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[^1] : Limbo;
             op.Finish();
         }
