@@ -67,6 +67,9 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// <summary>Bytes of GPU memory the textures hold (a software GL keeps them in the process's memory).</summary>
     public long TextureBytes => _textures.ResidentBytes();
 
+    /// <summary>A new scene is up: textures the old one drew and this one does not give their GPU copies up soon.</summary>
+    public void SceneChanged() => _textures.SceneChanged();
+
     /// <summary>Reads the render size again (the window may have been resized).</summary>
     public void RefreshSize() => _size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 

@@ -21,7 +21,7 @@ internal sealed class SceneSystem
     }
     private readonly List<SceneOperation> _unloads = new();
     private Scene? _constructing;
-    private bool _unloadedSinceCollect;
+    private bool _unloadedSinceBuild;
 
     /// <summary>
     /// Whether a scene built after an unload is followed by a full, compacting collection that hands the freed
@@ -158,10 +158,11 @@ internal sealed class SceneSystem
             {
                 if (rt.FrameCount <= load.RequestFrame) continue; // a real load never finishes in its request frame
                 load.Scene = Build(rt, load.Op.SceneName);
-                if (CollectAfterChange && _unloadedSinceCollect)
+                if (_unloadedSinceBuild)
                 {
-                    _unloadedSinceCollect = false;
-                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    _unloadedSinceBuild = false;
+                    if (CollectAfterChange) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    rt.RaiseSceneChanged();
                 }
                 load.Op.Scene = load.Scene;
                 load.Op.Progress = 0.9f;
@@ -208,7 +209,7 @@ internal sealed class SceneSystem
             foreach (SceneObject root in scene.RootObjects.ToArray()) Lifecycle.DestroyNow(root);
             scene.IsLive = false;
             _loaded.Remove(scene);
-            _unloadedSinceCollect = true;
+            _unloadedSinceBuild = true;
             if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[^1] : Limbo;
             op.Finish();
         }
