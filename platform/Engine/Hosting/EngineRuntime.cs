@@ -191,7 +191,7 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public bool FinishPictureWorkEachFrame { get; set; }
 
-    /// <summary>Raised when a scene has been built after another was unloaded: what the left one drew is not needed now.</summary>
+    /// <summary>Raised when a scene has been activated after another was unloaded: what the left one drew is not needed now.</summary>
     public event Action? SceneChanged;
 
     internal void RaiseSceneChanged()
@@ -201,8 +201,8 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// Whether the managed heap is collected and given back to the system when a scene is built after another was
-    /// unloaded (see <see cref="SceneSystem.CollectAfterChange"/>). The desktop host sets it; a test host need not.
+    /// Whether the managed heap is collected and given back to the system when a scene is activated after another
+    /// was unloaded (see <see cref="SceneSystem.CollectAfterChange"/>). The desktop host sets it; a test host need not.
     /// </summary>
     public bool ReturnMemoryOnSceneChange
     {

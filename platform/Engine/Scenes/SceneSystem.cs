@@ -21,13 +21,13 @@ internal sealed class SceneSystem
     }
     private readonly List<SceneOperation> _unloads = new();
     private Scene? _constructing;
-    private bool _unloadedSinceBuild;
+    private bool _unloadedSinceActivation;
 
     /// <summary>
-    /// Whether a scene built after an unload is followed by a full, compacting collection that hands the freed
+    /// Whether a scene activated after an unload is followed by a full, compacting collection that hands the freed
     /// space back. The game allocates almost nothing between loads, so the collector seldom runs by itself and
     /// would keep the left scene's objects (their pictures among them) and its high-water space committed for
-    /// good. The build's frame is a loading one already, behind the loading screen.
+    /// good. The activation's frame is a loading one already, behind the loading screen.
     /// </summary>
     public bool CollectAfterChange { get; set; }
 
@@ -158,12 +158,6 @@ internal sealed class SceneSystem
             {
                 if (rt.FrameCount <= load.RequestFrame) continue; // a real load never finishes in its request frame
                 load.Scene = Build(rt, load.Op.SceneName);
-                if (_unloadedSinceBuild)
-                {
-                    _unloadedSinceBuild = false;
-                    if (CollectAfterChange) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                    rt.RaiseSceneChanged();
-                }
                 load.Op.Scene = load.Scene;
                 load.Op.Progress = 0.9f;
                 continue; // activation at the earliest on the next frame
@@ -171,6 +165,12 @@ internal sealed class SceneSystem
             if (!load.Op.AllowSceneActivation || _unloads.Count > 0) continue;
             _loads.RemoveAt(i--);
             Activate(load.Scene);
+            if (_unloadedSinceActivation)
+            {
+                _unloadedSinceActivation = false;
+                if (CollectAfterChange) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                rt.RaiseSceneChanged();
+            }
             load.Op.Finish();
         }
     }
@@ -209,7 +209,7 @@ internal sealed class SceneSystem
             foreach (SceneObject root in scene.RootObjects.ToArray()) Lifecycle.DestroyNow(root);
             scene.IsLive = false;
             _loaded.Remove(scene);
-            _unloadedSinceBuild = true;
+            _unloadedSinceActivation = true;
             if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[^1] : Limbo;
             op.Finish();
         }

@@ -28,7 +28,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void With_memory_returned_on_scene_change_the_left_scenes_objects_are_collected_when_the_next_scene_is_built()
+    public void With_memory_returned_on_scene_change_the_left_scenes_objects_are_collected_when_the_next_scene_is_up()
     {
         using var host = new HeadlessHost();
         host.Runtime.ReturnMemoryOnSceneChange = true;
