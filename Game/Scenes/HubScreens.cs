@@ -161,6 +161,8 @@ public static class HubScreens
     {
         Image frame = UiKit.Image(parent, "Cell", HubArt.PhotoFrame, UiKit.Top, CellSize, Vector2.Zero, sliced: true);
         UICellCollectionGrid cell = frame.SceneObject.AddComponent<UICellCollectionGrid>();
+        cell._frame = frame;
+        cell._group = frame.SceneObject.AddComponent<CanvasGroup>();
         Image placeholder = UiKit.Image(frame.Transform, "Placeholder", HubArt.Placeholder, UiKit.Centre, new Vector2(150, 150), Vector2.Zero);
         UiKit.NoTap(placeholder);
         cell._placeholder = placeholder.SceneObject;

@@ -210,6 +210,7 @@ public class UIBoardCollectionGrid : Component
             if (cell.Model is not { } look) continue;
             float y = _padding + (k / Columns) * row;
             bool inView = y + _cellSize.Y >= top && y <= bottom;
+            cell.SetInView(inView);
             if (!inView)
             {
                 if (_photos.ContainsKey(look.ID))
