@@ -119,13 +119,14 @@ public static class HubScreens
         canvas.Enabled = false;
         PanelCollection panel = canvas.SceneObject.AddComponent<PanelCollection>();
         Transform t = panel.Transform;
-        UiKit.Cover(t, "Backdrop", HubArt.Backdrop, Color.White);
+        Image backdrop = UiKit.Cover(t, "Backdrop", HubArt.Backdrop, Color.White);
 
         TitleBar(t, "My Looks", out Button close);
         panel._btnClose = close;
 
-        // The grid scrolls in a window between the title and the native ad.
+        // The grid scrolls in a window between the title and the native ad; the backdrop under it is not drawn.
         Image window = UiKit.Image(t, "Viewport", UiArt.CardCream, UiKit.Top, new Vector2(1020, 1270), new Vector2(0, -200), sliced: true);
+        backdrop.CoveredBy = window;
         window.RectTransform.Place(UiKit.Top, new Vector2(1020, 1270), new Vector2(0, -200), new Vector2(0.5f, 1));
         var viewport = SceneObject.CreateUI("Mask", window.Transform);
         viewport.RectTransform!.Stretch(12, 24, 12, 12);
