@@ -294,6 +294,57 @@ public class CollectionTests
         Assert.True(withPhoto._frame.FillCenter);
     }
 
+    [Fact]
+    public void Arriving_photos_are_uploaded_a_few_a_frame_before_the_drawing_never_at_their_first_draw()
+    {
+        using var g = new HubGame(90);
+        var gpu = new UploadingRenderer();
+        g.Host.Runtime.Renderer = gpu;
+        g.OpenCollection();
+        RectTransform content = g.Grid._container!;
+        float max = content.Size.Y - g.Grid._viewport!.Size.Y;
+        for (float y = 0; y < max; y += 400)
+        {
+            content.AnchoredPosition = new Vector2(0, y);
+            g.Host.Frame();
+        }
+        Assert.True(gpu.PhotosDrawn > 0);
+        Assert.Empty(gpu.Faults);
+        Assert.InRange(gpu.MostUploadsInAFrame, 1, UIBoardCollectionGrid.LoadsPerFrame);
+    }
+
+    /// <summary>Draws nothing; notes the photos uploaded ahead and finds any drawn at a version not uploaded before its frame.</summary>
+    private sealed class UploadingRenderer : IRenderer, ITextureUploader
+    {
+        private readonly NullRenderer _null = new();
+        private readonly Dictionary<Texture, int> _uploaded = new();
+        private bool _drawing;
+        private int _uploadsThisFrame;
+        public readonly List<string> Faults = new();
+        public int PhotosDrawn, MostUploadsInAFrame;
+
+        public Vector2 ScreenSize => _null.ScreenSize;
+        public void Upload(Texture texture)
+        {
+            if (_drawing) Faults.Add($"{texture.Name} uploaded while the frame draws");
+            _uploaded[texture] = texture.Version;
+            MostUploadsInAFrame = Math.Max(MostUploadsInAFrame, ++_uploadsThisFrame);
+        }
+        public void BeginFrame(Color clear) { _drawing = true; }
+        public void EndFrame() { _drawing = false; _uploadsThisFrame = 0; }
+        public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint)
+        {
+            if (texture.Name != UIBoardCollectionGrid.ThumbnailName) return;
+            PhotosDrawn++;
+            if (!_uploaded.TryGetValue(texture, out int v) || v != texture.Version) Faults.Add($"a photo drawn at version {texture.Version} before it was uploaded");
+        }
+        public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color) { }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => _null.MeasureText(text, style);
+        public void PushClip(RectF screenRect) { }
+        public void PopClip() { }
+    }
+
     private static RectF WorldRect(RectTransform t)
     {
         Span<Vector2> c = stackalloc Vector2[4];
