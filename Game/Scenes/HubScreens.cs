@@ -162,7 +162,6 @@ public static class HubScreens
     {
         Image frame = UiKit.Image(parent, "Cell", HubArt.PhotoFrame, UiKit.Top, CellSize, Vector2.Zero, sliced: true);
         UICellCollectionGrid cell = frame.SceneObject.AddComponent<UICellCollectionGrid>();
-        cell._frame = frame;
         cell._group = frame.SceneObject.AddComponent<CanvasGroup>();
         Image placeholder = UiKit.Image(frame.Transform, "Placeholder", HubArt.Placeholder, UiKit.Centre, new Vector2(150, 150), Vector2.Zero);
         UiKit.NoTap(placeholder);
@@ -173,6 +172,7 @@ public static class HubScreens
         photo.RectTransform!.Stretch();
         cell._imgIcon = photo.AddComponent<RawImage>();
         UiKit.NoTap(cell._imgIcon);
+        frame.CoveredBy = cell._imgIcon; // an opaque photo hides most of its frame
         cell._arfIcon = photo.AddComponent<AspectRatioFitter>();
         cell._arfIcon.Mode = AspectMode.FitInParent;
         photo.SetActive(false);

@@ -47,6 +47,8 @@ public sealed class Texture : EngineObject
     /// premultiplied (the font page: a distance field in red, coverage in alpha).
     /// </summary>
     public bool RawChannels { get; init; }
+    /// <summary>Every texel is fully opaque (a photo): an image under a picture of it may leave out what it hides.</summary>
+    public bool Opaque { get; set; }
 
     /// <summary>
     /// A window's renderer rasterises the recipe of this large texture on a worker thread and uploads it when the

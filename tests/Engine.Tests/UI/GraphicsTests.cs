@@ -107,7 +107,8 @@ public class GraphicsTests
         // The card's middle on screen (y down from 1920), where its parent's scale from the lower-left corner puts it.
         float k = card.Transform.Parent!.LocalScale.X;
         Vector2 Screen(float x, float y) => new(x * k, 1920 - y * k);
-        Vector2 a = Screen(130, 1270), b = Screen(870, 330);
+        // Less a pixel on every side: the pieces reach just under the card's edge.
+        Vector2 a = Screen(130, 1270) + Vector2.One, b = Screen(870, 330) - Vector2.One;
         float area = 0;
         foreach (var (box, uv) in drawn)
         {
@@ -121,6 +122,48 @@ public class GraphicsTests
         }
         // The pieces do not overlap, so together they are the screen less the middle.
         Assert.Equal(1080f * 1920f - (b.X - a.X) * (b.Y - a.Y), area, 0);
+    }
+
+    public static TheoryData<string, Action<RawImage>, bool> Photos => new()
+    {
+        // case, what is done to the photo over the frame, whether the frame leaves out what the photo hides
+        { "an opaque photo", _ => { }, true },
+        { "a photo that may be see-through", p => p.Texture!.Opaque = false, false },
+        { "an opaque photo shown half see-through", p => p.Color = new Color(1, 1, 1, 0.5f), false },
+        { "an opaque photo hidden", p => p.SceneObject.SetActive(false), false },
+        { "part of an opaque photo shown", p => p.UvRect = new RectF(0, 0, 0.5f, 1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Photos))]
+    public void A_sliced_frame_leaves_out_what_its_opaque_photo_hides_and_draws_the_rest(string name, Action<RawImage> change, bool holed)
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        Image frame = UiKit.ImageBox(canvas.Transform, "Frame", 100, 100, 300, 500);
+        frame.Sprite = new Sprite(Texture.Solid("frame", Color.White, 128), border: Borders.All(44));
+        frame.Type = ImageType.Sliced;
+        RawImage photo = UiKit.Box(frame.Transform, "Photo", 16, 16, 268, 462).AddComponent<RawImage>();
+        photo.Texture = Texture.FromPixels("photo", 4, 4, new byte[64]);
+        photo.Texture.Opaque = true;
+        frame.CoveredBy = photo;
+        change(photo);
+        kit.Host.Frame();
+
+        var pieces = kit.Renderer.Quads.Where(q => q.Texture == frame.Sprite.Texture).Select(q => Bounds(q.Corners)).ToList();
+        float area = pieces.Sum(b => (b.MaxX - b.MinX) * (b.MaxY - b.MinY));
+        if (!holed)
+        {
+            Assert.Equal(9, pieces.Count);
+            Assert.Equal(300f * 500f, area, 0);
+            return;
+        }
+        // The photo on screen (y down from 1920) less a pixel on every side.
+        float x0 = 116 + 1, x1 = 384 - 1, y0 = 1920 - 578 + 1, y1 = 1920 - 116 - 1;
+        foreach (var b in pieces)
+            Assert.True(b.MaxX <= x0 + 0.01f || b.MinX >= x1 - 0.01f || b.MaxY <= y0 + 0.01f || b.MinY >= y1 - 0.01f,
+                $"{name}: a piece ({b.MinX}, {b.MinY})-({b.MaxX}, {b.MaxY}) is drawn under the photo");
+        Assert.Equal(300f * 500f - (x1 - x0) * (y1 - y0), area, 0);
     }
 
     [Theory]

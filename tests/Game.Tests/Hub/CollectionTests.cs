@@ -261,44 +261,60 @@ public class CollectionTests
         Assert.Same(cells[0].Model, g.Preview.Model);
     }
 
-    public static TheoryData<string, int, int, bool> FrameMiddles => new()
+    public static TheoryData<string, int, int, byte, bool> FramesUnderPhotos => new()
     {
-        // case, photo width and height, whether the photo hides the frame's middle
-        { "a photo of the game's shape", 540, 960, true },
-        { "a square photo", 96, 96, false },
-        { "a wide photo", 160, 90, false },
+        // case, photo width and height, its alpha, whether the frame is drawn only around the photo
+        { "an opaque photo of the game's shape", 540, 960, 255, true },
+        { "an opaque square photo", 96, 96, 255, true },
+        { "a photo with see-through pixels", 54, 96, 128, false },
     };
 
     [Theory]
-    [MemberData(nameof(FrameMiddles))]
-    public void A_cell_leaves_out_its_frame_s_middle_only_while_its_photo_covers_it(string name, int width, int height, bool hidden)
+    [MemberData(nameof(FramesUnderPhotos))]
+    public void A_cell_s_frame_is_drawn_only_around_an_opaque_photo_and_whole_otherwise(string name, int width, int height, byte alpha, bool around)
     {
-        using var g = new HubGame(2, hasPhoto: i => i == 1, photoSize: (width, height));
+        using var g = new HubGame(1);
+        byte[] px = new byte[width * height * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = 200; px[i + 1] = 120; px[i + 2] = 90; px[i + 3] = alpha; }
+        File.WriteAllBytes(Path.Combine(g.Game.Harness.DataFolder, PictureStore.FolderName, Album.PhotoName(0)),
+            PictureFile.Encode(Texture.FromPixels("photo", width, height, px), ImageFileFormat.Png));
+        var screen = new WatchingRenderer();
+        g.Host.Runtime.Renderer = screen;
         g.OpenCollection();
-        UICellCollectionGrid withPhoto = g.Shown().Single(c => c.Model!.ID == 1), bare = g.Shown().Single(c => c.Model!.ID == 0);
-        Assert.NotNull(withPhoto.Photo);
-        Assert.True(bare._frame!.FillCenter, name + ": a cell without a photo lost its frame's middle");
-        Assert.Equal(!hidden, withPhoto._frame!.FillCenter);
-        if (hidden)
-        {
-            // The photo as laid out covers the whole middle the frame no longer draws.
-            Sprite s = withPhoto._frame.Sprite!;
-            RectF f = WorldRect(withPhoto._frame.RectTransform);
-            var middle = new RectF(f.X + s.Border.Left, f.Y + s.Border.Bottom, f.Width - s.Border.Left - s.Border.Right, f.Height - s.Border.Top - s.Border.Bottom);
-            RectF p = WorldRect(withPhoto._imgIcon!.RectTransform);
-            Assert.True(p.X <= middle.X && p.XMax >= middle.XMax && p.Y <= middle.Y && p.YMax >= middle.YMax, $"{name}: the photo {p} leaves part of the middle {middle} bare");
-        }
+        UICellCollectionGrid cell = g.Shown().Single();
+        Assert.True(g.Host.RunUntil(() => cell.Transform.LocalScale == Vector3.One && cell.Photo is not null, 600), name + ": no photo");
+        g.Host.Frame();
 
-        // Its photo gone when it leaves, the frame is whole again.
-        withPhoto.SetPhoto(null);
-        Assert.True(withPhoto._frame.FillCenter);
+        Texture frameArt = HubArt.PhotoFrame.Texture;
+        RectF frame = ScreenRect(cell.RectTransform), photo = ScreenRect(cell._imgIcon!.RectTransform);
+        var pieces = screen.Quads.Where(q => q.Texture == frameArt).Select(q => q.Box).ToList();
+        float area = pieces.Sum(b => b.Width * b.Height);
+        Assert.True(screen.Quads.Any(q => q.Texture == cell.Photo), name + ": the photo is not drawn");
+        if (!around)
+        {
+            Assert.Equal(frame.Width * frame.Height, area, 0);
+            return;
+        }
+        // Nothing of the frame under the photo but a pixel's seam, and all of the frame around it.
+        foreach (RectF b in pieces)
+            Assert.True(b.XMax <= photo.X + 1.01f || b.X >= photo.XMax - 1.01f || b.YMax <= photo.Y + 1.01f || b.Y >= photo.YMax - 1.01f,
+                $"{name}: the frame is drawn at {b} under the photo {photo}");
+        Assert.Equal(frame.Width * frame.Height - (photo.Width - 2) * (photo.Height - 2), area, 0);
+    }
+
+    /// <summary>A rectangle on screen in pixels, y down.</summary>
+    private static RectF ScreenRect(RectTransform t)
+    {
+        RectF w = WorldRect(t);
+        Vector2 a = Screen.CanvasToScreen(new Vector2(w.X, w.YMax)), b = Screen.CanvasToScreen(new Vector2(w.XMax, w.Y));
+        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
     [Fact]
     public void Arriving_photos_are_uploaded_a_few_a_frame_before_the_drawing_never_at_their_first_draw()
     {
         using var g = new HubGame(90);
-        var gpu = new UploadingRenderer();
+        var gpu = new WatchingRenderer();
         g.Host.Runtime.Renderer = gpu;
         g.OpenCollection();
         RectTransform content = g.Grid._container!;
@@ -313,13 +329,17 @@ public class CollectionTests
         Assert.InRange(gpu.MostUploadsInAFrame, 1, UIBoardCollectionGrid.LoadsPerFrame);
     }
 
-    /// <summary>Draws nothing; notes the photos uploaded ahead and finds any drawn at a version not uploaded before its frame.</summary>
-    private sealed class UploadingRenderer : IRenderer, ITextureUploader
+    /// <summary>
+    /// Draws nothing; keeps the last frame's quads with their screen boxes, notes the textures uploaded ahead, and
+    /// finds any photo drawn at a version not uploaded before its frame.
+    /// </summary>
+    private sealed class WatchingRenderer : IRenderer, ITextureUploader
     {
         private readonly NullRenderer _null = new();
         private readonly Dictionary<Texture, int> _uploaded = new();
         private bool _drawing;
         private int _uploadsThisFrame;
+        public readonly List<(Texture Texture, RectF Box)> Quads = new();
         public readonly List<string> Faults = new();
         public int PhotosDrawn, MostUploadsInAFrame;
 
@@ -330,19 +350,22 @@ public class CollectionTests
             _uploaded[texture] = texture.Version;
             MostUploadsInAFrame = Math.Max(MostUploadsInAFrame, ++_uploadsThisFrame);
         }
-        public void BeginFrame(Color clear) { _drawing = true; }
+        public void BeginFrame(Color clear) { _drawing = true; Quads.Clear(); }
         public void EndFrame() { _drawing = false; _uploadsThisFrame = 0; }
-        public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint)
-        {
-            if (texture.Name != UIBoardCollectionGrid.ThumbnailName) return;
-            PhotosDrawn++;
-            if (!_uploaded.TryGetValue(texture, out int v) || v != texture.Version) Faults.Add($"a photo drawn at version {texture.Version} before it was uploaded");
-        }
-        public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) { }
+        public void DrawQuad(Texture texture, in Quad c, Vector2 uvMin, Vector2 uvMax, Color tint) => Drawn(texture, c);
+        public void DrawQuadUV(Texture texture, in Quad c, in Quad uvs, Color tint) => Drawn(texture, c);
         public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color) { }
         public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => _null.MeasureText(text, style);
         public void PushClip(RectF screenRect) { }
         public void PopClip() { }
+
+        private void Drawn(Texture texture, in Quad c)
+        {
+            Quads.Add((texture, new RectF(c.TopLeft.X, c.TopLeft.Y, c.BottomRight.X - c.TopLeft.X, c.BottomRight.Y - c.TopLeft.Y)));
+            if (texture.Name != UIBoardCollectionGrid.ThumbnailName) return;
+            PhotosDrawn++;
+            if (!_uploaded.TryGetValue(texture, out int v) || v != texture.Version) Faults.Add($"a photo drawn at version {texture.Version} before it was uploaded");
+        }
     }
 
     private static RectF WorldRect(RectTransform t)

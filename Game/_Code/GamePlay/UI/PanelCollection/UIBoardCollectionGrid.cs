@@ -147,6 +147,7 @@ public class UIBoardCollectionGrid : Component
                 continue;
             }
             Texture? photo = d.Pixels is null ? null : Photo(d);
+            if (photo is not null) photo.Opaque = d.Opaque;
             // Written now, before the frame draws: at its first draw it would wait for the drawing that shares its page.
             photo?.UploadNow();
             _photos[d.Id] = photo;
