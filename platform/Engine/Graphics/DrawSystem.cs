@@ -38,18 +38,27 @@ public sealed class DrawContext
         Renderer.DrawQuad(tex, q, uvMin, uvMax, tint);
     }
 
+    /// <summary>
+    /// The middle of a nine-sliced rectangle: inside its borders at <paramref name="borderScale"/>, which shrink
+    /// together when the rectangle is smaller than both.
+    /// </summary>
+    internal static RectF SlicedMiddle(RectF r, Borders b, float borderScale)
+    {
+        float k = borderScale;
+        float sx = MathF.Min(1f, r.Width / MathF.Max(1e-3f, (b.Left + b.Right) * k));
+        float sy = MathF.Min(1f, r.Height / MathF.Max(1e-3f, (b.Top + b.Bottom) * k));
+        float l = b.Left * k * sx, rt = b.Right * k * sx, bo = b.Bottom * k * sy, to = b.Top * k * sy;
+        return new RectF(r.X + l, r.Y + bo, r.Width - l - rt, r.Height - bo - to);
+    }
+
     /// <summary>Nine-slice: corners keep their size, edges stretch one way, the centre both (unless left out).</summary>
     public void DrawSliced(in Matrix3x2 m, RectF r, Sprite s, float borderScale, Color tint, bool fillCenter = true)
     {
         Texture tex = s.Texture;
         Borders b = s.Border;
-        float k = borderScale;
-        // Borders shrink together when the rectangle is smaller than both borders.
-        float sx = MathF.Min(1f, r.Width / MathF.Max(1e-3f, (b.Left + b.Right) * k));
-        float sy = MathF.Min(1f, r.Height / MathF.Max(1e-3f, (b.Top + b.Bottom) * k));
-        float l = b.Left * k * sx, rt = b.Right * k * sx, bo = b.Bottom * k * sy, to = b.Top * k * sy;
-        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - rt, r.XMax };
-        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - to, r.YMax };
+        RectF mid = SlicedMiddle(r, b, borderScale);
+        Span<float> xs = stackalloc float[] { r.X, mid.X, mid.XMax, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, mid.Y, mid.YMax, r.YMax };
         RectF p = s.PixelRect;
         Span<float> us = stackalloc float[] { p.X / tex.Width, (p.X + b.Left) / tex.Width, (p.XMax - b.Right) / tex.Width, p.XMax / tex.Width };
         // v runs down the texture: the rectangle's bottom row maps to the region's bottom pixels.

@@ -125,6 +125,16 @@ public sealed class Texture : EngineObject
         Version++;
     }
 
+    /// <summary>
+    /// Puts the pixels on the GPU now where the renderer can, instead of at the first draw: a texture filled between
+    /// draws (a photo arriving) is then written before the frame's drawing starts, when a software GL need not first
+    /// finish the drawing that already uses its page.
+    /// </summary>
+    public void UploadNow()
+    {
+        if (EngineRuntime.HasCurrent && EngineRuntime.Current.Renderer is ITextureUploader gpu && !IsDestroyed) gpu.Upload(this);
+    }
+
     /// <summary>Called by a renderer once the pixels are on the GPU: drops the CPU copy unless it is kept.</summary>
     internal void Uploaded()
     {

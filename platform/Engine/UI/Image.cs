@@ -24,6 +24,12 @@ public sealed class Image : Graphic
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
     /// <summary>Whether a sliced image draws its middle: a frame whose middle is empty leaves it out, sparing every pixel under it.</summary>
     public bool FillCenter { get; set; } = true;
+    /// <summary>
+    /// A sliced panel drawn over this image (later in the same tree) whose middle is opaque art: while it shows
+    /// at full opacity, the part of this image under that middle is left out, sparing pixels nobody sees (a
+    /// screen's backdrop under its card). The picture is the same; any fade, clip or turn draws this image whole.
+    /// </summary>
+    public Image? CoveredBy { get; set; }
 
     internal override void Draw(DrawContext ctx, float alpha)
     {
@@ -78,7 +84,63 @@ public sealed class Image : Graphic
                 else { r = new RectF(r.X, r.YMax - cut, r.Width, cut); uvMax.Y = uvMin.Y + dv; }
             }
         }
+        if (CoveredBy is { } cover && Type == ImageType.Simple && tint.A >= 1f && Hidden(cover, r) is RectF hole)
+        {
+            DrawAround(ctx, rt.WorldMatrix, r, hole, tex, uvMin, uvMax, tint);
+            return;
+        }
         ctx.DrawRect(rt.WorldMatrix, r, tex, uvMin, uvMax, tint, DrawSpace.Canvas);
+    }
+
+    /// <summary>
+    /// The part of <paramref name="r"/> (local) that the cover's opaque middle hides this frame, or null when it
+    /// may not hide it: the cover is off, see-through, masked, faded by a group of its own, or either is turned.
+    /// </summary>
+    private RectF? Hidden(Image cover, RectF r)
+    {
+        if (!cover.IsActiveAndEnabled || cover.Type != ImageType.Sliced || !cover.FillCenter || cover.Color.A < 1f
+            || cover.Sprite is not { Border.IsZero: false } sprite) return null;
+        // Between the cover and this image's parent nothing may fade or clip the cover alone.
+        Transform? parent = Transform.Parent;
+        for (Transform? t = cover.Transform; t != parent; t = t.Parent)
+        {
+            if (t is null) return null; // not drawn in this image's tree
+            List<Component> comps = t.SceneObject._components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (!comps[i].IsActiveAndEnabled) continue;
+                if (comps[i] is ICanvasModifier mod && mod.ModifyAlpha(1f) < 1f) return null;
+                if (comps[i] is RectMask && t != cover.Transform) return null;
+            }
+        }
+        Matrix3x2 mine = RectTransform.WorldMatrix, theirs = cover.RectTransform.WorldMatrix;
+        if (!Upright(mine) || !Upright(theirs)) return null;
+        RectF middle = DrawContext.SlicedMiddle(cover.RectTransform.Rect, sprite.Border, cover.PixelsPerUnitMultiplier);
+        // The middle's corners through the world into this image's space.
+        Vector2 a = Vector2.Transform(new Vector2(middle.X, middle.Y), theirs), b = Vector2.Transform(new Vector2(middle.XMax, middle.YMax), theirs);
+        a = new Vector2((a.X - mine.M31) / mine.M11, (a.Y - mine.M32) / mine.M22);
+        b = new Vector2((b.X - mine.M31) / mine.M11, (b.Y - mine.M32) / mine.M22);
+        float x0 = MathF.Max(r.X, a.X), y0 = MathF.Max(r.Y, a.Y), x1 = MathF.Min(r.XMax, b.X), y1 = MathF.Min(r.YMax, b.Y);
+        return x1 > x0 && y1 > y0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    private static bool Upright(in Matrix3x2 m) => m.M12 == 0f && m.M21 == 0f && m.M11 > 0f && m.M22 > 0f;
+
+    /// <summary>The rectangle less the hole: full-width bands below and above it, and its two sides, each with its share of the texture.</summary>
+    private static void DrawAround(DrawContext ctx, in Matrix3x2 m, RectF r, RectF hole, Texture tex, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        void Band(DrawContext ctx, in Matrix3x2 m, float x0, float y0, float x1, float y1)
+        {
+            if (x1 <= x0 || y1 <= y0) return;
+            // u grows with x; v grows down the texture while y grows up.
+            float u0 = uvMin.X + (x0 - r.X) / r.Width * (uvMax.X - uvMin.X), u1 = uvMin.X + (x1 - r.X) / r.Width * (uvMax.X - uvMin.X);
+            float vTop = uvMax.Y - (y1 - r.Y) / r.Height * (uvMax.Y - uvMin.Y), vBottom = uvMax.Y - (y0 - r.Y) / r.Height * (uvMax.Y - uvMin.Y);
+            ctx.DrawRect(m, new RectF(x0, y0, x1 - x0, y1 - y0), tex, new Vector2(u0, vTop), new Vector2(u1, vBottom), tint, DrawSpace.Canvas);
+        }
+        Band(ctx, m, r.X, r.Y, r.XMax, hole.Y);
+        Band(ctx, m, r.X, hole.YMax, r.XMax, r.YMax);
+        Band(ctx, m, r.X, hole.Y, hole.X, hole.YMax);
+        Band(ctx, m, hole.XMax, hole.Y, r.XMax, hole.YMax);
     }
 
     /// <summary>

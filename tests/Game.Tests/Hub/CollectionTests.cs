@@ -231,4 +231,139 @@ public class CollectionTests
         GamePlayManager.I!.ReloadGame();
         Assert.True(g.Host.RunUntil(() => oldest.IsDestroyed, 600), "the photos outlived the scene");
     }
+
+    [Fact]
+    public void Through_a_fling_end_to_end_and_back_every_cell_shows_its_own_look_and_only_cells_near_the_view_are_drawn()
+    {
+        using var g = new HubGame(90);
+        g.OpenCollection();
+        List<UICellCollectionGrid> cells = g.Shown();
+        Assert.True(g.Host.RunUntil(() => cells.All(c => c.Transform.LocalScale == Vector3.One), 600), "the pop-in never ended");
+        RectTransform content = g.Grid._container!;
+        RectF view = WorldRect(g.Grid._viewport!);
+        float row = g.Grid._cellSize.Y + g.Grid._spacing.Y;
+        float max = content.Size.Y - g.Grid._viewport!.Size.Y;
+        float y = 0, step = 700; // more than a row a frame: photos are reused for other looks all the way
+        int photosSeen = 0;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            y += step;
+            if (y >= max || y <= 0) { step = -step; y = Math.Clamp(y, 0, max); }
+            content.AnchoredPosition = new Vector2(0, y);
+            g.Host.Frame();
+            foreach (UICellCollectionGrid c in cells)
+            {
+                RectF r = WorldRect(c.RectTransform);
+                bool overlaps = r.YMax > view.Y && r.Y < view.YMax;
+                bool far = r.Y > view.YMax + row || r.YMax < view.Y - row;
+                if (overlaps) Assert.True(c.InView, $"frame {frame}: look {c.Model!.ID} in the window is not drawn");
+                if (far) Assert.False(c.InView, $"frame {frame}: look {c.Model!.ID} rows away is still drawn");
+                if (c.Photo is not { } photo) continue;
+                photosSeen++;
+                // Each look's photo has its own red: a reused texture must never show the look it held before.
+                Assert.Equal((byte)(c.Model!.ID * 7), photo.GetPixels()[0]);
+            }
+        }
+        Assert.True(photosSeen > 0);
+
+        // Back at the top after the fling: the newest look is drawn, has its photo and takes a tap.
+        content.AnchoredPosition = Vector2.Zero;
+        Assert.True(g.Host.RunUntil(() => cells[0].Photo is not null, 600), "the newest look's photo never came back");
+        Assert.True(cells[0].InView);
+        g.Tap(cells[0]);
+        g.Host.Frames(5);
+        Assert.True(g.Preview.SceneObject.ActiveSelf, "a cell scrolled back into view does not take a tap");
+        Assert.Same(cells[0].Model, g.Preview.Model);
+    }
+
+    public static TheoryData<string, int, int, bool> FrameMiddles => new()
+    {
+        // case, photo width and height, whether the photo hides the frame's middle
+        { "a photo of the game's shape", 540, 960, true },
+        { "a square photo", 96, 96, false },
+        { "a wide photo", 160, 90, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameMiddles))]
+    public void A_cell_leaves_out_its_frame_s_middle_only_while_its_photo_covers_it(string name, int width, int height, bool hidden)
+    {
+        using var g = new HubGame(2, hasPhoto: i => i == 1, photoSize: (width, height));
+        g.OpenCollection();
+        UICellCollectionGrid withPhoto = g.Shown().Single(c => c.Model!.ID == 1), bare = g.Shown().Single(c => c.Model!.ID == 0);
+        Assert.NotNull(withPhoto.Photo);
+        Assert.True(bare._frame!.FillCenter, name + ": a cell without a photo lost its frame's middle");
+        Assert.Equal(!hidden, withPhoto._frame!.FillCenter);
+        if (hidden)
+        {
+            // The photo as laid out covers the whole middle the frame no longer draws.
+            Sprite s = withPhoto._frame.Sprite!;
+            RectF f = WorldRect(withPhoto._frame.RectTransform);
+            var middle = new RectF(f.X + s.Border.Left, f.Y + s.Border.Bottom, f.Width - s.Border.Left - s.Border.Right, f.Height - s.Border.Top - s.Border.Bottom);
+            RectF p = WorldRect(withPhoto._imgIcon!.RectTransform);
+            Assert.True(p.X <= middle.X && p.XMax >= middle.XMax && p.Y <= middle.Y && p.YMax >= middle.YMax, $"{name}: the photo {p} leaves part of the middle {middle} bare");
+        }
+
+        // Its photo gone when it leaves, the frame is whole again.
+        withPhoto.SetPhoto(null);
+        Assert.True(withPhoto._frame.FillCenter);
+    }
+
+    [Fact]
+    public void Arriving_photos_are_uploaded_a_few_a_frame_before_the_drawing_never_at_their_first_draw()
+    {
+        using var g = new HubGame(90);
+        var gpu = new UploadingRenderer();
+        g.Host.Runtime.Renderer = gpu;
+        g.OpenCollection();
+        RectTransform content = g.Grid._container!;
+        float max = content.Size.Y - g.Grid._viewport!.Size.Y;
+        for (float y = 0; y < max; y += 400)
+        {
+            content.AnchoredPosition = new Vector2(0, y);
+            g.Host.Frame();
+        }
+        Assert.True(gpu.PhotosDrawn > 0);
+        Assert.Empty(gpu.Faults);
+        Assert.InRange(gpu.MostUploadsInAFrame, 1, UIBoardCollectionGrid.LoadsPerFrame);
+    }
+
+    /// <summary>Draws nothing; notes the photos uploaded ahead and finds any drawn at a version not uploaded before its frame.</summary>
+    private sealed class UploadingRenderer : IRenderer, ITextureUploader
+    {
+        private readonly NullRenderer _null = new();
+        private readonly Dictionary<Texture, int> _uploaded = new();
+        private bool _drawing;
+        private int _uploadsThisFrame;
+        public readonly List<string> Faults = new();
+        public int PhotosDrawn, MostUploadsInAFrame;
+
+        public Vector2 ScreenSize => _null.ScreenSize;
+        public void Upload(Texture texture)
+        {
+            if (_drawing) Faults.Add($"{texture.Name} uploaded while the frame draws");
+            _uploaded[texture] = texture.Version;
+            MostUploadsInAFrame = Math.Max(MostUploadsInAFrame, ++_uploadsThisFrame);
+        }
+        public void BeginFrame(Color clear) { _drawing = true; }
+        public void EndFrame() { _drawing = false; _uploadsThisFrame = 0; }
+        public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint)
+        {
+            if (texture.Name != UIBoardCollectionGrid.ThumbnailName) return;
+            PhotosDrawn++;
+            if (!_uploaded.TryGetValue(texture, out int v) || v != texture.Version) Faults.Add($"a photo drawn at version {texture.Version} before it was uploaded");
+        }
+        public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color) { }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => _null.MeasureText(text, style);
+        public void PushClip(RectF screenRect) { }
+        public void PopClip() { }
+    }
+
+    private static RectF WorldRect(RectTransform t)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        t.GetWorldCorners(c);
+        return new RectF(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
 }

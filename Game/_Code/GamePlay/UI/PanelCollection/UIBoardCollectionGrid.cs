@@ -145,7 +145,10 @@ public class UIBoardCollectionGrid : Component
                 _loader.Return(d.Pixels);
                 continue;
             }
-            _photos[d.Id] = d.Pixels is null ? null : Photo(d);
+            Texture? photo = d.Pixels is null ? null : Photo(d);
+            // Written now, before the frame draws: at its first draw it would wait for the drawing that shares its page.
+            photo?.UploadNow();
+            _photos[d.Id] = photo;
         }
         return taken > 0;
     }
@@ -214,6 +217,7 @@ public class UIBoardCollectionGrid : Component
             if (cell.Model is not { } look) continue;
             float y = _padding + (k / Columns) * row;
             bool inView = y + _cellSize.Y >= top && y <= bottom;
+            cell.SetInView(inView);
             if (!inView)
             {
                 if (_photos.ContainsKey(look.ID))
