@@ -147,8 +147,11 @@ public class CollectionTests
         Assert.False(thumb.IsDestroyed);
     }
 
-    [Fact]
-    public void A_steady_scroll_through_the_grid_allocates_nothing_on_the_frame_s_thread()
+    public static TheoryData<string> Scrolls => new() { "fast", "jumps" };
+
+    [Theory]
+    [MemberData(nameof(Scrolls))]
+    public void A_steady_scroll_through_the_grid_allocates_nothing_on_the_frame_s_thread(string scroll)
     {
         // The collection alone over a camera, so what the frames allocate is the grid's own.
         const int Looks = 60;
@@ -171,6 +174,7 @@ public class CollectionTests
         grid.LoadImageFromData();
         panel.Show(null);
         Assert.True(host.RunUntil(() => grid.PhotosInView, 600), "the first photos never showed");
+        int peak = 0;
 
         RectTransform content = grid._container!;
         float max = content.Size.Y - grid._viewport!.Size.Y;
@@ -179,10 +183,20 @@ public class CollectionTests
         {
             for (int i = 0; i < frames; i++)
             {
-                y += step;
-                if (y >= max || y <= 0) { step = -step; y = Math.Clamp(y, 0, max); }
+                if (scroll == "jumps")
+                {
+                    // Between two places away from the ends once every photo in view is up: all the photos of the
+                    // view and its margins (five rows and more there) leave at once.
+                    if (i % 40 == 0) y = y == 2000 ? max - 2000 : 2000;
+                }
+                else
+                {
+                    y += step;
+                    if (y >= max || y <= 0) { step = -step; y = Math.Clamp(y, 0, max); }
+                }
                 content.AnchoredPosition = new Vector2(0, y);
                 host.Frame();
+                peak = Math.Max(peak, grid.LoadedPhotoCount);
             }
         }
         Scroll(240); // warm-up: passes end to end, every spare photo and buffer made
@@ -190,6 +204,7 @@ public class CollectionTests
         Scroll(240);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.InRange(grid.LoadedPhotoCount, 1, 6 * UIBoardCollectionGrid.Columns);
+        Assert.True(peak >= 5 * UIBoardCollectionGrid.Columns, $"at most {peak} photos were in view");
         Assert.Equal(0, bytes);
     }
 
