@@ -14,7 +14,7 @@ namespace Velmora.Desktop;
 /// as straight blending would, without dark rims where filtering meets transparent texels.
 /// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUploader, IDisposable
 {
     // The quad shader's modes, in the normal's z.
     private static readonly Vector3 PictureMode = Vector3.Zero, FillMode = new(0f, 0f, 1f);
@@ -100,6 +100,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         if (g is null) return;
         Hold(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
     }
+
+    public void Upload(Texture texture) => _textures.Resolve(texture, mipmaps: false);
 
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
     {
