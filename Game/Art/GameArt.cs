@@ -8,6 +8,7 @@ using Velmora.Engine;
 public static class GameArt
 {
     private static readonly Dictionary<string, Sprite> Sprites = new();
+    private static readonly Dictionary<string, Sprite[]> Pages = new();
     private static readonly Dictionary<bool, SKTypeface> Faces = new();
 
     public static Sprite Get(string name, int width, int height, Action<SKCanvas, int, int> recipe, Borders border = default, float pixelsPerUnit = 100f)
@@ -19,6 +20,31 @@ public static class GameArt
             s = new Sprite(tex, border: border, pixelsPerUnit: pixelsPerUnit);
             Sprites[name] = s;
             return s;
+        }
+    }
+
+    /// <summary>
+    /// Pictures of one size drawn onto one page (a sprite each, in the order of <paramref name="recipes"/>), laid
+    /// out in the squarest grid, built once per name. A page wider or taller than a shared slot is rasterised on a
+    /// worker when first drawn.
+    /// </summary>
+    public static Sprite[] Page(string name, int width, int height, IReadOnlyList<Action<SKCanvas, int, int>> recipes)
+    {
+        lock (Pages)
+        {
+            if (Pages.TryGetValue(name, out Sprite[]? sprites)) return sprites;
+            int columns = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(recipes.Count)));
+            var atlas = new AtlasBuilder(name, columns * (width + AtlasBuilder.Padding) + AtlasBuilder.Padding);
+            for (int i = 0; i < recipes.Count; i++)
+            {
+                Action<SKCanvas, int, int> recipe = recipes[i];
+                atlas.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture), width, height, c => recipe(c, width, height));
+            }
+            Dictionary<string, Sprite> built = atlas.Build();
+            sprites = new Sprite[recipes.Count];
+            for (int i = 0; i < sprites.Length; i++) sprites[i] = built[i.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            Pages[name] = sprites;
+            return sprites;
         }
     }
 

@@ -119,13 +119,14 @@ public static class HubScreens
         canvas.Enabled = false;
         PanelCollection panel = canvas.SceneObject.AddComponent<PanelCollection>();
         Transform t = panel.Transform;
-        UiKit.Cover(t, "Backdrop", HubArt.Backdrop, Color.White);
+        Image backdrop = UiKit.Cover(t, "Backdrop", HubArt.Backdrop, Color.White);
 
         TitleBar(t, "My Looks", out Button close);
         panel._btnClose = close;
 
-        // The grid scrolls in a window between the title and the native ad.
+        // The grid scrolls in a window between the title and the native ad; the backdrop under it is not drawn.
         Image window = UiKit.Image(t, "Viewport", UiArt.CardCream, UiKit.Top, new Vector2(1020, 1270), new Vector2(0, -200), sliced: true);
+        backdrop.CoveredBy = window;
         window.RectTransform.Place(UiKit.Top, new Vector2(1020, 1270), new Vector2(0, -200), new Vector2(0.5f, 1));
         var viewport = SceneObject.CreateUI("Mask", window.Transform);
         viewport.RectTransform!.Stretch(12, 24, 12, 12);
@@ -161,6 +162,7 @@ public static class HubScreens
     {
         Image frame = UiKit.Image(parent, "Cell", HubArt.PhotoFrame, UiKit.Top, CellSize, Vector2.Zero, sliced: true);
         UICellCollectionGrid cell = frame.SceneObject.AddComponent<UICellCollectionGrid>();
+        cell._group = frame.SceneObject.AddComponent<CanvasGroup>();
         Image placeholder = UiKit.Image(frame.Transform, "Placeholder", HubArt.Placeholder, UiKit.Centre, new Vector2(150, 150), Vector2.Zero);
         UiKit.NoTap(placeholder);
         cell._placeholder = placeholder.SceneObject;
@@ -170,6 +172,7 @@ public static class HubScreens
         photo.RectTransform!.Stretch();
         cell._imgIcon = photo.AddComponent<RawImage>();
         UiKit.NoTap(cell._imgIcon);
+        frame.CoveredBy = cell._imgIcon; // an opaque photo hides most of its frame
         cell._arfIcon = photo.AddComponent<AspectRatioFitter>();
         cell._arfIcon.Mode = AspectMode.FitInParent;
         photo.SetActive(false);

@@ -12,6 +12,12 @@ public static class CollectionBench
     public const int Looks = 1000;
 
     /// <summary>
+    /// Frames before measuring: the grid makes a photo whenever more cells are in view than ever before, which the
+    /// first rows' offsets reach within a few hundred uncapped frames; after that a scroll reuses them.
+    /// </summary>
+    public const int Warmup = 600;
+
+    /// <summary>
     /// A fresh data folder holding the looks' record and photos; with no round played the game starts in a round.
     /// The app-open ad is off, as a value fetched on an earlier run would turn it off.
     /// </summary>

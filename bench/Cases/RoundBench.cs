@@ -9,6 +9,12 @@ namespace Velmora.Bench;
 /// </summary>
 public static class RoundBench
 {
+    /// <summary>
+    /// Frames before measuring: uncapped, a few hundred frames pass before the stream's first heart rises, and its
+    /// picture's first upload is no steady frame.
+    /// </summary>
+    public const int Warmup = 1500;
+
     internal static readonly Dictionary<TypeCategory, string> Look = new()
     {
         [TypeCategory.Hair] = "Hair/Hair3", [TypeCategory.Hat] = "Hat/Hat2", [TypeCategory.Shirt] = "Shirt/Shirt4",

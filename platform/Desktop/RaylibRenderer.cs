@@ -15,7 +15,7 @@ namespace Velmora.Desktop;
 /// Pictures and text have a program each (<see cref="QuadShader"/>): the pictures', which cover most pixels, does
 /// nothing but sample and tint; a switch between them falls where the texture changes anyway.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUploader, IDisposable
 {
     // The quad shader's modes, in the normal's z.
     private static readonly Vector3 PictureMode = Vector3.Zero, FillMode = new(0f, 0f, 1f);
@@ -74,6 +74,9 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
     /// <summary>Bytes of GPU memory the textures hold (a software GL keeps them in the process's memory).</summary>
     public long TextureBytes => _textures.ResidentBytes();
 
+    /// <summary>A new scene is up: textures the old one drew and this one does not give their GPU copies up soon.</summary>
+    public void SceneChanged() => _textures.SceneChanged();
+
     /// <summary>Reads the render size again (the window may have been resized).</summary>
     public void RefreshSize() => _size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -114,6 +117,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
         }
         Hold(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
     }
+
+    public void Upload(Texture texture) => _textures.Resolve(texture, mipmaps: false);
 
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
     {

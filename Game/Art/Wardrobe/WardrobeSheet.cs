@@ -158,6 +158,8 @@ public static class WardrobeSheet
         Velmora.Engine.Texture t = s.Texture;
         var info = new SKImageInfo(t.Width, t.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using SKImage img = SKImage.FromPixelCopy(info, t.GetPixels());
-        c.DrawImage(img, new SKRect(0, 0, t.Width, t.Height), new SKRect(x, y, x + size, y + size * t.Height / t.Width), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        // The sprite's own region: some share a page.
+        Velmora.Engine.RectF r = s.PixelRect;
+        c.DrawImage(img, new SKRect(r.X, r.Y, r.XMax, r.YMax), new SKRect(x, y, x + size, y + size * r.Height / r.Width), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
     }
 }

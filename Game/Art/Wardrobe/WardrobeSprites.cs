@@ -4,7 +4,7 @@ using Velmora.Engine;
 /// <summary>
 /// The catalogue's pictures: category icons, desire bubbles and avatars are the rig itself wearing the items
 /// (so they always match what the character wears); pets and avatar frames have their own recipes. Each is
-/// rasterised when first drawn.
+/// rasterised when first drawn (the avatars together, on one page).
 /// </summary>
 public static class WardrobeSprites
 {
@@ -49,19 +49,34 @@ public static class WardrobeSprites
         return skins;
     }
 
-    /// <summary>A profile picture: head and shoulders on a pastel disc.</summary>
-    public static Sprite Avatar(int id, string hair, string face, string body) =>
-        GameArt.Get($"avatar-{id}-{hair}-{face}-{body}", AvatarSize, AvatarSize, (c, w, h) =>
+    /// <summary>
+    /// The profile pictures, head and shoulders on a pastel disc, all on one page in the order given: the page is
+    /// rasterised on a worker when first drawn and stays while any is shown, so a screen showing many of them in
+    /// turn (the comments rising on the stream) never rasterises one on its frame.
+    /// </summary>
+    public static Sprite[] Avatars(IReadOnlyList<(int Id, string Hair, string Face, string Body)> looks)
+    {
+        string name = "avatars-" + string.Join(",", looks.Select(l => $"{l.Id}-{l.Hair}-{l.Face}-{l.Body}"));
+        var recipes = new Action<SKCanvas, int, int>[looks.Count];
+        for (int i = 0; i < looks.Count; i++)
         {
-            Disc(c, w, h, Backdrops[id % Backdrops.Length]);
-            using var clip = new SKPath();
-            clip.AddCircle(w * 0.5f, h * 0.5f, w * 0.5f - 2);
-            c.Save();
-            c.ClipPath(clip, antialias: true);
-            RigPicture.Draw(c, w, h, RigPicture.Dressed(new[] { CharacterRig.BaseSkin, body, face, hair, "Shirt/Shirt" + (id % 10 + 1) }),
-                new SKRect(-0.78f, 4.35f, 0.78f, 6.35f));
-            c.Restore();
-        });
+            (int id, string hair, string face, string body) = looks[i];
+            recipes[i] = (c, w, h) => Avatar(c, w, h, id, hair, face, body);
+        }
+        return GameArt.Page(name, AvatarSize, AvatarSize, recipes);
+    }
+
+    private static void Avatar(SKCanvas c, int w, int h, int id, string hair, string face, string body)
+    {
+        Disc(c, w, h, Backdrops[id % Backdrops.Length]);
+        using var clip = new SKPath();
+        clip.AddCircle(w * 0.5f, h * 0.5f, w * 0.5f - 2);
+        c.Save();
+        c.ClipPath(clip, antialias: true);
+        RigPicture.Draw(c, w, h, RigPicture.Dressed(new[] { CharacterRig.BaseSkin, body, face, hair, "Shirt/Shirt" + (id % 10 + 1) }),
+            new SKRect(-0.78f, 4.35f, 0.78f, 6.35f));
+        c.Restore();
+    }
 
     public static Sprite Frame(string style) =>
         GameArt.Get($"avatar-frame-{style}", FrameSize, FrameSize, (c, w, h) => FrameArt.Draw(c, w, h, style));

@@ -126,20 +126,21 @@ public sealed class CatalogueSO : DataAsset
         }
         Pets = pets.ToArray();
 
-        var avatars = new List<AvatarInfoSO>();
+        var avatars = new List<(int Id, string Hair, string Face, string Body)>();
         foreach (JsonElement e in Items(root, "avatars"))
         {
             int id = Int(e, "ID");
-            if (IndexedEntryRejected(file, "avatar", id, avatars.Count, avatars.Exists(x => x.ID == id))) continue;
+            if (IndexedEntryRejected(file, "avatar", id, avatars.Count, avatars.Exists(x => x.Id == id))) continue;
             (string Hair, string Face, string Body) look = (Str(e, "Hair"), Str(e, "Face"), Str(e, "Body"));
             if (!IsItemOf(TypeCategory.Hair, look.Hair) || !IsItemOf(TypeCategory.Face, look.Face) || !IsItemOf(TypeCategory.Skin, look.Body))
             {
                 Report(file, $"avatar {id}", "unknown path in its look");
                 continue;
             }
-            avatars.Add(new AvatarInfoSO { ID = id, SprIcon = WardrobeSprites.Avatar(id, look.Hair, look.Face, look.Body) });
+            avatars.Add((id, look.Hair, look.Face, look.Body));
         }
-        Avatars = avatars.ToArray();
+        Sprite[] avatarPictures = WardrobeSprites.Avatars(avatars);
+        Avatars = avatars.Select((a, i) => new AvatarInfoSO { ID = a.Id, SprIcon = avatarPictures[i] }).ToArray();
 
         var frames = new List<AvatarFrameInfoSO>();
         foreach (JsonElement e in Items(root, "frames"))

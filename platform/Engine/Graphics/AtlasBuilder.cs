@@ -12,7 +12,8 @@ public sealed class AtlasBuilder
     private readonly List<(string Name, int W, int H, Action<SKCanvas> Recipe)> _items = new();
     private readonly string _name;
     private readonly int _pageWidth;
-    private const int Padding = 2;
+    /// <summary>Pixels around every region and at the page's edges.</summary>
+    public const int Padding = 2;
 
     public AtlasBuilder(string name, int pageWidth = 2048)
     {

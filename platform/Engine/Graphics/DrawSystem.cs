@@ -38,18 +38,31 @@ public sealed class DrawContext
         Renderer.DrawQuad(tex, q, uvMin, uvMax, tint);
     }
 
-    /// <summary>Nine-slice: corners keep their size, edges stretch one way, the centre both (unless left out).</summary>
-    public void DrawSliced(in Matrix3x2 m, RectF r, Sprite s, float borderScale, Color tint, bool fillCenter = true)
+    /// <summary>
+    /// The middle of a nine-sliced rectangle: inside its borders at <paramref name="borderScale"/>, which shrink
+    /// together when the rectangle is smaller than both.
+    /// </summary>
+    internal static RectF SlicedMiddle(RectF r, Borders b, float borderScale)
     {
-        Texture tex = s.Texture;
-        Borders b = s.Border;
         float k = borderScale;
-        // Borders shrink together when the rectangle is smaller than both borders.
         float sx = MathF.Min(1f, r.Width / MathF.Max(1e-3f, (b.Left + b.Right) * k));
         float sy = MathF.Min(1f, r.Height / MathF.Max(1e-3f, (b.Top + b.Bottom) * k));
         float l = b.Left * k * sx, rt = b.Right * k * sx, bo = b.Bottom * k * sy, to = b.Top * k * sy;
-        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - rt, r.XMax };
-        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - to, r.YMax };
+        return new RectF(r.X + l, r.Y + bo, r.Width - l - rt, r.Height - bo - to);
+    }
+
+    /// <summary>Nine-slice: corners keep their size, edges stretch one way, the centre both (unless left out).</summary>
+    public void DrawSliced(in Matrix3x2 m, RectF r, Sprite s, float borderScale, Color tint, bool fillCenter = true) =>
+        DrawSliced(m, r, s, borderScale, tint, fillCenter, hole: null);
+
+    /// <summary>Nine-slice with every slice less a local <paramref name="hole"/> that something opaque drawn later covers.</summary>
+    internal void DrawSliced(in Matrix3x2 m, RectF r, Sprite s, float borderScale, Color tint, bool fillCenter, RectF? hole)
+    {
+        Texture tex = s.Texture;
+        Borders b = s.Border;
+        RectF mid = SlicedMiddle(r, b, borderScale);
+        Span<float> xs = stackalloc float[] { r.X, mid.X, mid.XMax, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, mid.Y, mid.YMax, r.YMax };
         RectF p = s.PixelRect;
         Span<float> us = stackalloc float[] { p.X / tex.Width, (p.X + b.Left) / tex.Width, (p.XMax - b.Right) / tex.Width, p.XMax / tex.Width };
         // v runs down the texture: the rectangle's bottom row maps to the region's bottom pixels.
@@ -59,8 +72,38 @@ public sealed class DrawContext
             {
                 if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0 || (!fillCenter && ix == 1 && iy == 1)) continue;
                 var cell = new RectF(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
-                DrawRect(m, cell, tex, new Vector2(us[ix], vs[iy + 1]), new Vector2(us[ix + 1], vs[iy]), tint, DrawSpace.Canvas);
+                var uvMin = new Vector2(us[ix], vs[iy + 1]);
+                var uvMax = new Vector2(us[ix + 1], vs[iy]);
+                if (hole is RectF h) DrawRectAround(m, cell, h, tex, uvMin, uvMax, tint);
+                else DrawRect(m, cell, tex, uvMin, uvMax, tint, DrawSpace.Canvas);
             }
+    }
+
+    /// <summary>
+    /// <see cref="DrawRect"/> (canvas space) less a local <paramref name="hole"/>: full-width bands below and above
+    /// it and its two sides, each with its share of the texture region; nothing where the hole covers it all.
+    /// </summary>
+    internal void DrawRectAround(in Matrix3x2 m, RectF r, RectF hole, Texture tex, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        float x0 = MathF.Max(r.X, hole.X), y0 = MathF.Max(r.Y, hole.Y), x1 = MathF.Min(r.XMax, hole.XMax), y1 = MathF.Min(r.YMax, hole.YMax);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            DrawRect(m, r, tex, uvMin, uvMax, tint, DrawSpace.Canvas);
+            return;
+        }
+        Band(m, r, r.X, r.Y, r.XMax, y0, tex, uvMin, uvMax, tint);
+        Band(m, r, r.X, y1, r.XMax, r.YMax, tex, uvMin, uvMax, tint);
+        Band(m, r, r.X, y0, x0, y1, tex, uvMin, uvMax, tint);
+        Band(m, r, x1, y0, r.XMax, y1, tex, uvMin, uvMax, tint);
+    }
+
+    private void Band(in Matrix3x2 m, RectF r, float x0, float y0, float x1, float y1, Texture tex, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        // u grows with x; v grows down the texture while y grows up.
+        float u0 = uvMin.X + (x0 - r.X) / r.Width * (uvMax.X - uvMin.X), u1 = uvMin.X + (x1 - r.X) / r.Width * (uvMax.X - uvMin.X);
+        float vTop = uvMax.Y - (y1 - r.Y) / r.Height * (uvMax.Y - uvMin.Y), vBottom = uvMax.Y - (y0 - r.Y) / r.Height * (uvMax.Y - uvMin.Y);
+        DrawRect(m, new RectF(x0, y0, x1 - x0, y1 - y0), tex, new Vector2(u0, vTop), new Vector2(u1, vBottom), tint, DrawSpace.Canvas);
     }
 }
 

@@ -32,6 +32,12 @@ public interface IRenderer
     void EndFrame();
 }
 
+/// <summary>A renderer that can upload a texture ahead of its first draw (see <see cref="Texture.UploadNow"/>).</summary>
+public interface ITextureUploader
+{
+    void Upload(Texture texture);
+}
+
 /// <summary>Draws nothing; measures text with a fixed advance so layout stays deterministic in tests.</summary>
 public sealed class NullRenderer(float width = 540, float height = 960) : IRenderer
 {

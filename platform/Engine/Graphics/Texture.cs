@@ -47,6 +47,8 @@ public sealed class Texture : EngineObject
     /// premultiplied (the font page: a distance field in red, coverage in alpha).
     /// </summary>
     public bool RawChannels { get; init; }
+    /// <summary>Every texel is fully opaque (a photo): an image under a picture of it may leave out what it hides.</summary>
+    public bool Opaque { get; set; }
 
     /// <summary>
     /// A window's renderer rasterises the recipe of this large texture on a worker thread and uploads it when the
@@ -123,6 +125,16 @@ public sealed class Texture : EngineObject
         _source = null;
         _recipe = null;
         Version++;
+    }
+
+    /// <summary>
+    /// Puts the pixels on the GPU now where the renderer can, instead of at the first draw: a texture filled between
+    /// draws (a photo arriving) is then written before the frame's drawing starts, when a software GL need not first
+    /// finish the drawing that already uses its page.
+    /// </summary>
+    public void UploadNow()
+    {
+        if (EngineRuntime.HasCurrent && EngineRuntime.Current.Renderer is ITextureUploader gpu && !IsDestroyed) gpu.Upload(this);
     }
 
     /// <summary>Called by a renderer once the pixels are on the GPU: drops the CPU copy unless it is kept.</summary>

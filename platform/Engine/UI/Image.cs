@@ -24,6 +24,13 @@ public sealed class Image : Graphic
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
     /// <summary>Whether a sliced image draws its middle: a frame whose middle is empty leaves it out, sparing every pixel under it.</summary>
     public bool FillCenter { get; set; } = true;
+    /// <summary>
+    /// Something opaque drawn over this image, later in the same tree: a sliced panel (its middle) or a picture of
+    /// an opaque texture. While it shows at full opacity, the part of this image under it is left out, sparing
+    /// pixels nobody sees (a backdrop under its card, a frame under its photo). The picture is the same; any fade,
+    /// clip or turn draws this image whole.
+    /// </summary>
+    public Graphic? CoveredBy { get; set; }
 
     internal override void Draw(DrawContext ctx, float alpha)
     {
@@ -44,7 +51,8 @@ public sealed class Image : Graphic
 
         if (Type == ImageType.Sliced && Sprite is { Border.IsZero: false })
         {
-            ctx.DrawSliced(rt.WorldMatrix, r, Sprite, PixelsPerUnitMultiplier, tint, FillCenter);
+            RectF? under = CoveredBy is { } over && tint.A >= 1f ? Hidden(over, r) : null;
+            ctx.DrawSliced(rt.WorldMatrix, r, Sprite, PixelsPerUnitMultiplier, tint, FillCenter, under);
             return;
         }
 
@@ -78,8 +86,52 @@ public sealed class Image : Graphic
                 else { r = new RectF(r.X, r.YMax - cut, r.Width, cut); uvMax.Y = uvMin.Y + dv; }
             }
         }
+        if (CoveredBy is { } cover && Type == ImageType.Simple && tint.A >= 1f && Hidden(cover, r) is RectF hole)
+        {
+            ctx.DrawRectAround(rt.WorldMatrix, r, hole, tex, uvMin, uvMax, tint);
+            return;
+        }
         ctx.DrawRect(rt.WorldMatrix, r, tex, uvMin, uvMax, tint, DrawSpace.Canvas);
     }
+
+    /// <summary>
+    /// The part of <paramref name="r"/> (local) that the cover hides this frame, less a pixel on every side so
+    /// that rounding never opens a seam between them; null when it may not hide it: the cover is off,
+    /// see-through, masked, faded by a group of its own, or either is turned.
+    /// </summary>
+    private RectF? Hidden(Graphic cover, RectF r)
+    {
+        if (!cover.IsActiveAndEnabled || cover.Color.A < 1f) return null;
+        RectF opaque;
+        if (cover is Image { Type: ImageType.Sliced, FillCenter: true, Sprite: { Border.IsZero: false } sprite } panel)
+            opaque = DrawContext.SlicedMiddle(panel.RectTransform.Rect, sprite.Border, panel.PixelsPerUnitMultiplier);
+        else if (cover is RawImage { Texture.Opaque: true } picture && picture.UvRect == new RectF(0, 0, 1, 1)) opaque = picture.RectTransform.Rect;
+        else return null;
+        // Between the cover and this image's parent nothing may fade or clip the cover alone.
+        Transform? parent = Transform.Parent;
+        for (Transform? t = cover.Transform; t != parent; t = t.Parent)
+        {
+            if (t is null) return null; // not drawn in this image's tree
+            List<Component> comps = t.SceneObject._components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (!comps[i].IsActiveAndEnabled) continue;
+                if (comps[i] is ICanvasModifier mod && mod.ModifyAlpha(1f) < 1f) return null;
+                if (comps[i] is RectMask && t != cover.Transform) return null;
+            }
+        }
+        Matrix3x2 mine = RectTransform.WorldMatrix, theirs = cover.RectTransform.WorldMatrix;
+        if (!Upright(mine) || !Upright(theirs)) return null;
+        // The opaque corners through the world into this image's space.
+        Vector2 a = Vector2.Transform(new Vector2(opaque.X, opaque.Y), theirs), b = Vector2.Transform(new Vector2(opaque.XMax, opaque.YMax), theirs);
+        a = new Vector2((a.X - mine.M31) / mine.M11, (a.Y - mine.M32) / mine.M22);
+        b = new Vector2((b.X - mine.M31) / mine.M11, (b.Y - mine.M32) / mine.M22);
+        float px = 1f / (Screen.Scale * mine.M11), py = 1f / (Screen.Scale * mine.M22);
+        float x0 = MathF.Max(r.X, a.X + px), y0 = MathF.Max(r.Y, a.Y + py), x1 = MathF.Min(r.XMax, b.X - px), y1 = MathF.Min(r.YMax, b.Y - py);
+        return x1 > x0 && y1 > y0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    private static bool Upright(in Matrix3x2 m) => m.M12 == 0f && m.M21 == 0f && m.M11 > 0f && m.M22 > 0f;
 
     /// <summary>
     /// A pie of the rectangle from the origin edge's middle, swept by the fill amount: a fan of triangles from

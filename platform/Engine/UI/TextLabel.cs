@@ -149,6 +149,18 @@ public sealed class TextLabel : Graphic
         get { Layout(EngineRuntime.Current.Renderer); return _usedSize; }
     }
 
+    /// <summary>
+    /// Makes room for texts of up to <paramref name="words"/> words in <paramref name="runs"/> runs (tags cut runs;
+    /// an inline sprite is one), so a label refilled with such texts never grows its layout while it is shown.
+    /// </summary>
+    public void ReserveLayout(int runs, int words)
+    {
+        _runs.EnsureCapacity(runs);
+        _pieces.EnsureCapacity(words + runs);
+        // A line holds a piece at least, except the empty ones that breaks leave.
+        _lineInfo.EnsureCapacity(words + 2 * runs + 1);
+    }
+
     /// <summary>The width of the widest laid-out line and the height of all lines.</summary>
     public Vector2 PreferredSize()
     {

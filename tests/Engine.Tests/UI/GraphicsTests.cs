@@ -65,6 +65,107 @@ public class GraphicsTests
         }
     }
 
+    public static TheoryData<string, Action<Image, Image>, bool> Covers => new()
+    {
+        // case, what is done to the backdrop and the card over it, whether the part under the card's middle is left out
+        { "the card shown as it is", (_, _) => { }, true },
+        { "the card turned off", (_, card) => card.Enabled = false, false },
+        { "the card's object hidden", (_, card) => card.SceneObject.SetActive(false), false },
+        { "the card half see-through", (_, card) => card.Color = new Color(1, 1, 1, 0.5f), false },
+        { "the card faded by a group of its own", (_, card) => card.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f, false },
+        { "both fading together", (back, _) => back.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f, false },
+        { "the card drawn without its middle", (_, card) => card.FillCenter = false, false },
+        { "the card inside a mask", (_, card) => card.Transform.Parent!.SceneObject.AddComponent<RectMask>(), false },
+        { "the card turned a little", (_, card) => card.Transform.LocalRotation = 3f, false },
+        { "the card scaled up by its parent", (_, card) => card.Transform.Parent!.LocalScale = new Vector3(1.2f, 1.2f, 1), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void A_backdrop_under_an_opaque_card_leaves_out_only_what_the_card_s_middle_hides(string name, Action<Image, Image> change, bool holed)
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        SceneObject screen = UiKit.Box(canvas.Transform, "Screen", 0, 0, 1080, 1920);
+        Texture art = Texture.FromPixels("backdrop", 36, 64, new byte[36 * 64 * 4]);
+        Image back = UiKit.ImageBox(screen.Transform, "Backdrop", 0, 0, 1080, 1920);
+        back.Sprite = new Sprite(art);
+        SceneObject holder = UiKit.Box(screen.Transform, "Holder", 0, 0, 1080, 1920);
+        Image card = UiKit.ImageBox(holder.Transform, "Card", 100, 300, 800, 1000);
+        card.Sprite = new Sprite(Texture.Solid("card", Color.White, 100), border: Borders.All(30));
+        card.Type = ImageType.Sliced;
+        back.CoveredBy = card;
+        change(back, card);
+        kit.Host.Frame();
+
+        var drawn = kit.Renderer.Quads.Select((q, i) => (Box: Bounds(q.Corners), Uv: kit.Renderer.QuadUvs[i])).Where((_, i) => kit.Renderer.Quads[i].Texture == art).ToList();
+        if (!holed)
+        {
+            Assert.Single(drawn);
+            return;
+        }
+        // The card's middle on screen (y down from 1920), where its parent's scale from the lower-left corner puts it.
+        float k = card.Transform.Parent!.LocalScale.X;
+        Vector2 Screen(float x, float y) => new(x * k, 1920 - y * k);
+        // Less a pixel on every side: the pieces reach just under the card's edge.
+        Vector2 a = Screen(130, 1270) + Vector2.One, b = Screen(870, 330) - Vector2.One;
+        float area = 0;
+        foreach (var (box, uv) in drawn)
+        {
+            area += (box.MaxX - box.MinX) * (box.MaxY - box.MinY);
+            bool apart = box.MaxX <= a.X + 0.01f || box.MinX >= b.X - 0.01f || box.MaxY <= a.Y + 0.01f || box.MinY >= b.Y - 0.01f;
+            Assert.True(apart, $"{name}: a piece ({box.MinX}, {box.MinY})-({box.MaxX}, {box.MaxY}) is drawn under the card's middle");
+            // Each piece shows its own part of the picture: the texture runs across the screen as one picture would.
+            Vector2 min = uv!.Value.Min, max = uv.Value.Max;
+            Assert.True(Vector2.Distance(min, new Vector2(box.MinX / 1080f, box.MinY / 1920f)) < 1e-4f && Vector2.Distance(max, new Vector2(box.MaxX / 1080f, box.MaxY / 1920f)) < 1e-4f,
+                $"{name}: the piece ({box.MinX}, {box.MinY})-({box.MaxX}, {box.MaxY}) shows the picture's {min}-{max}");
+        }
+        // The pieces do not overlap, so together they are the screen less the middle.
+        Assert.Equal(1080f * 1920f - (b.X - a.X) * (b.Y - a.Y), area, 0);
+    }
+
+    public static TheoryData<string, Action<RawImage>, bool> Photos => new()
+    {
+        // case, what is done to the photo over the frame, whether the frame leaves out what the photo hides
+        { "an opaque photo", _ => { }, true },
+        { "a photo that may be see-through", p => p.Texture!.Opaque = false, false },
+        { "an opaque photo shown half see-through", p => p.Color = new Color(1, 1, 1, 0.5f), false },
+        { "an opaque photo hidden", p => p.SceneObject.SetActive(false), false },
+        { "part of an opaque photo shown", p => p.UvRect = new RectF(0, 0, 0.5f, 1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Photos))]
+    public void A_sliced_frame_leaves_out_what_its_opaque_photo_hides_and_draws_the_rest(string name, Action<RawImage> change, bool holed)
+    {
+        using var kit = new UiKit();
+        Canvas canvas = Canvas.Create("C", 0);
+        Image frame = UiKit.ImageBox(canvas.Transform, "Frame", 100, 100, 300, 500);
+        frame.Sprite = new Sprite(Texture.Solid("frame", Color.White, 128), border: Borders.All(44));
+        frame.Type = ImageType.Sliced;
+        RawImage photo = UiKit.Box(frame.Transform, "Photo", 16, 16, 268, 462).AddComponent<RawImage>();
+        photo.Texture = Texture.FromPixels("photo", 4, 4, new byte[64]);
+        photo.Texture.Opaque = true;
+        frame.CoveredBy = photo;
+        change(photo);
+        kit.Host.Frame();
+
+        var pieces = kit.Renderer.Quads.Where(q => q.Texture == frame.Sprite.Texture).Select(q => Bounds(q.Corners)).ToList();
+        float area = pieces.Sum(b => (b.MaxX - b.MinX) * (b.MaxY - b.MinY));
+        if (!holed)
+        {
+            Assert.Equal(9, pieces.Count);
+            Assert.Equal(300f * 500f, area, 0);
+            return;
+        }
+        // The photo on screen (y down from 1920) less a pixel on every side.
+        float x0 = 116 + 1, x1 = 384 - 1, y0 = 1920 - 578 + 1, y1 = 1920 - 116 - 1;
+        foreach (var b in pieces)
+            Assert.True(b.MaxX <= x0 + 0.01f || b.MinX >= x1 - 0.01f || b.MaxY <= y0 + 0.01f || b.MinY >= y1 - 0.01f,
+                $"{name}: a piece ({b.MinX}, {b.MinY})-({b.MaxX}, {b.MaxY}) is drawn under the photo");
+        Assert.Equal(300f * 500f - (x1 - x0) * (y1 - y0), area, 0);
+    }
+
     [Theory]
     [InlineData(0.125f)]
     [InlineData(0.25f)]

@@ -6,6 +6,8 @@ namespace Velmora.Engine.Tests.UI;
 public sealed class RecordingRenderer : IRenderer
 {
     public readonly List<(Texture Texture, Quad Corners, Color Tint)> Quads = new();
+    /// <summary>Each quad's texture region, beside <see cref="Quads"/> (a quad with its own corner coordinates has none).</summary>
+    public readonly List<(Vector2 Min, Vector2 Max)?> QuadUvs = new();
     public readonly List<(string Text, Vector2 TopLeft, float Size, Color Color)> Texts = new();
     public readonly List<RectF> Clips = new();
     public int ClipDepth;
@@ -13,9 +15,9 @@ public sealed class RecordingRenderer : IRenderer
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
     /// <summary>The colour the last frame was cleared with.</summary>
     public Color Cleared { get; private set; }
-    public void BeginFrame(Color clear) { Quads.Clear(); Texts.Clear(); Clips.Clear(); Cleared = clear; }
-    public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint) => Quads.Add((texture, corners, tint));
-    public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) => Quads.Add((texture, corners, tint));
+    public void BeginFrame(Color clear) { Quads.Clear(); QuadUvs.Clear(); Texts.Clear(); Clips.Clear(); Cleared = clear; }
+    public void DrawQuad(Texture texture, in Quad corners, Vector2 uvMin, Vector2 uvMax, Color tint) { Quads.Add((texture, corners, tint)); QuadUvs.Add((uvMin, uvMax)); }
+    public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Color tint) { Quads.Add((texture, corners, tint)); QuadUvs.Add(null); }
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, in TextStyle style, Color color) => Texts.Add((text.ToString(), topLeft, style.PixelSize, color));
     public Vector2 MeasureText(ReadOnlySpan<char> text, in TextStyle style) => new(text.Length * style.PixelSize * 0.5f, style.PixelSize * 1.2f);
     public void PushClip(RectF screenRect) { Clips.Add(screenRect); ClipDepth++; }

@@ -140,6 +140,33 @@ public class CommentBoardTests
         Assert.Equal(emoji, cell._tmpCmt.Lines.Sum(l => l.Split('[').Length - 1));
     }
 
+    public static TheoryData<string> CommentsThatFit => new()
+    {
+        string.Join(' ', Enumerable.Repeat("a", 120)), // the most words a comment can hold
+        string.Join(' ', Enumerable.Repeat("So many layers and it all works", 8))[..240] + "<sprite=1><sprite=2><sprite=3><sprite=15>",
+        "<sprite=4>" + string.Join(' ', Enumerable.Repeat("Obsessed", 26)) + "<sprite=5><sprite=6><sprite=7>",
+    };
+
+    [Theory]
+    [MemberData(nameof(CommentsThatFit))]
+    public void A_cell_warmed_up_on_the_longest_comment_lays_out_any_comment_that_fits_without_allocating(string comment)
+    {
+        using var k = new ReviewKit();
+        Transform canvas = k.Canvas;
+        UICellComment cell = Templates.Construct(() => ReviewScreen.Cell(canvas));
+        // The longest of the texts is one long word: a single line, where a comment of many words takes several.
+        cell.WarmUp(new string('x', 240), "Alexandra");
+        TextLabel label = cell._tmpCmt!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetText(comment);
+        label.PreferredSize();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(label.Lines.Count >= 4, $"the comment took {label.Lines.Count} lines");
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Every_emoji_index_of_the_sheet_shows_as_a_picture()
     {

@@ -65,6 +65,73 @@ public class ReviewWidgetsWindowTests
         Assert.StartsWith(demo.Popup.ShownItem!.StartsWith("Shirt", StringComparison.Ordinal) ? "Shirt/" : "Dress/", demo.Popup.ShownItem);
     }
 
+    [XvfbFact]
+    public void The_stream_s_comments_allocate_nothing_when_they_show_avatars_not_shown_before()
+    {
+        // Every comment draws a random viewer's avatar: one drawn for the first time in the middle of the stream
+        // must not make its picture on that frame.
+        using var box = new WindowSandbox("comment-avatars");
+        RaylibRenderer? renderer = null;
+        UICommentBoard? board = null;
+        AvatarInfoSO[] all = Array.Empty<AvatarInfoSO>();
+        int measureFrom = -1, comments = 0;
+        long before = 0, allocated = -1;
+        const int Measured = 240;
+        var options = box.Options with
+        {
+            MaxFrames = 1200,
+            AfterFrame = f =>
+            {
+                if (board is null || renderer is null || allocated >= 0) return;
+                if (f == 1)
+                {
+                    // As the review does once its screen is up: every cell the fastest feed keeps alive made ahead.
+                    const float power = 8f;
+                    board.Prewarm((int)MathF.Ceiling(UICellComment.Life * power / board.Interval) + 2);
+                    board.Show();
+                    board.SpeedUp(power);
+                }
+                if (measureFrom < 0)
+                {
+                    // Warm-up on two avatars: their pictures, the emoji and the bubbles up, every cell reused.
+                    bool up = renderer.IsResident(all[0].SprIcon!.Texture) && renderer.IsResident(EmojiArt.Sprites[0].Texture);
+                    if (f < 700 || !up) return;
+                    AvatarController.I!._avatarInfoSOs = all[2..];
+                    measureFrom = f;
+                    before = GC.GetAllocatedBytesForCurrentThread();
+                    return;
+                }
+                if (f == measureFrom + Measured)
+                {
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                    comments = board.Cells.Count(c => all[2..].Any(a => a.SprIcon == c._imgIcon!.Sprite));
+                }
+            },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            renderer = runtime.Renderer as RaylibRenderer;
+            Scenes.Register("Comments", _ =>
+            {
+                EmojiArt.RegisterInlineSprites();
+                CatalogueSO catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin);
+                all = catalogue.Avatars;
+                Assert.True(all.Length > 4);
+                new SceneObject("Camera").AddComponent<Camera>();
+                new SceneObject("AvatarController").AddComponent<AvatarController>()._avatarInfoSOs = all[..2];
+                new SceneObject("CommentController").AddComponent<CommentController>()._allComments =
+                    CommentTextsSO.FromFile(GameApp.DataPath("Comments.json")).Comments;
+                Canvas canvas = Canvas.Create("Stream", 10);
+                board = ReviewScreen.CommentBoard(canvas.Transform);
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        Assert.True(measureFrom > 0, "the avatars' pictures never came up");
+        Assert.True(comments >= 5, $"only {comments} comments showed the other avatars");
+        Assert.Equal(0, allocated);
+    }
+
     // The bar's left end on the canvas: the strip is centred, the bar starts 200 units into it.
     private static readonly float ReviewBarLeft = (1080 - ReviewWidgets.BarPanelSize.X) / 2 + 200;
 }

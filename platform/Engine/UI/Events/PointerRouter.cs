@@ -13,6 +13,7 @@ internal sealed class PointerRouter
     public const float DragThreshold = 12f;
 
     private readonly PointerEventData _data = new();
+    private readonly HandlerCalls _calls = new();
     private readonly List<PointerCollider> _colliders = new();
     private int _registrations;
     private SceneObject? _hoverTarget, _press, _click, _drag;
@@ -55,7 +56,7 @@ internal sealed class PointerRouter
         }
         if (changes.Count == 0 && f.PointerHeld) Hold(pos);
 
-        if (f.WheelDelta != 0 && ReceiverOf<IScrollHandler>(hit) is { } scroll) Send<IScrollHandler>(scroll, static (h, e) => h.OnScroll(e));
+        if (f.WheelDelta != 0 && ReceiverOf<IScrollHandler>(hit) is { } scroll) Send<IScrollHandler>(scroll, _calls.Scroll);
     }
 
     private void UpdateHover(SceneObject? hit)
@@ -64,8 +65,8 @@ internal sealed class PointerRouter
         if (target == _hoverTarget) return;
         SceneObject? old = _hoverTarget;
         _hoverTarget = target;
-        if (old is not null && !old.IsDestroyed) Send<IPointerExitHandler>(old, static (h, e) => h.OnPointerExit(e));
-        if (target is not null) Send<IPointerEnterHandler>(target, static (h, e) => h.OnPointerEnter(e));
+        if (old is not null && !old.IsDestroyed) Send<IPointerExitHandler>(old, _calls.Exit);
+        if (target is not null) Send<IPointerEnterHandler>(target, _calls.Enter);
     }
 
     private void Press(SceneObject? hit, Vector2 pos)
@@ -78,7 +79,7 @@ internal sealed class PointerRouter
         _drag = ReceiverOf<IDragHandler>(hit);
         _data.PressTarget = _press;
         Selected = _press;
-        if (down is not null) Send<IPointerDownHandler>(down, static (x, e) => x.OnPointerDown(e));
+        if (down is not null) Send<IPointerDownHandler>(down, _calls.Down);
     }
 
     private void Hold(Vector2 pos)
@@ -88,26 +89,26 @@ internal sealed class PointerRouter
         {
             if (Vector2.Distance(pos, _data.PressPosition) < DragThreshold) return;
             _data.Dragging = true;
-            Send<IBeginDragHandler>(_drag, static (h, e) => h.OnBeginDrag(e));
+            Send<IBeginDragHandler>(_drag, _calls.BeginDrag);
             // A drag taken by another receiver (a list under a button) cancels the press and its click.
             if (_press is not null && _press != _drag)
             {
-                if (Alive(_press)) Send<IPointerUpHandler>(_press, static (h, e) => h.OnPointerUp(e));
+                if (Alive(_press)) Send<IPointerUpHandler>(_press, _calls.Up);
                 _press = null;
                 _click = null;
                 _data.PressTarget = null;
             }
             else _click = null;
         }
-        if (_data.Delta != Vector2.Zero) Send<IDragHandler>(_drag, static (h, e) => h.OnDrag(e));
+        if (_data.Delta != Vector2.Zero) Send<IDragHandler>(_drag, _calls.Drag);
     }
 
     private void Release(SceneObject? hit)
     {
-        if (_press is not null && Alive(_press)) Send<IPointerUpHandler>(_press, static (h, e) => h.OnPointerUp(e));
+        if (_press is not null && Alive(_press)) Send<IPointerUpHandler>(_press, _calls.Up);
         if (_click is not null && Alive(_click) && ReceiverOf<IPointerClickHandler>(hit) == _click)
-            Send<IPointerClickHandler>(_click, static (h, e) => h.OnPointerClick(e));
-        if (_data.Dragging && _drag is not null && Alive(_drag)) Send<IEndDragHandler>(_drag, static (h, e) => h.OnEndDrag(e));
+            Send<IPointerClickHandler>(_click, _calls.Click);
+        if (_data.Dragging && _drag is not null && Alive(_drag)) Send<IEndDragHandler>(_drag, _calls.EndDrag);
         _press = _click = _drag = null;
         _data.PressTarget = null;
         _data.Dragging = false;
@@ -212,4 +213,21 @@ public static class Pointer
     /// <summary>The object of the last press; a text field is focused while it is selected.</summary>
     public static SceneObject? Selected { get => R.Selected; set => R.Selected = value; }
     public static bool IsDragging => R.Dragging;
+}
+
+/// <summary>
+/// The handlers' calls, made with the router: a lambda's cached delegate would be made on its first use, which is
+/// the first hover or press on a running screen.
+/// </summary>
+internal sealed class HandlerCalls
+{
+    public readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, e) => h.OnScroll(e);
+    public readonly Action<IPointerExitHandler, PointerEventData> Exit = static (h, e) => h.OnPointerExit(e);
+    public readonly Action<IPointerEnterHandler, PointerEventData> Enter = static (h, e) => h.OnPointerEnter(e);
+    public readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, e) => h.OnPointerDown(e);
+    public readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, e) => h.OnPointerUp(e);
+    public readonly Action<IPointerClickHandler, PointerEventData> Click = static (h, e) => h.OnPointerClick(e);
+    public readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, e) => h.OnBeginDrag(e);
+    public readonly Action<IDragHandler, PointerEventData> Drag = static (h, e) => h.OnDrag(e);
+    public readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, e) => h.OnEndDrag(e);
 }

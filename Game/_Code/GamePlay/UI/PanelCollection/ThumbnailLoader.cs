@@ -8,8 +8,8 @@ using Velmora.Engine;
 /// </summary>
 public sealed class ThumbnailLoader : IDisposable
 {
-    /// <summary>A finished decode: the look, its pixels (null when it has no readable photo) and their size.</summary>
-    public readonly record struct Decoded(int Id, byte[]? Pixels, int Width, int Height);
+    /// <summary>A finished decode: the look, its pixels (null when it has no readable photo), their size and whether every pixel is opaque.</summary>
+    public readonly record struct Decoded(int Id, byte[]? Pixels, int Width, int Height, bool Opaque = false);
 
     private readonly record struct Ask(int Id, int MaxWidth, int MaxHeight);
 
@@ -107,13 +107,22 @@ public sealed class ThumbnailLoader : IDisposable
             {
                 px = null; // an unreadable photo shows as none, as a missing one does
             }
+            bool opaque = px is not null && IsOpaque(px.AsSpan(0, w * h * 4));
             lock (_gate)
             {
-                _done.Enqueue(new Decoded(r.Id, px, w, h));
+                _done.Enqueue(new Decoded(r.Id, px, w, h, opaque));
                 _busy = false;
                 Monitor.PulseAll(_gate); // a waiting WaitIdle
             }
         }
+    }
+
+    /// <summary>Whether every RGBA pixel's alpha is full (a photo from a JPEG always is; a PNG may not be).</summary>
+    internal static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     public void Dispose()

@@ -6,7 +6,8 @@ using Velmora.Engine.Tweening;
 /// The grid of saved looks, newest first. It places its cells itself in rows of <see cref="Columns"/> and gives
 /// a photo only to the cells in view: decoded at the size the cell shows it, off the frame (<see cref="ThumbnailLoader"/>),
 /// and taken a few a frame; the photos of cells that leave go back to a spare pool, reused for the next ones, and
-/// everything is freed when the screen is left and with the scene.
+/// everything is freed when the screen is left and with the scene. The pool keeps every spare: no more photos are
+/// ever made than the view once held at a time, so a scroll, however fast, makes none once they exist.
 /// </summary>
 public class UIBoardCollectionGrid : Component
 {
@@ -15,8 +16,6 @@ public class UIBoardCollectionGrid : Component
     public const int LoadsPerFrame = 2;
     /// <summary>Photos asked of the loader and not yet back: a fling does not queue up cells long gone.</summary>
     public const int MaxInFlight = 6;
-    /// <summary>Spare photo textures kept for reuse while the screen is shown.</summary>
-    public const int MaxSpare = 12;
     public const string ThumbnailName = "collection-photo";
     public const string FullPhotoName = "collection-full-photo";
 
@@ -146,7 +145,11 @@ public class UIBoardCollectionGrid : Component
                 _loader.Return(d.Pixels);
                 continue;
             }
-            _photos[d.Id] = d.Pixels is null ? null : Photo(d);
+            Texture? photo = d.Pixels is null ? null : Photo(d);
+            if (photo is not null) photo.Opaque = d.Opaque;
+            // Written now, before the frame draws: at its first draw it would wait for the drawing that shares its page.
+            photo?.UploadNow();
+            _photos[d.Id] = photo;
         }
         return taken > 0;
     }
@@ -154,9 +157,14 @@ public class UIBoardCollectionGrid : Component
     /// <summary>A spare photo of that size given the new pixels (its old ones go back to the loader), or a new one.</summary>
     private Texture Photo(ThumbnailLoader.Decoded d)
     {
-        if (_spare.TryPeek(out Texture? spare) && spare.Width == d.Width && spare.Height == d.Height)
+        while (_spare.TryPop(out Texture? spare))
         {
-            _spare.Pop();
+            // One of another size (the window was resized) is of no more use.
+            if (spare.Width != d.Width || spare.Height != d.Height)
+            {
+                EngineObject.Destroy(spare);
+                continue;
+            }
             _loader!.Return(spare.GetPixels());
             spare.SetPixels(d.Pixels!);
             return spare;
@@ -210,6 +218,7 @@ public class UIBoardCollectionGrid : Component
             if (cell.Model is not { } look) continue;
             float y = _padding + (k / Columns) * row;
             bool inView = y + _cellSize.Y >= top && y <= bottom;
+            cell.SetInView(inView);
             if (!inView)
             {
                 if (_photos.ContainsKey(look.ID))
@@ -238,13 +247,7 @@ public class UIBoardCollectionGrid : Component
         if (!_photos.Remove(id, out Texture? photo) || photo is null) return;
         foreach (UICellCollectionGrid cell in _uICells)
             if (cell.Photo == photo) cell.SetPhoto(null);
-        if (_spare.Count < MaxSpare) _spare.Push(photo);
-        else
-        {
-            // Its pixels serve the next decode: a photo's array is a large object, and a lost one is made again.
-            _loader?.Return(photo.GetPixels());
-            EngineObject.Destroy(photo);
-        }
+        _spare.Push(photo);
     }
 
     /// <summary>Frees every photo held and spare (the screen was left); the cells in view load theirs again when it comes back.</summary>

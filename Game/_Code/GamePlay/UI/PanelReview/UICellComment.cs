@@ -74,6 +74,8 @@ public class UICellComment : Component
     {
         if (_tmpCmt is not null)
         {
+            // Any comment that fits: one word in two characters at most, its emoji and what lies between them.
+            _tmpCmt.ReserveLayout(2 * MaxEmoji + 1, MaxText / 2 + 1 + MaxEmoji);
             int length = CopyDrawable(longestComment, _text.AsSpan(0, MaxText));
             for (int i = 0; i < MaxEmoji; i++) length += WriteTag(_text.AsSpan(length), EmojiCount - 1);
             _tmpCmt.SetText(_text.AsSpan(0, length));
