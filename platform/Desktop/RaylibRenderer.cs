@@ -71,6 +71,9 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
     /// <summary>Whether the texture's pixels are on the GPU now (uploaded, and not given up after going undrawn).</summary>
     public bool IsResident(Texture texture) => _textures.IsResident(texture);
 
+    /// <summary>Whether a draw of the texture now draws its pixels: they are on the GPU, or kept to come back within the frame.</summary>
+    public bool IsReady(Texture texture) => _textures.IsReady(texture);
+
     /// <summary>Bytes of GPU memory the textures hold (a software GL keeps them in the process's memory).</summary>
     public long TextureBytes => _textures.ResidentBytes();
 
@@ -119,6 +122,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
     }
 
     public void Upload(Texture texture) => _textures.Resolve(texture, mipmaps: false);
+
+    public void Prepare(Texture texture) => _textures.Prepare(texture);
 
     public void DrawQuadUV(Texture texture, in Quad corners, in Quad uvs, Engine.Color tint)
     {

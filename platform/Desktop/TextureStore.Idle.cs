@@ -68,6 +68,54 @@ internal sealed partial class TextureStore
         return bytes;
     }
 
+    /// <summary>
+    /// Makes a texture's pixels on a worker and keeps them compressed, as if it had been drawn and given up: its
+    /// first draw brings them back within its frame. For pictures first drawn where a wait would show (an empty
+    /// picture while its worker rasterises) and a draw here would hold the frame up.
+    /// </summary>
+    public void Prepare(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture h && h.Owner == this && !h.Released) return; // up, or kept already
+        if (IdleFrames <= 0 || !texture.CanBeMadeAgain || texture.IsDestroyed || texture.RawChannels) return;
+        if (IsPreparing(texture) || _rastering.ContainsKey(texture)) return;
+        bool packed = texture.Width <= MaxPacked && texture.Height <= MaxPacked;
+        int pad = packed ? Pad : 0;
+        if (4L * (texture.Width + 2 * pad) * (texture.Height + 2 * pad) > BringBackBudget) return;
+        var g = new GpuTexture { Owner = this, Version = texture.Version, Packed = packed, LastDrawn = _frame };
+        _keeping.Add(KeepJob.Start(texture, g, pad, ahead: true));
+    }
+
+    /// <summary>Whether a draw of the texture now draws its pixels: on the GPU, or kept to be brought back.</summary>
+    public bool IsReady(Texture texture) =>
+        texture.BackendHandle is GpuTexture g && g.Owner == this && !g.Released
+        && (!g.Away || (g.Kept is not null && g.KeptVersion == texture.Version));
+
+    private bool IsPreparing(Texture texture)
+    {
+        foreach (KeepJob job in _keeping)
+            if (job.Ahead && job.Texture == texture) return true;
+        return false;
+    }
+
+    /// <summary>Hands a prepared copy to its texture, unless it was drawn (and so made) meanwhile or has changed.</summary>
+    private void FinishAhead(KeepJob job)
+    {
+        Texture t = job.Texture;
+        if (job.Error is not null)
+        {
+            Log.Warning($"Texture '{t.Name}' could not be made ahead on a worker ({job.Error.Message}); it is made when first drawn.");
+            return;
+        }
+        if (t.IsDestroyed || t.Version != job.Version) return;
+        if (t.BackendHandle is GpuTexture h && h.Owner == this && !h.Released) return;
+        GpuTexture g = job.Gpu;
+        g.Kept = job.Copy;
+        g.KeptVersion = job.Version;
+        g.LastDrawn = _frame;
+        t.BackendHandle = g; // away from the GPU: the first draw brings it back
+        _live.Add((new WeakReference<Texture>(t), g));
+    }
+
     /// <summary>Starts the copies of textures left undrawn: those of their own first, whose memory goes back to the system.</summary>
     private void PutIdleAway()
     {
@@ -117,6 +165,11 @@ internal sealed partial class TextureStore
 
     private void Finish(KeepJob job)
     {
+        if (job.Ahead)
+        {
+            FinishAhead(job);
+            return;
+        }
         GpuTexture g = job.Gpu;
         if (job.Error is not null)
         {
@@ -209,13 +262,15 @@ internal sealed partial class TextureStore
         public required Texture Texture { get; init; }
         public required GpuTexture Gpu { get; init; }
         public int Version { get; private init; }
+        /// <summary>Made ahead of the texture's first draw (<see cref="Prepare"/>), not of one given up.</summary>
+        public bool Ahead { get; private init; }
         public byte[]? Copy { get; private set; }
         public Exception? Error { get; private set; }
         public bool Finished => _finished;
 
-        public static KeepJob Start(Texture texture, GpuTexture g, int pad)
+        public static KeepJob Start(Texture texture, GpuTexture g, int pad, bool ahead = false)
         {
-            var job = new KeepJob { Texture = texture, Gpu = g, Version = g.Version };
+            var job = new KeepJob { Texture = texture, Gpu = g, Version = g.Version, Ahead = ahead };
             ThreadPool.QueueUserWorkItem(static s => s.job.Run(s.pad), (job, pad), preferLocal: false);
             return job;
         }

@@ -91,6 +91,7 @@ internal sealed partial class TextureStore
             Release(g); // a mip chain needs a texture of its own
         }
         if (texture.IsDestroyed) return null;
+        if (texture.RasteriseInBackground && !WaitForWorkers && IsPreparing(texture)) return null; // its worker is on it
         if (texture.RasteriseInBackground && !mipmaps && !texture.RawChannels && (texture.Width > MaxPacked || texture.Height > MaxPacked)
             && texture.UploadRecipe is { } recipe)
             return FromWorker(texture, recipe);

@@ -36,6 +36,9 @@ public interface IRenderer
 public interface ITextureUploader
 {
     void Upload(Texture texture);
+
+    /// <summary>Makes the pixels ahead of the first draw off the frame loop (see <see cref="Texture.PrepareAhead"/>); nothing where it cannot.</summary>
+    void Prepare(Texture texture) { }
 }
 
 /// <summary>Draws nothing; measures text with a fixed advance so layout stays deterministic in tests.</summary>

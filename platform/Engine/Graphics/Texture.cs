@@ -137,6 +137,17 @@ public sealed class Texture : EngineObject
         if (EngineRuntime.HasCurrent && EngineRuntime.Current.Renderer is ITextureUploader gpu && !IsDestroyed) gpu.Upload(this);
     }
 
+    /// <summary>
+    /// Has a window's renderer make the pixels on a worker now, long before the texture is first drawn, and keep
+    /// them compressed: the first draw then puts them on the GPU within its frame, where a texture rasterised in
+    /// the background would draw nothing until its worker is done (pictures popping in). Memory holds only the
+    /// compressed copy until then.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (EngineRuntime.HasCurrent && EngineRuntime.Current.Renderer is ITextureUploader gpu && !IsDestroyed) gpu.Prepare(this);
+    }
+
     /// <summary>Called by a renderer once the pixels are on the GPU: drops the CPU copy unless it is kept.</summary>
     internal void Uploaded()
     {

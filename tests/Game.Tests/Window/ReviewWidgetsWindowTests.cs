@@ -66,6 +66,59 @@ public class ReviewWidgetsWindowTests
     }
 
     [XvfbFact]
+    public void An_avatar_first_shown_in_a_fresh_window_draws_its_picture_on_that_frame_not_an_empty_circle()
+    {
+        // The avatars' page is made while the scene starts, and the screens that show avatars (the home's card,
+        // the stream) come after the loading screen. The first frame that draws one must have its pixels to draw.
+        using var box = new WindowSandbox("first-avatar");
+        RaylibRenderer? renderer = null;
+        EngineRuntime? run = null;
+        SceneObject? avatar = null;
+        Texture? page = null;
+        int shownAt = -1;
+        bool drawnWithPixels = false;
+        var options = box.Options with
+        {
+            MaxFrames = 1200,
+            AfterFrame = f =>
+            {
+                if (avatar is null || renderer is null || page is null) return;
+                if (shownAt < 0 && renderer.IsReady(page))
+                {
+                    shownAt = f;
+                    avatar.SetActive(true); // drawn in the next frame
+                }
+                else if (shownAt >= 0 && f == shownAt + 1)
+                {
+                    drawnWithPixels = renderer.IsResident(page);
+                    run?.RequestQuit();
+                }
+            },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            renderer = runtime.Renderer as RaylibRenderer;
+            run = runtime;
+            Scenes.Register("Avatar", _ =>
+            {
+                CatalogueSO catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin);
+                page = catalogue.Avatars[0].SprIcon!.Texture;
+                new SceneObject("Camera").AddComponent<Camera>();
+                var avatars = new SceneObject("AvatarController").AddComponent<AvatarController>();
+                avatars._avatarInfoSOs = catalogue.Avatars;
+                avatars._avatarFrameInfoSOs = catalogue.Frames;
+                Image image = UiKit.Image(Canvas.Create("Card", 10).Transform, "Avatar", catalogue.Avatars[3].SprIcon, UiKit.Centre, new Vector2(300, 300), Vector2.Zero);
+                avatar = image.SceneObject;
+                avatar.SetActive(false);
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        Assert.True(shownAt >= 0, "the avatars' page was not made before any avatar was drawn");
+        Assert.True(drawnWithPixels, "the avatar's first frame drew it empty");
+    }
+
+    [XvfbFact]
     public void The_stream_s_comments_allocate_nothing_when_they_show_avatars_not_shown_before()
     {
         // Every comment draws a random viewer's avatar: one drawn for the first time in the middle of the stream
