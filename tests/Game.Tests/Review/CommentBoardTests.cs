@@ -69,6 +69,25 @@ public class CommentBoardTests
         Assert.Equal(before + 30, spawnFrames.Count);
     }
 
+    [Theory]
+    [InlineData(PanelReview.TapGainPower)]
+    [InlineData(19f)] // a battle feed's fastest
+    public void A_board_built_ahead_for_its_fastest_pace_builds_no_cell_while_its_feed_runs_at_it(float power)
+    {
+        using var k = new ReviewKit();
+        UICommentBoard board = Board(k);
+        board.BuildAheadFor(power);
+        k.Host.RunSeconds(1); // the screen's first second, before the feed is up to speed
+        int built = board.Transform.ChildCount;
+        Assert.True(built >= board.CellsAlive(power), $"{built} cells under the board");
+
+        board.Show();
+        board.SpeedUp(power);
+        k.Host.RunSeconds(UICellComment.Life * 2);
+        Assert.True(board.Cells.Count > built / 2, $"the feed kept only {board.Cells.Count} cells alive"); // it ran at that pace
+        Assert.Equal(built, board.Transform.ChildCount);
+    }
+
     [Fact]
     public void After_hide_no_cell_comes_and_the_shown_ones_rise_until_their_ten_seconds_are_over()
     {

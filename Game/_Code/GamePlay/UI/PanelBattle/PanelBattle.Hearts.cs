@@ -53,8 +53,8 @@ public partial class PanelBattle
         if (f.Landed) return;
         f.Landed = true;
         if (f.Effect is { } fx) fx.Transform.Position = f.To;
-        int a = Rng.Range(500, 1000);
-        AddPlayer(a, Rng.Range(500, 1000), a / 50);
+        int a = Rng.Range(500, HeartGainEnd);
+        AddPlayer(a, Rng.Range(500, 1000), a / HeartFeedDivisor);
     }
 
     private void Remove(int i)

@@ -13,6 +13,10 @@ public partial class PanelBattle : PanelBase, IRoundScreen
     public const float CountDownStart = 0.5f, CountDownScaleSeconds = 0.5f, CountDownScale = 0.25f;
     public const int DuelSeconds = 10;
     public const float ResultDelay = 1f;
+    /// <summary>A landed heart gains from 500 to under this, and speeds the player's feed up by its gain over the divisor.</summary>
+    internal const int HeartGainEnd = 1000, HeartFeedDivisor = 50;
+    /// <summary>The strong rival gains under this a step, and speeds its feed up by the gain over 100.</summary>
+    internal const int RivalGainEnd = 2000;
 
     internal UIPopupResultBattle? _uIPopupResultBattle;
     internal SceneObject? _handTut;
@@ -65,6 +69,9 @@ public partial class PanelBattle : PanelBase, IRoundScreen
         _uiEnemyInfo?.SetAvatar(enemy.SprAvatar, enemy.SprAvatarFrame);
         _uiEnemyInfo?.SetName(enemy.NameChar);
         _uiPlayerInfo?.SetupPlayer();
+        // Built through the count-down, ahead of the feeds' fastest paces: a landed heart's gain over 50, the rival's over 100.
+        _uiCommentBoardPlayer?.BuildAheadFor((HeartGainEnd - 1) / HeartFeedDivisor);
+        _uiCommentBoardEnemy?.BuildAheadFor((RivalGainEnd - 1) / 100);
         SaveData data = DataManager.I!.SaveData;
         _handTut?.SetActive(data.countPlayBattle == 0);
         data.countPlayBattle++;
@@ -127,7 +134,7 @@ public partial class PanelBattle : PanelBase, IRoundScreen
     {
         // A player with at most one saved look meets a weaker rival.
         bool weak = DataManager.I!.Album.Count <= 1;
-        int min = weak ? 800 : 1000, max = weak ? 1500 : 2000;
+        int min = weak ? 800 : 1000, max = weak ? 1500 : RivalGainEnd;
         while (_isInBattle)
         {
             int a = Rng.Range(min, max);

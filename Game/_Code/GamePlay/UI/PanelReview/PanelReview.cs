@@ -91,6 +91,7 @@ public partial class PanelReview : PanelBase, IRoundScreen
 
     private void StartStream()
     {
+        _commentBoard?.BuildAheadFor(Math.Max(TapGainPower, AutoGainPower)); // a tap's pace is the feed's fastest
         StartBoard();
         _uiPlayerInfo?.SetupPlayer();
         _reviewScoreBar?.Init(Save.nextIndexTargetReviewScore, OnReachedMilestone);

@@ -22,6 +22,9 @@ public class UICommentBoard : Component
     internal float _topLimit = float.PositiveInfinity;
 
     private readonly Stack<UICellComment> _free = new();
+    /// <summary>Cells the board is to hold (see <see cref="BuildAheadFor"/>), and how many it builds a frame until it does.</summary>
+    private int _ahead;
+    private const int BuiltAheadPerFrame = 4;
 
     public float Interval => _interval;
     public float SpeedMove => _speedMove;
@@ -48,8 +51,27 @@ public class UICommentBoard : Component
             if (!cell.IsDestroyed) cell._speed = _curSpeedMove;
     }
 
+    /// <summary>The cells a feed sped up to <paramref name="power"/> keeps alive at once: one an interval for a cell's life, and a spare.</summary>
+    public int CellsAlive(float power) => (int)MathF.Ceiling(UICellComment.Life * power / _interval) + 2;
+
+    /// <summary>
+    /// Has the board build, a few a frame from now on, every cell its feed keeps alive at <paramref name="power"/>
+    /// (its owner's fastest pace): a cell built as the feed spawns it costs that frame its time and its memory,
+    /// and a feed speeding up would build them through its first seconds. Its owner asks as its screen opens,
+    /// before the feed runs fast; the frames that build cost a fraction of a millisecond each.
+    /// </summary>
+    public void BuildAheadFor(float power)
+    {
+        _ahead = Math.Max(_ahead, CellsAlive(power));
+        // The lists too: the feed at its fastest keeps more cells alive at once than a list starts with room for.
+        _uICellComments.EnsureCapacity(_ahead);
+        _free.EnsureCapacity(_ahead);
+    }
+
     protected override void Update()
     {
+        for (int i = 0; i < BuiltAheadPerFrame && _template is not null && _free.Count + _uICellComments.Count < _ahead; i++)
+            _free.Push(CreateIdle());
         if (!_isRuning || _template is null) return;
         double now = Time.GameTime;
         if (now < _timeSpawnOld + _curInterval) return;
@@ -79,12 +101,14 @@ public class UICommentBoard : Component
         // The lists too: the feed at its fastest keeps more cells alive at once than a list starts with room for.
         _uICellComments.EnsureCapacity(count);
         _free.EnsureCapacity(count);
-        while (_free.Count + _uICellComments.Count < count)
-        {
-            UICellComment cell = Create();
-            cell.SceneObject.SetActive(false);
-            _free.Push(cell);
-        }
+        while (_free.Count + _uICellComments.Count < count) _free.Push(CreateIdle());
+    }
+
+    private UICellComment CreateIdle()
+    {
+        UICellComment cell = Create();
+        cell.SceneObject.SetActive(false);
+        return cell;
     }
 
     private string? _longestComment, _longestName;
