@@ -55,7 +55,8 @@ public static class DesktopHost
 
         var renderer = new RaylibRenderer(o.IdleTextureFrames);
         var clock = new RealClock();
-        var runtime = new EngineRuntime(renderer, clock, new RaylibInput(), o.DataFolder);
+        var runtime = new EngineRuntime(renderer, clock, new RaylibInput(), o.DataFolder) { ReturnMemoryOnSceneChange = true };
+        runtime.SceneChanged += renderer.SceneChanged;
         // The window shows the game's backdrop colour at once, not an undrawn surface while the game starts.
         Raylib.BeginDrawing();
         renderer.BeginFrame(runtime.LetterboxColor);

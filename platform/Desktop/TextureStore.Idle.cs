@@ -23,8 +23,16 @@ internal sealed partial class TextureStore
     /// <summary>Copies made at once, so the workers stay free for the game's own work.</summary>
     private const int MaxKeeping = 4;
 
+    /// <summary>
+    /// Frames after a scene change before the textures undrawn since give their copies up, whatever their idle
+    /// time: the new scene's first screen is up by then, and what the left scene drew would otherwise stay for
+    /// the whole idle limit.
+    /// </summary>
+    private const int AfterChangeFrames = 60;
+
     private readonly List<KeepJob> _keeping = new();
     private int _frame;
+    private int _changeFrame = int.MinValue / 2;
     private long _broughtBack;
 
     /// <summary>Frames undrawn before a texture's GPU copy goes (0: never).</summary>
@@ -35,9 +43,15 @@ internal sealed partial class TextureStore
     {
         _frame++;
         _broughtBack = 0;
-        if (_keeping.Count > 0) FinishKept();
+        if (_keeping.Count > 0 && FinishKept()) StartKeeping(); // the next ones at once, not at the next sweep
         if (_frame % SweepInterval == 0) Sweep();
     }
+
+    /// <summary>Marks a scene change (see <see cref="AfterChangeFrames"/>).</summary>
+    public void SceneChanged() => _changeFrame = _frame;
+
+    private bool IsIdle(GpuTexture g) =>
+        _frame - g.LastDrawn >= IdleFrames || (g.LastDrawn < _changeFrame && _frame - _changeFrame >= AfterChangeFrames);
 
     /// <summary>Whether the texture's pixels are on the GPU now.</summary>
     public bool IsResident(Texture texture) =>
@@ -58,27 +72,35 @@ internal sealed partial class TextureStore
     private void PutIdleAway()
     {
         if (_frame % TrimInterval == 0) NativeHeap.ReturnFreePages(); // what was freed since, the GPU copies given up among it
+        StartKeeping();
+    }
+
+    private void StartKeeping()
+    {
         if (IdleFrames <= 0) return;
         for (int pass = 0; pass < 2; pass++)
             foreach ((WeakReference<Texture> weak, GpuTexture g) in _live)
             {
-                if (g.Released || g.Away || g.Pinned || g.Packed != (pass == 1) || _frame - g.LastDrawn < IdleFrames) continue;
+                if (g.Released || g.Away || g.Pinned || g.Packed != (pass == 1) || !IsIdle(g)) continue;
                 if (!weak.TryGetTarget(out Texture? t) || !MayGoAway(t, g) || IsKeeping(g)) continue;
                 if (g.Kept is not null && g.KeptVersion == g.Version) PutAway(g);
                 else if (_keeping.Count < MaxKeeping) _keeping.Add(KeepJob.Start(t, g, g.Packed ? Pad : 0));
             }
     }
 
-    /// <summary>Puts away the textures whose copies the workers have finished.</summary>
-    private void FinishKept()
+    /// <summary>Puts away the textures whose copies the workers have finished; true when one was.</summary>
+    private bool FinishKept()
     {
+        bool any = false;
         for (int i = _keeping.Count - 1; i >= 0; i--)
         {
             KeepJob job = _keeping[i];
             if (!job.Finished) continue;
             _keeping.RemoveAt(i);
             Finish(job);
+            any = true;
         }
+        return any;
     }
 
     /// <summary>A texture that can be made again, comes back within one frame's budget, and is not the font's.</summary>
@@ -105,7 +127,7 @@ internal sealed partial class TextureStore
         if (g.Released || g.Away || job.Version != g.Version || job.Texture.Version != job.Version) return;
         g.Kept = job.Copy;
         g.KeptVersion = job.Version;
-        if (_frame - g.LastDrawn >= IdleFrames) PutAway(g); // not drawn while the copy was made
+        if (IsIdle(g)) PutAway(g); // not drawn while the copy was made
     }
 
     private void PutAway(GpuTexture g)

@@ -191,6 +191,25 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public bool FinishPictureWorkEachFrame { get; set; }
 
+    /// <summary>Raised when a scene has been activated after another was unloaded: what the left one drew is not needed now.</summary>
+    public event Action? SceneChanged;
+
+    internal void RaiseSceneChanged()
+    {
+        try { SceneChanged?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "a scene change handler"); }
+    }
+
+    /// <summary>
+    /// Whether the managed heap is collected and given back to the system when a scene is activated after another
+    /// was unloaded (see <see cref="SceneSystem.CollectAfterChange"/>). The desktop host sets it; a test host need not.
+    /// </summary>
+    public bool ReturnMemoryOnSceneChange
+    {
+        get => SceneSystem.CollectAfterChange;
+        set => SceneSystem.CollectAfterChange = value;
+    }
+
     /// <summary>Set by <see cref="RequestQuit"/>; the next frame sends quit, and hosts end their loop when they see it.</summary>
     public bool QuitRequested => _quitRequested;
 

@@ -21,6 +21,15 @@ internal sealed class SceneSystem
     }
     private readonly List<SceneOperation> _unloads = new();
     private Scene? _constructing;
+    private bool _unloadedSinceActivation;
+
+    /// <summary>
+    /// Whether a scene activated after an unload is followed by a full, compacting collection that hands the freed
+    /// space back. The game allocates almost nothing between loads, so the collector seldom runs by itself and
+    /// would keep the left scene's objects (their pictures among them) and its high-water space committed for
+    /// good. The activation's frame is a loading one already, behind the loading screen.
+    /// </summary>
+    public bool CollectAfterChange { get; set; }
 
     public SceneSystem()
     {
@@ -156,6 +165,12 @@ internal sealed class SceneSystem
             if (!load.Op.AllowSceneActivation || _unloads.Count > 0) continue;
             _loads.RemoveAt(i--);
             Activate(load.Scene);
+            if (_unloadedSinceActivation)
+            {
+                _unloadedSinceActivation = false;
+                if (CollectAfterChange) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                rt.RaiseSceneChanged();
+            }
             load.Op.Finish();
         }
     }
@@ -194,6 +209,7 @@ internal sealed class SceneSystem
             foreach (SceneObject root in scene.RootObjects.ToArray()) Lifecycle.DestroyNow(root);
             scene.IsLive = false;
             _loaded.Remove(scene);
+            _unloadedSinceActivation = true;
             if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[^1] : Limbo;
             op.Finish();
         }

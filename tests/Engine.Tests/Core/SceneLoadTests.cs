@@ -28,6 +28,34 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void With_memory_returned_on_scene_change_the_left_scenes_objects_are_collected_when_the_next_scene_is_up()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.ReturnMemoryOnSceneChange = true;
+        var left = new List<WeakReference>();
+        Scenes.Register("Level", _ => left.Add(Held()));
+        Scenes.Register("Next", _ => { });
+        SceneOperation first = Scenes.LoadAsync("Level");
+        host.RunUntil(() => first.IsDone, 10);
+        Scenes.UnloadAsync("Level");
+        host.Frame();
+        Assert.True(left[0].IsAlive); // nothing collects it by itself while the game allocates little
+
+        SceneOperation next = Scenes.LoadAsync("Next");
+        host.RunUntil(() => next.IsDone, 10);
+        Assert.False(left[0].IsAlive);
+    }
+
+    // A picture-sized array held by an object of the scene, as a photo is; out of line, so no local of the test holds it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Held()
+    {
+        Traced t = new SceneObject("holder").AddComponent<Traced>();
+        t.Label = new string('x', 1 << 20);
+        return new WeakReference(t.Label);
+    }
+
+    [Fact]
     public void Unloading_destroys_the_scene_objects_but_not_those_kept_across_loads()
     {
         using var host = new HeadlessHost();

@@ -123,6 +123,59 @@ public sealed class TextureIdleWindowTests
         Assert.Equal(drawn, back);
     }
 
+    [XvfbFact]
+    public void After_a_scene_change_what_only_the_left_scene_drew_leaves_the_GPU_long_before_the_idle_limit()
+    {
+        using var box = new WindowSandbox("idle");
+        using var leftAgain = new CountdownEvent(2); // uploaded, then made again for the kept copy
+        Texture left = Texture.FromRecipe("test-change-left", 100, 80, c => { Disc(c); Signal(leftAgain); });
+        Texture both = Texture.FromRecipe("test-change-both", 100, 80, Disc);
+        RaylibRenderer? renderer = null;
+        bool[]? beforeChange = null, afterChange = null;
+        bool[] Resident() => new[] { renderer!.IsResident(left), renderer.IsResident(both) };
+        const int Change = 10, Look = 300;
+        var options = box.Options with
+        {
+            FrameRateOverride = 0,
+            IdleTextureFrames = 100_000, // the idle limit alone would keep both for the whole test
+            MaxFrames = Look + 2,
+            AfterFrame = f =>
+            {
+                if (f == Change)
+                {
+                    beforeChange = Resident();
+                    Scenes.UnloadAsync("Left");
+                    Scenes.LoadAsync("Next");
+                }
+                if (f == Look - 20)
+                {
+                    leftAgain.Wait(TimeSpan.FromSeconds(30));
+                    Thread.Sleep(300);
+                }
+                if (f == Look) afterChange = Resident();
+            },
+        };
+        DesktopHost.Run(runtime =>
+        {
+            renderer = (RaylibRenderer)runtime.Renderer;
+            Scenes.Register("Left", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+                Place(left, -1.5f, 0f);
+                Place(both, 1.5f, 0f);
+            });
+            Scenes.Register("Next", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+                Place(both, 1.5f, 0f);
+            });
+            runtime.StartFirstScene();
+        }, options);
+
+        Assert.Equal(new[] { true, true }, beforeChange);
+        Assert.Equal(new[] { false, true }, afterChange);
+    }
+
     private static void Signal(CountdownEvent e)
     {
         if (!e.IsSet) e.Signal();
