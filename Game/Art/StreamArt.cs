@@ -7,10 +7,18 @@ using Velmora.Engine;
 /// </summary>
 public static class StreamArt
 {
-    /// <summary>The stage covers a 7-size view (14 units tall, 7.9 wide at 9:16) with a margin.</summary>
-    public const float StageHeightUnits = 14.6f;
+    /// <summary>
+    /// The stage covers a 7-size view (14 units tall, 7.9 wide at 9:16) with a margin, at the pixels per unit a
+    /// 960-pixel-tall window shows at the review's zoom of 5: there each texel is one pixel, which a software GL
+    /// draws for far less than a scaled picture. Its sizes are even, so centred its corners fall on whole pixels.
+    /// </summary>
+    private const int StageWidth = 788, StageHeight = 1402;
+    private const float StagePixelsPerUnit = 96f;
 
-    public static Sprite Stage => GameArt.Get("stream-stage", 720, 1280, DrawStage, pixelsPerUnit: 1280f / StageHeightUnits);
+    public static Sprite Stage => GameArt.Get("stream-stage", StageWidth, StageHeight, DrawStage, pixelsPerUnit: StagePixelsPerUnit);
+
+    // The stage's art is laid out on this canvas and scaled to the texture.
+    private const int StageArtWidth = 720, StageArtHeight = 1280;
 
     /// <summary>A plain white square, stretched over the view by its transform.</summary>
     public static Sprite White => GameArt.Get("stream-white", 8, 8, (c, _, _) => c.Clear(SKColors.White), pixelsPerUnit: 8f);
@@ -25,8 +33,10 @@ public static class StreamArt
     public const int BubbleSize = 320;
     public static Sprite DesireBubble => GameArt.Get("desire-bubble", BubbleSize, BubbleSize, DrawBubble, pixelsPerUnit: 165f);
 
-    private static void DrawStage(SKCanvas c, int w, int h)
+    private static void DrawStage(SKCanvas c, int width, int height)
     {
+        c.Scale(width / (float)StageArtWidth, height / (float)StageArtHeight);
+        const int w = StageArtWidth, h = StageArtHeight;
         using (SKPaint wall = Shapes.VerticalGradient(0, h * 0.63f, Palette.Lavender, Palette.BlushDeep)) c.DrawRect(0, 0, w, h, wall);
 
         // Soft stage beams fanning down from the top.

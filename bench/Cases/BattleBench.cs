@@ -19,7 +19,10 @@ public static class BattleBench
     public static void Build(Scene scene)
     {
         UiArt.RegisterInlineSprites();
+        EmojiArt.RegisterInlineSprites();
         EffectTemplates.Register();
+        new SceneObject("DataManager").AddComponent<DataManager>();
+        AvatarController avatars = ReviewBench.Avatars(ReviewBench.Catalogue());
         var cam = new SceneObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().OrthographicSize = GamePlayController.ReviewZoom;
@@ -40,11 +43,8 @@ public static class BattleBench
         BattleScreens.BuildBattle(panel);
         panel._btnHeart!.SceneObject.SetActive(true);
         panel._handTut!.SetActive(false);
-        foreach (UICharacterBoardBattle board in new[] { panel._uiPlayerInfo!, panel._uiEnemyInfo! })
-        {
-            board.SetAvatar(UiArt.Star, null);
-            board.SetName(board == panel._uiPlayerInfo ? "Player" : "Julia");
-        }
+        panel._uiEnemyInfo!.SetAvatar(avatars.GetAvatarRandom()?.SprIcon, avatars.GetAvatarFrameRandom()?.SprIcon);
+        panel._uiEnemyInfo.SetName("Julia");
         canvas.SceneObject.AddComponent<Driver>()._panel = panel;
     }
 
@@ -59,7 +59,8 @@ public static class BattleBench
         {
             // Every cell each feed keeps alive at once at its fastest, built before measuring (as in the review case):
             // the player's feed runs at the pace below and at up to 19 times on each landed heart.
-            Prewarm(_panel!._uiCommentBoardPlayer, FastestHeartPower);
+            _panel!._uiPlayerInfo!.SetupPlayer(); // the save and the avatars are ready by now
+            Prewarm(_panel._uiCommentBoardPlayer, FastestHeartPower);
             Prewarm(_panel._uiCommentBoardEnemy, RivalPower);
             _panel._uiCommentBoardPlayer?.Show();
             _panel._uiCommentBoardEnemy?.Show();

@@ -30,8 +30,7 @@ public static class ReviewBench
     {
         UiArt.RegisterInlineSprites();
         EmojiArt.RegisterInlineSprites();
-        if (!Assets.TryGet(CatalogueSO.AssetName, out CatalogueSO? catalogue) || catalogue is null)
-            Assets.Register(catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin));
+        CatalogueSO catalogue = Catalogue();
         if (!Assets.TryGet(ReviewMilestonesSO.AssetName, out ReviewMilestonesSO? _))
             Assets.Register(ReviewMilestonesSO.FromFile(GameApp.DataPath(ReviewMilestonesSO.FileName)));
         if (!Assets.TryGet(CommentTextsSO.AssetName, out CommentTextsSO? texts) || texts is null)
@@ -43,11 +42,27 @@ public static class ReviewBench
         if (world) World();
 
         new SceneObject("DataManager").AddComponent<DataManager>();
-        new SceneObject("AvatarController").AddComponent<AvatarController>()._avatarInfoSOs = catalogue.Avatars;
+        Avatars(catalogue);
         new SceneObject("CommentController").AddComponent<CommentController>()._allComments = texts.Comments;
         var ui = new SceneObject("UI");
         PanelReview panel = ReviewScreen.Build(ui.Transform, 30, null!);
         new SceneObject("Driver").AddComponent<ReviewDriver>()._panel = panel;
+    }
+
+    internal static CatalogueSO Catalogue()
+    {
+        if (!Assets.TryGet(CatalogueSO.AssetName, out CatalogueSO? catalogue) || catalogue is null)
+            Assets.Register(catalogue = CatalogueSO.FromFile(GameApp.DataPath("Catalogue.json"), CharacterRig.HasSkin));
+        return catalogue;
+    }
+
+    /// <summary>The profile pictures and frames the boards and the comments show, as the game has them.</summary>
+    internal static AvatarController Avatars(CatalogueSO catalogue)
+    {
+        var avatars = new SceneObject("AvatarController").AddComponent<AvatarController>();
+        avatars._avatarInfoSOs = catalogue.Avatars;
+        avatars._avatarFrameInfoSOs = catalogue.Frames;
+        return avatars;
     }
 
     private static void World()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 
@@ -31,6 +32,25 @@ public static class Pixels
             }
             premultiplied[i + 3] = (byte)a;
         }
+    }
+
+    /// <summary>Whether every one of <paramref name="texels"/> RGBA texels has full alpha.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static unsafe bool AllOpaque(void* rgba, int texels)
+    {
+        // Alpha is a texel's fourth byte: the high one of its little-endian word.
+        var px = new ReadOnlySpan<uint>(rgba, texels);
+        const uint Alpha = 0xFF000000u;
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var mask = new Vector<uint>(Alpha);
+            for (; i <= texels - Vector<uint>.Count; i += Vector<uint>.Count)
+                if (!Vector.EqualsAll(new Vector<uint>(px[i..]) & mask, mask)) return false;
+        }
+        for (; i < texels; i++)
+            if ((px[i] & Alpha) != Alpha) return false;
+        return true;
     }
 
     /// <summary>Levels of a full mip chain down to 1x1, each half the last (rounded down), as GL counts them.</summary>

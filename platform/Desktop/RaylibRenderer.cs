@@ -12,7 +12,8 @@ namespace Velmora.Desktop;
 /// changes are the only batch breaks besides clips. A first opaque plain fill over the whole clip is a clear.
 /// Textures are premultiplied on upload and blended as premultiplied, which shows straight-alpha art exactly
 /// as straight blending would, without dark rims where filtering meets transparent texels.
-/// Pictures and text share one shader, so a switch between them costs a texture change, never a flush.
+/// Pictures and text have a program each (<see cref="QuadShader"/>): the pictures', which cover most pixels, does
+/// nothing but sample and tint; a switch between them falls where the texture changes anyway.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUploader, IDisposable
 {
@@ -61,6 +62,12 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         set => _order.Grouping = value;
     }
 
+    /// <summary>
+    /// Whether a texture of its own that is shown texel for pixel is sampled nearest, and an opaque one drawn first
+    /// (a backdrop) is drawn unblended: the same pixels, for less of a software GL's work (on unless a test compares).
+    /// </summary>
+    public bool FastPaths { get; set; } = true;
+
     /// <summary>Whether the texture's pixels are on the GPU now (uploaded, and not given up after going undrawn).</summary>
     public bool IsResident(Texture texture) => _textures.IsResident(texture);
 
@@ -88,8 +95,9 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         BatchBreaks = 0;
         Rlgl.DisableBackfaceCulling(); // mirrored transforms reverse the winding
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableColorBlend(); // whatever the last frame left
         Raylib.ClearBackground(new RlColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
-        _shader.Use(_shader.Ready);
+        _shader.Use(QuadProgram.Picture);
         _bound = 0;
         _drawn = false;
     }
@@ -104,6 +112,15 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         }
         GpuTexture? g = _textures.Resolve(texture, mipmaps: false);
         if (g is null) return;
+        if (g.Page is null && !g.Mipmaps)
+        {
+            SampleExactly(texture, g, corners, uvMin, uvMax);
+            if (FastPaths && !_drawn && _order.Count == 0 && _textQuads == 0 && g.Opaque && tint.A >= 1f)
+            {
+                DrawUnblended(g, corners, uvMin, uvMax, tint);
+                return;
+            }
+        }
         Hold(g, corners, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
     }
 
@@ -199,7 +216,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
             Raylib.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        _shader.Use(false);
+        _shader.Use(QuadProgram.None);
         _bound = 0;
         _textures.EndFrame();
     }
@@ -208,7 +225,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
     // The last capture's target, kept for the next of that size: making one costs about 2 ms of the frame.
     private RenderTexture2D? _spareTarget;
     private Vector2 _lastTargetSize;
-    private bool _shaderBeforeOffscreen, _drawnBeforeOffscreen;
+    private QuadProgram _programBeforeOffscreen;
+    private bool _drawnBeforeOffscreen;
 
     /// <summary>
     /// The GPU path of a world capture: drawing goes into a render texture of that size (cleared to transparent)
@@ -235,10 +253,10 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-        _shaderBeforeOffscreen = _shader.On;
+        _programBeforeOffscreen = _shader.Current;
         _drawnBeforeOffscreen = _drawn;
         _drawn = false;
-        _shader.Use(_shader.Ready);
+        _shader.Use(QuadProgram.Picture);
         _size = new Vector2(width, height);
         _bound = 0;
     }
@@ -281,7 +299,7 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         DrawHeld();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
-        _shader.Use(_shaderBeforeOffscreen);
+        _shader.Use(_programBeforeOffscreen);
         _drawn = _drawnBeforeOffscreen;
         _bound = 0;
         RefreshSize();
@@ -405,6 +423,45 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         return _lastPage = _pages.Count - 1;
     }
 
+    /// <summary>
+    /// Samples a texture of its own nearest while this quad shows it whole, upright and texel for pixel, with texel
+    /// centres on pixel centres: there filtering reads one texel at full weight, so nearest gives the same pixels
+    /// for a quarter of the reads. Any other quad of it switches filtering back. The batch is drawn before a switch,
+    /// so what was held keeps the filtering it was held with.
+    /// </summary>
+    private void SampleExactly(Texture texture, GpuTexture g, in Quad q, Vector2 uvMin, Vector2 uvMax)
+    {
+        const float Tolerance = 1f / 1024f; // far below the filter weights' precision
+        bool exact = FastPaths && uvMin == Vector2.Zero && uvMax == Vector2.One
+            && q.TopLeft.Y == q.TopRight.Y && q.BottomLeft.Y == q.BottomRight.Y && q.TopLeft.X == q.BottomLeft.X && q.TopRight.X == q.BottomRight.X
+            && MathF.Abs(q.TopRight.X - q.TopLeft.X - texture.Width) < Tolerance && MathF.Abs(q.BottomLeft.Y - q.TopLeft.Y - texture.Height) < Tolerance
+            && MathF.Abs(q.TopLeft.X - MathF.Round(q.TopLeft.X)) < Tolerance && MathF.Abs(q.TopLeft.Y - MathF.Round(q.TopLeft.Y)) < Tolerance;
+        bool nearest = g.NearestFor == g.Id;
+        if (exact == nearest) return;
+        DrawHeld();
+        Rlgl.DrawRenderBatchActive();
+        int filter = exact ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+        Rlgl.TextureParameters(g.Id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(g.Id, Rlgl.TEXTURE_MAG_FILTER, filter);
+        g.NearestFor = exact ? g.Id : 0;
+        _bound = 0;
+    }
+
+    /// <summary>
+    /// Draws a quad of an opaque texture under an opaque tint with blending off: it covers what is under it
+    /// exactly as blending would, and a software GL then skips reading the target (and what it had to draw there).
+    /// </summary>
+    private void DrawUnblended(GpuTexture g, in Quad q, Vector2 uvMin, Vector2 uvMax, Engine.Color tint)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Hold(g, q, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
+        DrawHeld();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _bound = 0;
+    }
+
     /// <summary>An opaque quad of plain white under an opaque tint, upright and covering the clip (or the target).</summary>
     private bool IsPlainFill(Texture texture, in Quad q, Engine.Color tint)
     {
@@ -422,10 +479,18 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
     {
         if (_order.Count == 0) return;
         _drawn = true;
-        bool modes = _shader.On;
         foreach (int r in _order.Order())
         {
             ref readonly DrawOrder.Run run = ref _order[r];
+            // A run is all of one page, so all text (of the font page) or all pictures.
+            bool text = _held[run.First].Mode.Z > 0.5f;
+            QuadProgram program = text ? QuadProgram.Text : QuadProgram.Picture;
+            if (program != _shader.Current && _shader.Ready)
+            {
+                _shader.Use(program);
+                _bound = 0;
+            }
+            bool modes = _shader.Current == QuadProgram.Text;
             uint id = _pages[run.State].Id;
             if (id != _bound)
             {

@@ -29,6 +29,10 @@ internal sealed class GpuTexture
     public int KeptVersion;
     /// <summary>Set when making the kept copy failed: the texture then stays on the GPU.</summary>
     public bool Pinned;
+    /// <summary>Every texel is opaque (found for textures of their own, as they are uploaded).</summary>
+    public bool Opaque;
+    /// <summary>The GL texture whose filtering the renderer set to nearest (0: none, it filters linearly).</summary>
+    public uint NearestFor;
     /// <summary>The GPU copy was freed while the texture lives; <see cref="Kept"/> brings it back.</summary>
     public bool Away => Id == 0 && !Released;
 }
@@ -120,7 +124,11 @@ internal sealed partial class TextureStore
             uint id = Rlgl.LoadTexture((void*)job.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             if (id == 0) return Upload(texture, mipmaps: false);
             Configure(id, mipmaps: false);
-            var g = new GpuTexture { Owner = this, Id = id, Version = job.Version, Mipmaps = false, LastDrawn = _frame };
+            var g = new GpuTexture
+            {
+                Owner = this, Id = id, Version = job.Version, Mipmaps = false, LastDrawn = _frame,
+                Opaque = Pixels.AllOpaque((void*)job.Pixels, texture.Width * texture.Height),
+            };
             texture.BackendHandle = g;
             _live.Add((new WeakReference<Texture>(texture), g));
             Dropped(texture);
@@ -182,26 +190,32 @@ internal sealed partial class TextureStore
 
     private GpuTexture? Standalone(Texture texture, bool mipmaps)
     {
-        uint id = LoadStandalone(texture, mipmaps);
+        uint id = LoadStandalone(texture, mipmaps, out bool opaque);
         if (id == 0)
         {
             Log.Warning($"Texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be uploaded.");
             return null;
         }
-        return new GpuTexture { Owner = this, Id = id, Version = texture.Version, Mipmaps = mipmaps };
+        return new GpuTexture { Owner = this, Id = id, Version = texture.Version, Mipmaps = mipmaps, Opaque = opaque };
     }
 
     /// <summary>
     /// A GL texture of its own; with mipmaps the chain is built here, which is several times faster than asking
     /// a software GL to generate it.
     /// </summary>
-    private static unsafe uint LoadStandalone(Texture texture, bool mipmaps)
+    private static unsafe uint LoadStandalone(Texture texture, bool mipmaps, out bool opaque)
     {
         uint id = 0;
+        bool allOpaque = false;
         int levels = mipmaps ? Pixels.MipLevels(texture.Width, texture.Height) : 1;
         PixelFormat format = FormatOf(texture);
-        WithPremultiplied(texture, 0, levels, default, (ptr, w, h, _) => id = Rlgl.LoadTexture(ptr, w, h, format, levels));
+        WithPremultiplied(texture, 0, levels, default, (ptr, w, h, _) =>
+        {
+            id = Rlgl.LoadTexture(ptr, w, h, format, levels);
+            allOpaque = format == PixelFormat.UncompressedR8G8B8A8 && Pixels.AllOpaque(ptr, w * h);
+        });
         if (id != 0) Configure(id, levels > 1);
+        opaque = allOpaque;
         return id;
     }
 
@@ -248,17 +262,19 @@ internal sealed partial class TextureStore
         else if (g.Mipmaps || mipmaps)
         {
             // A new texture with a fresh chain: updating the first level would leave the others stale.
-            uint id = LoadStandalone(texture, mipmaps: true);
+            uint id = LoadStandalone(texture, mipmaps: true, out bool opaque);
             if (id != 0)
             {
                 Rlgl.UnloadTexture(g.Id);
                 g.Id = id;
                 g.Mipmaps = true;
+                g.Opaque = opaque;
             }
         }
         else
         {
             WithPremultiplied(texture, 0, 1, new Region(g.Id, 0, 0, FormatOf(texture)), UpdateRegion);
+            g.Opaque = false; // not looked at again: new pixels (a reused photo) take the general path
         }
         g.Version = texture.Version;
         g.Kept = null; // of the old pixels

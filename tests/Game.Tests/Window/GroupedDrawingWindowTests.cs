@@ -44,12 +44,7 @@ public sealed class GroupedDrawingWindowTests
         }, options);
 
         using SKBitmap a = SKBitmap.Decode(grouped), b = SKBitmap.Decode(inOrder);
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        int differing = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-                if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
-        Assert.Equal(0, differing);
+        Assert.Equal(0, WindowSandbox.DifferingPixels(a, b));
         Assert.True(breaksGrouped * 2 <= breaksInOrder, $"{breaksGrouped} batch breaks grouped, {breaksInOrder} in order");
     }
 

@@ -44,6 +44,17 @@ internal sealed class WindowSandbox : IDisposable
         return bmp.GetPixel((int)(canvas.X * k), (int)((1920 - canvas.Y) * k));
     }
 
+    /// <summary>Pixels that differ between two pictures of one size.</summary>
+    internal static int DifferingPixels(SKBitmap a, SKBitmap b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
+        return differing;
+    }
+
     internal static int Distance(SKColor a, SKColor b) =>
         Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
 }
