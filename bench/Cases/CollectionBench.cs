@@ -40,6 +40,13 @@ public static class CollectionBench
         return folder;
     }
 
+    /// <summary>Deletes a data folder made by <see cref="Folder"/> once its case is over.</summary>
+    public static void Delete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>Milliseconds from the tap that opens the collection (refilled with the 1,000 looks) to every photo in view shown.</summary>
     public static (string, double) Open()
     {
@@ -74,11 +81,18 @@ public static class CollectionBench
                 }
             },
         };
-        Velmora.Desktop.DesktopHost.Run(runtime =>
+        try
         {
-            Scenes.Register("collection open", _ => panel = BuildPanel());
-            runtime.StartFirstScene();
-        }, options);
+            Velmora.Desktop.DesktopHost.Run(runtime =>
+            {
+                Scenes.Register("collection open", _ => panel = BuildPanel());
+                runtime.StartFirstScene();
+            }, options);
+        }
+        finally
+        {
+            Delete(options.DataFolder);
+        }
         return ("1,000 looks: refill, show, the photos in view loaded, best of 5", best);
     }
 

@@ -37,7 +37,7 @@ public sealed class LoopCase() : BenchCase("loop: first round, review, battle, e
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+            CollectionBench.Delete(data);
         }
         var figures = new List<Figure>();
         foreach (string l in lines)

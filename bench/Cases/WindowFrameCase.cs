@@ -17,6 +17,7 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
     public override IEnumerable<Figure> Run()
     {
         var m = new Measurement(warmup, frames);
+        string? data = dataFolder?.Invoke();
         var options = new DesktopOptions
         {
             Title = "Velmora bench: " + Name,
@@ -26,18 +27,26 @@ public sealed class WindowFrameCase(string name, Action<Scene> build, int frames
             // A case is one screen's steady frame, run uncapped: at a few hundred frames a second the idle limit
             // would give up what only the warm-up drew within the measured frames. The loop keeps the game's limit.
             IdleTextureFrames = Math.Max(DesktopOptions.DefaultIdleTextureFrames, warmup + frames + 1),
-            DataFolder = dataFolder?.Invoke(),
+            DataFolder = data,
             AfterFrame = m.AfterFrame,
             Screenshots = ShotFolder is string dir
                 ? new[] { new Screenshot(Path.Combine(dir, Slug(Name) + ".png"), AtFrame: warmup - 1) }
                 : Array.Empty<Screenshot>(),
         };
-        DesktopHost.Run(runtime =>
+        try
         {
-            m.Renderer = runtime.Renderer as RaylibRenderer;
-            Scenes.Register(Name, build);
-            runtime.StartFirstScene();
-        }, options);
+            DesktopHost.Run(runtime =>
+            {
+                m.Renderer = runtime.Renderer as RaylibRenderer;
+                Scenes.Register(Name, build);
+                runtime.StartFirstScene();
+            }, options);
+        }
+        finally
+        {
+            // A case's data folder (the collection's is 1,000 photos) is its own: a run leaves none behind.
+            if (data is not null) CollectionBench.Delete(data);
+        }
 
         double ms = m.Milliseconds / frames;
         yield return new Figure(Name, "frame time", ms, "ms/frame", Target.Below(1000.0 / 60), WindowFrameTime: true);

@@ -77,8 +77,14 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
     /// <summary>Bytes of GPU memory the textures hold (a software GL keeps them in the process's memory).</summary>
     public long TextureBytes => _textures.ResidentBytes();
 
-    /// <summary>A new scene is up: textures the old one drew and this one does not give their GPU copies up soon.</summary>
-    public void SceneChanged() => _textures.SceneChanged();
+    /// <summary>A new scene is up: what only the old one drew gives its GPU memory up.</summary>
+    public void SceneChanged()
+    {
+        _textures.SceneChanged();
+        // The kept capture target too: the next scene may take no photo, and making one again costs 2 ms once.
+        if (_spareTarget is RenderTexture2D spare) Raylib.UnloadRenderTexture(spare);
+        _spareTarget = null;
+    }
 
     /// <summary>Reads the render size again (the window may have been resized).</summary>
     public void RefreshSize() => _size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -241,7 +247,8 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         else
         {
             if (_spareTarget is RenderTexture2D other) Raylib.UnloadRenderTexture(other);
-            target = Raylib.LoadRenderTexture(width, height);
+            target = LoadColourTarget(width, height);
+            if (target.Id == 0) target = Raylib.LoadRenderTexture(width, height);
         }
         _spareTarget = null;
         if (target.Id == 0) throw new InvalidOperationException($"No render texture of {width}x{height}.");
@@ -257,6 +264,26 @@ public sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, ITextureUplo
         _shader.Use(QuadProgram.Picture);
         _size = new Vector2(width, height);
         _bound = 0;
+    }
+
+    /// <summary>
+    /// A capture's target without the depth buffer raylib's render textures come with: the world is drawn without
+    /// depth tests, and a software GL keeps that buffer in the process's memory (2 MB for a photo). Id 0 when the
+    /// driver does not take it.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = colour != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return default;
     }
 
     /// <summary>Ends the off-screen drawing and reads the target back as straight-alpha RGBA rows, top to bottom.</summary>

@@ -5,7 +5,8 @@ namespace Velmora.Engine;
 /// <summary>
 /// Packs many small drawing recipes into one texture page (rows of regions, tallest first), so everything a
 /// skeleton draws comes from one texture. The page is rasterised once, when first drawn, on a worker thread:
-/// what uses it shows once it is ready instead of holding up the frame.
+/// what uses it shows once it is ready instead of holding up the frame. As each region is drawn, where its ink
+/// lies is noted on its sprite (<see cref="Sprite.Ink"/>), so what draws it can leave its empty margins out.
 /// </summary>
 public sealed class AtlasBuilder
 {
@@ -47,15 +48,22 @@ public sealed class AtlasBuilder
         int height = y + rowH + Padding;
 
         var items = _items.ToArray();
+        var made = new Sprite[items.Length];
         Texture page = Texture.FromRecipe(_name, _pageWidth, height, c =>
         {
+            // Each region is drawn alone, where its ink can be found, and copied onto the page as it is.
+            using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
             for (int i = 0; i < items.Length; i++)
             {
                 RectF r = rects[i];
-                c.Save();
-                c.Translate(r.X, r.Y);
-                DrawRegion(c, r, items[i].Recipe);
-                c.Restore();
+                using var region = new SKBitmap(new SKImageInfo((int)r.Width, (int)r.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+                using (var rc = new SKCanvas(region))
+                {
+                    rc.Clear(SKColors.Transparent);
+                    DrawRegion(rc, r, items[i].Recipe);
+                }
+                made[i]?.SetInk(InkOf(region));
+                c.DrawBitmap(region, r.X, r.Y, copy);
             }
         });
         page.RasteriseInBackground = true;
@@ -64,9 +72,29 @@ public sealed class AtlasBuilder
         {
             RectF r = rects[i];
             Action<SKCanvas> recipe = items[i].Recipe;
-            sprites[items[i].Name] = new Sprite(page, r, pixelsPerUnit: pixelsPerUnit) { Name = items[i].Name, RegionRecipe = c => DrawRegion(c, r, recipe) };
+            made[i] = new Sprite(page, r, pixelsPerUnit: pixelsPerUnit) { Name = items[i].Name, RegionRecipe = c => DrawRegion(c, r, recipe) };
+            sprites[items[i].Name] = made[i];
         }
         return sprites;
+    }
+
+    /// <summary>The box of a region's texels that are not fully transparent (empty when none is).</summary>
+    private static unsafe RectF InkOf(SKBitmap region)
+    {
+        int w = region.Width, h = region.Height, x0 = w, y0 = h, x1 = 0, y1 = 0;
+        var px = new ReadOnlySpan<uint>((void*)region.GetPixels(), w * h);
+        for (int y = 0; y < h; y++)
+        {
+            ReadOnlySpan<uint> row = px.Slice(y * w, w);
+            int first = row.IndexOfAnyExcept(0u); // premultiplied: a transparent texel is all zero
+            if (first < 0) continue;
+            int last = row.LastIndexOfAnyExcept(0u);
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, last + 1);
+            y0 = Math.Min(y0, y);
+            y1 = y + 1;
+        }
+        return x1 <= x0 ? default : new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static void DrawRegion(SKCanvas c, RectF r, Action<SKCanvas> recipe)

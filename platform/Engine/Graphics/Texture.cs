@@ -202,6 +202,16 @@ public sealed class Sprite : EngineObject
     public Action<SkiaSharp.SKCanvas>? RegionRecipe { get; init; }
 
     public System.Numerics.Vector2 Size => new(PixelRect.Width, PixelRect.Height);
+
+    private System.Runtime.CompilerServices.StrongBox<RectF>? _ink;
+
+    /// <summary>
+    /// Where the region's ink lies, in its pixels from its top-left: every texel outside is fully transparent.
+    /// Known once the page was drawn (by a worker, perhaps), null before; an empty box when the region has none.
+    /// </summary>
+    public RectF? Ink => Volatile.Read(ref _ink)?.Value;
+
+    internal void SetInk(RectF ink) => Volatile.Write(ref _ink, new System.Runtime.CompilerServices.StrongBox<RectF>(ink));
 }
 
 public readonly record struct Borders(float Left, float Bottom, float Right, float Top)

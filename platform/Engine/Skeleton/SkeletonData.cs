@@ -100,6 +100,52 @@ public sealed class RegionAttachment
     {
         for (int i = 0; i < 4; i++) corners[i] = Vector2.Transform(_offsets[i], boneToWorld);
     }
+
+    // The rectangle cut to its region's ink, and the ink it was cut for.
+    private readonly Vector2[] _inked = new Vector2[4];
+    private Quad _inkedUvs;
+    private RectF? _inkedFor;
+
+    /// <summary>
+    /// The corners and texture coordinates to draw with: the rectangle cut to its region's ink (with a margin that
+    /// keeps every filtered texel that is not transparent), once the region's page has been drawn. What is cut
+    /// off shows nothing, so the picture is the same and a software renderer has fewer pixels to fill.
+    /// </summary>
+    public Quad ComputeDrawnCorners(in Matrix3x2 boneToWorld, Span<Vector2> corners)
+    {
+        RectF? ink = Region.Ink;
+        if (ink is not RectF box)
+        {
+            ComputeCorners(boneToWorld, corners);
+            return Uvs;
+        }
+        if (_inkedFor != box) CutToInk(box);
+        for (int i = 0; i < 4; i++) corners[i] = Vector2.Transform(_inked[i], boneToWorld);
+        return _inkedUvs;
+    }
+
+    private void CutToInk(RectF box)
+    {
+        _inkedFor = box;
+        // A texel sampled from outside the box is filtered with neighbours within one texel; two keep clear of it.
+        const float Margin = 2f;
+        Vector2 size = Region.Size;
+        float fx0 = Math.Clamp((box.X - Margin) / size.X, 0f, 1f), fx1 = Math.Clamp((box.XMax + Margin) / size.X, 0f, 1f);
+        float fy0 = Math.Clamp((box.Y - Margin) / size.Y, 0f, 1f), fy1 = Math.Clamp((box.YMax + Margin) / size.Y, 0f, 1f);
+        if (box.Width <= 0 || box.Height <= 0) fx0 = fx1 = fy0 = fy1 = 0f; // no ink: nothing to draw
+        // Fractions across from the left and down from the top edge: the rectangle maps linearly, so do they.
+        Vector2 tl = _offsets[0], across = _offsets[1] - _offsets[0], down = _offsets[3] - _offsets[0];
+        _inked[0] = tl + across * fx0 + down * fy0;
+        _inked[1] = tl + across * fx1 + down * fy0;
+        _inked[2] = tl + across * fx1 + down * fy1;
+        _inked[3] = tl + across * fx0 + down * fy1;
+        Vector2 uv0 = Uvs.TopLeft, uvAcross = Uvs.TopRight - Uvs.TopLeft, uvDown = Uvs.BottomLeft - Uvs.TopLeft;
+        _inkedUvs = new Quad
+        {
+            TopLeft = uv0 + uvAcross * fx0 + uvDown * fy0, TopRight = uv0 + uvAcross * fx1 + uvDown * fy0,
+            BottomRight = uv0 + uvAcross * fx1 + uvDown * fy1, BottomLeft = uv0 + uvAcross * fx0 + uvDown * fy1,
+        };
+    }
 }
 
 /// <summary>A skin entry's key: the slot and the attachment key within it.</summary>

@@ -20,13 +20,12 @@ internal static class SkeletonDrawing
             Color color = baseTint * slot.Color * a.Color;
             if (color.A <= 0f) continue;
             Matrix3x2 m = slot.Bone.WorldMatrix * toSpace;
-            a.ComputeCorners(m, c);
+            Quad uv = a.ComputeDrawnCorners(m, c);
             Quad q;
             q.TopLeft = ctx.ToScreen(c[0], space);
             q.TopRight = ctx.ToScreen(c[1], space);
             q.BottomRight = ctx.ToScreen(c[2], space);
             q.BottomLeft = ctx.ToScreen(c[3], space);
-            Quad uv = a.Uvs;
             ctx.Renderer.DrawQuadUV(a.Region.Texture, q, uv, color);
         }
     }
