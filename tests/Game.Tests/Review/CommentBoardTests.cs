@@ -77,7 +77,7 @@ public class CommentBoardTests
         using var k = new ReviewKit();
         UICommentBoard board = Board(k);
         board.BuildAheadFor(power);
-        k.Host.RunSeconds(1); // the screen's first second, before the feed is up to speed
+        k.Host.Frames(1);
         int built = board.Transform.ChildCount;
         Assert.True(built >= board.CellsAlive(power), $"{built} cells under the board");
 

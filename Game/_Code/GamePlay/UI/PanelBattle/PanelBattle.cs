@@ -69,7 +69,7 @@ public partial class PanelBattle : PanelBase, IRoundScreen
         _uiEnemyInfo?.SetAvatar(enemy.SprAvatar, enemy.SprAvatarFrame);
         _uiEnemyInfo?.SetName(enemy.NameChar);
         _uiPlayerInfo?.SetupPlayer();
-        // Built through the count-down, ahead of the feeds' fastest paces: a landed heart's gain over 50, the rival's over 100.
+        // Built before the count-down, for the feeds' fastest paces: a landed heart's gain over 50, the rival's over 100.
         _uiCommentBoardPlayer?.BuildAheadFor((HeartGainEnd - 1) / HeartFeedDivisor);
         _uiCommentBoardEnemy?.BuildAheadFor((RivalGainEnd - 1) / 100);
         SaveData data = DataManager.I!.SaveData;

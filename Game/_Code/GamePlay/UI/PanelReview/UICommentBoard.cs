@@ -22,9 +22,6 @@ public class UICommentBoard : Component
     internal float _topLimit = float.PositiveInfinity;
 
     private readonly Stack<UICellComment> _free = new();
-    /// <summary>Cells the board is to hold (see <see cref="BuildAheadFor"/>), and how many it builds a frame until it does.</summary>
-    private int _ahead;
-    private const int BuiltAheadPerFrame = 4;
 
     public float Interval => _interval;
     public float SpeedMove => _speedMove;
@@ -55,23 +52,15 @@ public class UICommentBoard : Component
     public int CellsAlive(float power) => (int)MathF.Ceiling(UICellComment.Life * power / _interval) + 2;
 
     /// <summary>
-    /// Has the board build, a few a frame from now on, every cell its feed keeps alive at <paramref name="power"/>
-    /// (its owner's fastest pace): a cell built as the feed spawns it costs that frame its time and its memory,
-    /// and a feed speeding up would build them through its first seconds. Its owner asks as its screen opens,
-    /// before the feed runs fast; the frames that build cost a fraction of a millisecond each.
+    /// Builds now every cell the feed keeps alive at <paramref name="power"/> (its owner's fastest pace), for its
+    /// owner to call as its screen opens: a cell built as the feed spawns it costs that frame its time and its
+    /// memory, through the feed's first seconds. All at once, as the engine's list of running parts then grows to
+    /// hold them in that one frame (a warm cell takes microseconds), not again and again as the feed fills.
     /// </summary>
-    public void BuildAheadFor(float power)
-    {
-        _ahead = Math.Max(_ahead, CellsAlive(power));
-        // The lists too: the feed at its fastest keeps more cells alive at once than a list starts with room for.
-        _uICellComments.EnsureCapacity(_ahead);
-        _free.EnsureCapacity(_ahead);
-    }
+    public void BuildAheadFor(float power) => Prewarm(CellsAlive(power));
 
     protected override void Update()
     {
-        for (int i = 0; i < BuiltAheadPerFrame && _template is not null && _free.Count + _uICellComments.Count < _ahead; i++)
-            _free.Push(CreateIdle());
         if (!_isRuning || _template is null) return;
         double now = Time.GameTime;
         if (now < _timeSpawnOld + _curInterval) return;
