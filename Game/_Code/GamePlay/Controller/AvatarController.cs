@@ -10,13 +10,13 @@ public class AvatarController : Singleton<AvatarController>
     public AvatarFrameInfoSO[] AvatarFrameInfoSOs => _avatarFrameInfoSOs;
 
     /// <summary>
-    /// The pictures are made on a worker as the scene starts (behind the loading screen), so the first screen that
+    /// The avatars' page is made on a worker as the scene starts (behind the loading screen), so the first screen that
     /// shows one (the home's card, a first round's stream) draws it at once instead of an empty circle.
     /// </summary>
     protected override void Start()
     {
-        foreach (AvatarInfoSO a in _avatarInfoSOs) a.SprIcon?.Texture.PrepareAhead(); // one page: made once
-        foreach (AvatarFrameInfoSO f in _avatarFrameInfoSOs) f.SprIcon?.Texture.PrepareAhead();
+        // One page, made once; the frames are small pictures, made where first drawn.
+        foreach (AvatarInfoSO a in _avatarInfoSOs) a.SprIcon?.Texture.PrepareAhead();
     }
 
     public AvatarInfoSO? GetAvatarRandom() => Random(_avatarInfoSOs);
