@@ -49,6 +49,7 @@ public static class DesktopHost
         if (WindowLayer.Start() == false) throw new NoDisplayException();
         Raylib.InitWindow(o.Width, o.Height, o.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        CompilerCode.Locate(); // the GL driver is mapped now; found here, the workers' trims allocate nothing
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
         ButtonQueue.Install();
         Raylib.SetWindowMinSize(135, 240);

@@ -37,7 +37,8 @@ internal static class NativeHeap
     /// <summary>
     /// Hands the free pages inside the C heap back to the system, on a worker. The small blocks of rasterising,
     /// decoding and the software GL's own work come and go in per-thread heaps that glibc seldom shrinks by
-    /// itself; a trim of them costs a few milliseconds, so it runs now and then, never on the frame.
+    /// itself; a trim of them costs a few milliseconds, so it runs now and then, never on the frame. The software
+    /// renderer's compiler code goes with it (<see cref="CompilerCode"/>).
     /// </summary>
     public static void ReturnFreePages()
     {
@@ -51,7 +52,7 @@ internal static class NativeHeap
     {
         public void Execute()
         {
-            try { malloc_trim(0); }
+            try { malloc_trim(0); CompilerCode.Release(); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { s_trimFailed = true; }
             Volatile.Write(ref s_trimming, 0);
         }
