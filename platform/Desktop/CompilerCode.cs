@@ -74,7 +74,12 @@ public static class CompilerCode
         return to > from;
     }
 
-    private static bool IsMappingLine(string line) => line.Length > 0 && Uri.IsHexDigit(line[0]) && line.Contains('-') && line.IndexOf(':') > line.IndexOf(' ');
+    // A mapping's own line starts with its address range; each of its attribute lines with a "Key:".
+    private static bool IsMappingLine(string line)
+    {
+        int space = line.IndexOf(' ');
+        return space > 0 && line[space - 1] != ':';
+    }
 
     [DllImport("libc", EntryPoint = "madvise", SetLastError = true)]
     private static extern int madvise(nint addr, nuint length, int advice);
